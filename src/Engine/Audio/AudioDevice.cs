@@ -1,0 +1,62 @@
+using System.Numerics;
+
+namespace Quarry.Engine;
+
+/// <summary>A request to the sound output: what to play, how loud, how fast, and where.</summary>
+public readonly record struct PlayRequest(AudioClip clip, float volume, float pitch, bool loop, float spatialBlend, Vector3 position);
+
+/// <summary>
+/// The sound output. The window installs the real one; without a sound card, and in tests, the
+/// null device stands in: it plays nothing but keeps time, so playing state and the record of what
+/// was played work the same.
+/// </summary>
+public abstract class AudioDevice
+{
+    private static AudioDevice? _current;
+
+    static AudioDevice() => GameLoop.resetting += () => _current = null;
+
+    public static AudioDevice current
+    {
+        get => _current ??= new NullAudioDevice();
+        set => _current = value;
+    }
+
+    /// <summary>Starts a voice and returns its handle.</summary>
+    public abstract int Play(in PlayRequest request);
+
+    public abstract void Stop(int voice);
+    public abstract bool IsPlaying(int voice);
+
+    /// <summary>Changes a playing voice, for sources whose volume, pitch or place changes while they play.</summary>
+    public abstract void Update(int voice, float volume, float pitch, float spatialBlend, Vector3 position);
+}
+
+/// <summary>Plays silently in real time and remembers every request.</summary>
+public sealed class NullAudioDevice : AudioDevice
+{
+    private readonly Dictionary<int, (PlayRequest Request, float EndsAt)> _voices = new();
+    private readonly List<PlayRequest> _played = new();
+    private int _next;
+
+    /// <summary>Every request so far, in order, for tests to inspect.</summary>
+    public IReadOnlyList<PlayRequest> played => _played;
+
+    public override int Play(in PlayRequest request)
+    {
+        _played.Add(request);
+        var duration = request.clip.length / MathF.Max(0.01f, MathF.Abs(request.pitch));
+        _voices[++_next] = (request, request.loop ? float.PositiveInfinity : Time.unscaledTime + duration);
+        return _next;
+    }
+
+    public override void Stop(int voice) => _voices.Remove(voice);
+
+    public override bool IsPlaying(int voice) => _voices.TryGetValue(voice, out var v) && Time.unscaledTime < v.EndsAt;
+
+    public override void Update(int voice, float volume, float pitch, float spatialBlend, Vector3 position)
+    {
+        if (_voices.TryGetValue(voice, out var v))
+            _voices[voice] = (v.Request with { volume = volume, pitch = pitch, spatialBlend = spatialBlend, position = position }, v.EndsAt);
+    }
+}

@@ -1,0 +1,79 @@
+using System.Numerics;
+
+namespace Quarry.Engine;
+
+/// <summary>
+/// Plays clips from an object. <see cref="Play"/> restarts the source's own voice;
+/// <see cref="PlayOneShot"/> adds overlapping voices. A spatial blend of 1 makes the sound fade
+/// and pan with its distance and direction from the listener.
+/// </summary>
+public sealed class AudioSource : Component
+{
+    private int _voice;
+    private float _lastVolume, _lastPitch;
+
+    public AudioClip? clip;
+    public float volume = 1f;
+    public float pitch = 1f;
+    public bool loop;
+    public bool mute;
+    public bool playOnAwake;
+
+    /// <summary>0 plays the same everywhere, 1 fades and pans by the listener's place.</summary>
+    public float spatialBlend;
+
+    public float minDistance = 1f;
+    public float maxDistance = 500f;
+
+    public bool isPlaying => _voice != 0 && AudioDevice.current.IsPlaying(_voice);
+
+    private float effectiveVolume => mute ? 0f : Math.Clamp(volume, 0f, 1f);
+
+    protected internal override void OnEnable()
+    {
+        if (playOnAwake && clip != null && !isPlaying) Play();
+    }
+
+    protected internal override void OnDisable() => Stop();
+
+    protected internal override void Update()
+    {
+        if (_voice == 0 || (_lastVolume == effectiveVolume && _lastPitch == pitch && spatialBlend == 0f)) return;
+        _lastVolume = effectiveVolume;
+        _lastPitch = pitch;
+        AudioDevice.current.Update(_voice, _lastVolume, pitch, spatialBlend, transform.position);
+    }
+
+    public void Play()
+    {
+        if (clip == null) return;
+        Stop();
+        _lastVolume = effectiveVolume;
+        _lastPitch = pitch;
+        _voice = AudioDevice.current.Play(new PlayRequest(clip, _lastVolume, pitch, loop, spatialBlend, transform.position));
+    }
+
+    public void Stop()
+    {
+        if (_voice == 0) return;
+        AudioDevice.current.Stop(_voice);
+        _voice = 0;
+    }
+
+    public void PlayOneShot(AudioClip oneShot, float volumeScale = 1f)
+    {
+        if (mute) return;
+        AudioDevice.current.Play(new PlayRequest(oneShot, effectiveVolume * volumeScale, pitch, false, spatialBlend, transform.position));
+    }
+
+    /// <summary>Plays a clip at a point in the world, fully spatial.</summary>
+    public static void PlayClipAtPoint(AudioClip clip, Vector3 position, float volume = 1f) =>
+        AudioDevice.current.Play(new PlayRequest(clip, volume, 1f, false, 1f, position));
+}
+
+/// <summary>Where the ears are; the renderer's main camera carries one.</summary>
+public sealed class AudioListener : Component
+{
+    /// <summary>Master volume of everything heard.</summary>
+    public static float volume { get; set; } = 1f;
+}

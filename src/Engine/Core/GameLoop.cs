@@ -1,0 +1,141 @@
+namespace Quarry.Engine;
+
+public enum FrameStage
+{
+    /// <summary>Right after input is polled: pointer event routing.</summary>
+    Input,
+    /// <summary>After the FixedUpdate hooks of each fixed step: the physics step and its callbacks.</summary>
+    FixedStep,
+    /// <summary>After the delayed calls: animators and tweens.</summary>
+    Animation,
+    /// <summary>After LateUpdate, before drawing: UI layout and the UI's draw list.</summary>
+    Render,
+}
+
+/// <summary>Draws a frame; the window supplies one, the headless loop none.</summary>
+public interface IRenderHost
+{
+    void DrawScene();
+    void DrawUi();
+    void DrawGui(Gui gui);
+}
+
+/// <summary>
+/// The frame, the same in the window and in tests: poll input; the fixed steps the scaled time owes;
+/// Start; calls delayed to the next frame; Update; routines; delayed calls; animators; LateUpdate;
+/// UI layout; drawing of the scene, the UI and OnGui; end-of-frame routines; destruction; a pending scene load.
+/// </summary>
+public static class GameLoop
+{
+    private static readonly List<Action>[] Systems = [new(), new(), new(), new()];
+    private static readonly Gui FrameGui = new();
+
+    public static IRenderHost? renderHost { get; set; }
+
+    /// <summary>What happens to an exception thrown by a hook; by default it is logged and the frame goes on.</summary>
+    public static Action<Exception, Component?> exceptionHandler { get; set; } = LogException;
+
+    public static int exceptionCount { get; private set; }
+
+    /// <summary>Raised by <see cref="Reset"/> so that subsystems drop their process-wide state.</summary>
+    public static event Action? resetting;
+
+    public static void Register(FrameStage stage, Action system) => Systems[(int)stage].Add(system);
+    public static void Unregister(FrameStage stage, Action system) => Systems[(int)stage].Remove(system);
+
+    public static void Frame(float realDeltaTime)
+    {
+        SceneManager.ApplyPendingLoad();
+        Input.BeginFrame();
+        Time.BeginFrame(realDeltaTime);
+        RunSystems(FrameStage.Input);
+
+        for (var steps = 0; Time.TryBeginFixedStep(steps); steps++)
+        {
+            try
+            {
+                Hooks.RunFixedUpdate();
+                RunSystems(FrameStage.FixedStep);
+            }
+            finally
+            {
+                Time.EndFixedStep();
+            }
+        }
+
+        Hooks.RunStarts();
+        DelayedCalls.RunNextFrameCalls();
+        Hooks.RunUpdate();
+        Routines.RunFrame();
+        DelayedCalls.RunDueCalls();
+        RunSystems(FrameStage.Animation);
+        Hooks.RunLateUpdate();
+
+        RunSystems(FrameStage.Render);
+        renderHost?.DrawScene();
+        renderHost?.DrawUi();
+        FrameGui.BeginFrame();
+        Hooks.RunOnGui(FrameGui);
+        renderHost?.DrawGui(FrameGui);
+
+        Routines.RunEndOfFrame();
+        World.ProcessDestroys();
+        Hooks.Compact();
+        SceneManager.ApplyPendingLoad();
+    }
+
+    /// <summary>Tells every live component that the app lost or regained focus.</summary>
+    public static void NotifyPause(bool paused) => World.ForEachLiveComponent(c => Hooks.Guard(c, x => x.OnApplicationPause(paused)));
+
+    /// <summary>Tells every live component that the app closes, then saves the preference store.</summary>
+    public static void NotifyQuit()
+    {
+        World.ForEachLiveComponent(static c => Hooks.Guard(c, static x => x.OnApplicationQuit()));
+        Application.RaiseQuitting();
+    }
+
+    internal static void ReportException(Exception e, Component? source)
+    {
+        exceptionCount++;
+        exceptionHandler(e, source);
+    }
+
+    /// <summary>Forgets every object, routine, call, scene and setting: a fresh process, for tests.</summary>
+    public static void Reset()
+    {
+        World.Reset();
+        Lifecycle.Reset();
+        Hooks.Reset();
+        Routines.Reset();
+        DelayedCalls.Reset();
+        SceneManager.Reset();
+        Time.Reset();
+        Input.Reset();
+        Screen.Reset();
+        Application.Reset();
+        foreach (var list in Systems) list.Clear();
+        renderHost = null;
+        exceptionHandler = LogException;
+        exceptionCount = 0;
+        resetting?.Invoke();
+    }
+
+    private static void RunSystems(FrameStage stage)
+    {
+        var list = Systems[(int)stage];
+        for (var i = 0; i < list.Count; i++)
+        {
+            try
+            {
+                list[i]();
+            }
+            catch (Exception e)
+            {
+                ReportException(e, null);
+            }
+        }
+    }
+
+    private static void LogException(Exception e, Component? source) =>
+        Log.Error(source == null ? e.ToString() : $"{e.GetType().Name} in {source.GetType().Name} on \"{source._owner?.name}\": {e}");
+}

@@ -1,0 +1,19 @@
+using System.Numerics;
+
+namespace Quarry.Engine;
+
+internal enum InputEventKind { KeyDown, KeyUp, PointerDown, PointerMove, PointerUp, MouseMove, Wheel, Text }
+
+/// <summary>What the window or the input simulator reports; applied at the start of the next frame.</summary>
+internal readonly record struct InputEvent(InputEventKind kind, int id = 0, Vector2 position = default, float amount = 0f, char character = '\0')
+{
+    /// <summary>Events of the same key or pointer share a channel; one change of state per channel per frame.</summary>
+    public int channel => kind switch
+    {
+        InputEventKind.KeyDown or InputEventKind.KeyUp => id,
+        InputEventKind.PointerDown or InputEventKind.PointerMove or InputEventKind.PointerUp => 100_000 + id,
+        _ => -1,
+    };
+
+    public bool changesState => kind is InputEventKind.KeyDown or InputEventKind.KeyUp or InputEventKind.PointerDown or InputEventKind.PointerUp;
+}

@@ -1,0 +1,43 @@
+using System.Numerics;
+
+namespace Quarry.Engine;
+
+public enum DrawCommandKind { Rect, Image, Text, PushClip, PopClip }
+
+/// <summary>One 2-D drawing command in screen pixels, origin at the lower left.</summary>
+public readonly record struct DrawCommand(
+    DrawCommandKind kind,
+    Rect rect,
+    Color color,
+    Texture2D? texture = null,
+    Rect uv = default,
+    string? text = null,
+    float fontSize = 0f,
+    float rotation = 0f);
+
+/// <summary>
+/// Commands the UI writes each frame and the window draws in order: solid rectangles, texture
+/// rectangles, text runs and nested clip rectangles. Reused across frames, so it allocates nothing
+/// once warm.
+/// </summary>
+public sealed class DrawList2D
+{
+    private readonly List<DrawCommand> _commands = new(1024);
+
+    public IReadOnlyList<DrawCommand> commands => _commands;
+
+    public void Clear() => _commands.Clear();
+
+    public void Rect(Rect rect, Color color) => _commands.Add(new DrawCommand(DrawCommandKind.Rect, rect, color));
+
+    /// <summary>A texture rectangle; uv is in normalised texture coordinates, row 0 at the bottom.</summary>
+    public void Image(Rect rect, Texture2D texture, Rect uv, Color color, float rotation = 0f) =>
+        _commands.Add(new DrawCommand(DrawCommandKind.Image, rect, color, texture, uv, rotation: rotation));
+
+    /// <summary>Text with its first line's top left corner at the rectangle's top left.</summary>
+    public void Text(Rect rect, string text, float fontSize, Color color) =>
+        _commands.Add(new DrawCommand(DrawCommandKind.Text, rect, color, text: text, fontSize: fontSize));
+
+    public void PushClip(Rect rect) => _commands.Add(new DrawCommand(DrawCommandKind.PushClip, rect, default));
+    public void PopClip() => _commands.Add(new DrawCommand(DrawCommandKind.PopClip, default, default));
+}

@@ -1,0 +1,62 @@
+using System.Numerics;
+
+namespace Quarry.Engine;
+
+public enum RenderMode
+{
+    Opaque,
+    /// <summary>Alpha-tested: pixels below the cut-off are dropped, the rest drawn opaque.</summary>
+    Cutout,
+    /// <summary>Blended, drawn back to front after everything opaque.</summary>
+    Transparent,
+}
+
+/// <summary>How a surface looks: colour, texture, emission and the blend mode.</summary>
+public sealed class Material
+{
+    private readonly HashSet<string> _keywords = new();
+
+    public Material(string name = "Material") => this.name = name;
+
+    /// <summary>A copy that can be changed without touching the original.</summary>
+    public Material(Material source)
+    {
+        name = source.name;
+        renderMode = source.renderMode;
+        color = source.color;
+        mainTexture = source.mainTexture;
+        mainTextureOffset = source.mainTextureOffset;
+        mainTextureScale = source.mainTextureScale;
+        emissionColor = source.emissionColor;
+        vertexColors = source.vertexColors;
+        alphaCutoff = source.alphaCutoff;
+        doubleSided = source.doubleSided;
+        unlit = source.unlit;
+        sway = source.sway;
+        _keywords.UnionWith(source._keywords);
+    }
+
+    public string name;
+    public RenderMode renderMode = RenderMode.Opaque;
+    public Color color = Color.white;
+    public Texture2D? mainTexture;
+    public Vector2 mainTextureOffset;
+    public Vector2 mainTextureScale = Vector2.One;
+    public Color emissionColor = Color.black;
+
+    /// <summary>Multiplies the colour by the mesh's vertex colours.</summary>
+    public bool vertexColors;
+
+    public float alphaCutoff = 0.5f;
+    public bool doubleSided;
+
+    /// <summary>Ignores lights and fog's shading, for effects and overlays; fog still applies.</summary>
+    public bool unlit;
+
+    /// <summary>How far vertices sway in the wind, scaled by their red vertex colour (plants' top edges).</summary>
+    public float sway;
+
+    public void EnableKeyword(string keyword) => _keywords.Add(keyword);
+    public void DisableKeyword(string keyword) => _keywords.Remove(keyword);
+    public bool IsKeywordEnabled(string keyword) => _keywords.Contains(keyword);
+}

@@ -1,0 +1,116 @@
+using System.Numerics;
+
+namespace Quarry.Engine;
+
+/// <summary>
+/// Triangles with per-vertex positions, normals, texture coordinates and colours. The renderer
+/// uploads it again whenever <see cref="version"/> changes.
+/// </summary>
+public sealed class Mesh
+{
+    private Vector3[] _vertices = [];
+    private Vector3[] _normals = [];
+    private Vector2[] _uv = [];
+    private Color32[] _colors = [];
+    private int[] _triangles = [];
+
+    public string name = "";
+    public Bounds bounds;
+
+    /// <summary>Bumped on every change so renderers and colliders know to refresh their copies.</summary>
+    public int version { get; private set; }
+
+    public int vertexCount => _vertices.Length;
+
+    public Vector3[] vertices
+    {
+        get => _vertices;
+        set
+        {
+            _vertices = value;
+            RecalculateBounds();
+        }
+    }
+
+    public Vector3[] normals
+    {
+        get => _normals;
+        set { _normals = value; version++; }
+    }
+
+    public Vector2[] uv
+    {
+        get => _uv;
+        set { _uv = value; version++; }
+    }
+
+    /// <summary>Vertex colours; empty when the mesh has none, and may be shorter than the vertex list.</summary>
+    public Color32[] colors32
+    {
+        get => _colors;
+        set { _colors = value; version++; }
+    }
+
+    public Color[] colors
+    {
+        get => Array.ConvertAll(_colors, c => (Color)c);
+        set => colors32 = Array.ConvertAll(value, c => (Color32)c);
+    }
+
+    /// <summary>Vertex indices, three per triangle, clockwise seen from the front.</summary>
+    public int[] triangles
+    {
+        get => _triangles;
+        set { _triangles = value; version++; }
+    }
+
+    public void Clear()
+    {
+        _vertices = [];
+        _normals = [];
+        _uv = [];
+        _colors = [];
+        _triangles = [];
+        bounds = default;
+        version++;
+    }
+
+    /// <summary>Marks the mesh changed after its arrays were edited in place.</summary>
+    public void MarkChanged() => version++;
+
+    public void RecalculateBounds()
+    {
+        version++;
+        if (_vertices.Length == 0)
+        {
+            bounds = default;
+            return;
+        }
+        var min = _vertices[0];
+        var max = min;
+        foreach (var v in _vertices)
+        {
+            min = Vector3.Min(min, v);
+            max = Vector3.Max(max, v);
+        }
+        bounds = default;
+        bounds.SetMinMax(min, max);
+    }
+
+    /// <summary>Smooth normals from the triangles, with faces winding clockwise seen from the front.</summary>
+    public void RecalculateNormals()
+    {
+        var normals = new Vector3[_vertices.Length];
+        for (var t = 0; t + 2 < _triangles.Length; t += 3)
+        {
+            int a = _triangles[t], b = _triangles[t + 1], c = _triangles[t + 2];
+            // clockwise winding in a left-handed space gives this cross product pointing outwards
+            var n = Vector3.Cross(_vertices[b] - _vertices[a], _vertices[c] - _vertices[a]);
+            normals[a] += n;
+            normals[b] += n;
+            normals[c] += n;
+        }
+        for (var i = 0; i < normals.Length; i++) normals[i] = normals[i].normalized;
+        this.normals = normals;
+    }
+}

@@ -1,0 +1,32 @@
+namespace Quarry.Engine;
+
+public enum FogMode { Linear, Exponential, ExponentialSquared }
+
+/// <summary>Scene-wide lighting and fog; each scene sets its own when it builds.</summary>
+public static class RenderSettings
+{
+    static RenderSettings()
+    {
+        Reset();
+        GameLoop.resetting += Reset;
+    }
+
+    public static bool fog { get; set; }
+    public static FogMode fogMode { get; set; }
+    public static Color fogColor { get; set; }
+    public static float fogDensity { get; set; }
+    public static float fogStartDistance { get; set; }
+    public static float fogEndDistance { get; set; }
+    public static Color ambientLight { get; set; }
+
+    private static void Reset()
+    {
+        fog = false;
+        fogMode = FogMode.Linear;
+        fogColor = new Color(0.5f, 0.5f, 0.5f);
+        fogDensity = 0.01f;
+        fogStartDistance = 0f;
+        fogEndDistance = 300f;
+        ambientLight = new Color(0.4f, 0.4f, 0.45f);
+    }
+}

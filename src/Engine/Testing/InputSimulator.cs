@@ -1,0 +1,27 @@
+using System.Numerics;
+
+namespace Quarry.Engine;
+
+/// <summary>
+/// Posts input the way the window does, so tests press keys, touch, drag and type through the same
+/// path as a player. Finger 0 is also the mouse's left button.
+/// </summary>
+public sealed class InputSimulator
+{
+    public void KeyDown(KeyCode key) => Input.Post(new InputEvent(InputEventKind.KeyDown, (int)key));
+    public void KeyUp(KeyCode key) => Input.Post(new InputEvent(InputEventKind.KeyUp, (int)key));
+
+    public void PointerDown(Vector2 position, int finger = 0) => Input.Post(new InputEvent(InputEventKind.PointerDown, finger, position));
+    public void PointerMove(Vector2 position, int finger = 0) => Input.Post(new InputEvent(InputEventKind.PointerMove, finger, position));
+    public void PointerUp(Vector2 position, int finger = 0) => Input.Post(new InputEvent(InputEventKind.PointerUp, finger, position));
+
+    /// <summary>Moves the mouse without pressing, as hovering does.</summary>
+    public void MouseMove(Vector2 position) => Input.Post(new InputEvent(InputEventKind.MouseMove, 0, position));
+
+    public void Wheel(float amount) => Input.Post(new InputEvent(InputEventKind.Wheel, 0, default, amount));
+
+    public void Type(string text)
+    {
+        foreach (var c in text) Input.Post(new InputEvent(InputEventKind.Text, 0, default, 0f, c));
+    }
+}
