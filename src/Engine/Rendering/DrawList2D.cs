@@ -24,6 +24,9 @@ public sealed class DrawList2D
 {
     private readonly List<DrawCommand> _commands = new(1024);
 
+    /// <summary>The frame's user interface: the UI fills it before drawing, the window draws it over the scene.</summary>
+    public static DrawList2D ui { get; } = new();
+
     public IReadOnlyList<DrawCommand> commands => _commands;
 
     public void Clear() => _commands.Clear();
