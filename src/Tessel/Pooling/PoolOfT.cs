@@ -1,5 +1,4 @@
 using Quarry.Engine;
-using Random = Quarry.Engine.Random;
 
 namespace Tessel;
 
@@ -16,7 +15,7 @@ public sealed class Pool<T> where T : Component
         if (prefabs.Length == 0) return;
         for (var i = 0; i < capacity; i++)
         {
-            var instance = EngineObject.Instantiate(prefabs[Random.Range(0, prefabs.Length)]);
+            var instance = EngineObject.Instantiate(prefabs[Quarry.Engine.Random.Range(0, prefabs.Length)]);
             instance.sceneObject.SetActive(false);
             instance.SendMessage("Init");
             instances.Add(instance);
