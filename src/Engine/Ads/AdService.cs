@@ -17,6 +17,8 @@ public static class AdService
     // when each placement last became unavailable: at start, or when its last show ended
     private static readonly float[] WaitingSince = new float[Placements.Length];
     private static readonly List<HouseAd> Ads = new();
+    private static readonly List<IAdListener> Listeners = new();
+    private static readonly bool[] WasReady = new bool[Placements.Length];
     private static bool _enabled = true;
     private static bool _registered;
     private static int _nextAd;
@@ -72,6 +74,9 @@ public static class AdService
         Ads.AddRange(ads);
     }
 
+    public static void AddListener(IAdListener listener) => Listeners.Add(listener);
+    public static void RemoveListener(IAdListener listener) => Listeners.Remove(listener);
+
     public static bool IsReady(string placement)
     {
         var index = Array.IndexOf(Placements, placement);
@@ -83,16 +88,22 @@ public static class AdService
     {
         if (placement is not (VideoPlacement or RewardedVideoPlacement) || !IsReady(placement))
         {
-            Log.Warning($"Ad placement \"{placement}\" is not ready");
+            var message = $"Ad placement \"{placement}\" is not ready";
+            Log.Warning(message);
+            foreach (var listener in Listeners.ToArray()) listener.OnAdsDidError(message);
             onResult?.Invoke(ShowResult.Failed);
             return;
         }
         EnsureRegistered();
+        var index = Array.IndexOf(Placements, placement);
+        WasReady[index] = false;
         AdPlayer.Begin(placement == RewardedVideoPlacement, NextAd(), result =>
         {
-            WaitingSince[Array.IndexOf(Placements, placement)] = Time.unscaledTime;
+            WaitingSince[index] = Time.unscaledTime;
+            foreach (var listener in Listeners.ToArray()) listener.OnAdsDidFinish(placement, result);
             onResult?.Invoke(result);
         });
+        foreach (var listener in Listeners.ToArray()) listener.OnAdsDidStart(placement);
     }
 
     public static void ShowBanner(string placement)
@@ -116,12 +127,26 @@ public static class AdService
     {
         if (_registered) return;
         _registered = true;
+        GameLoop.Register(FrameStage.Input, AnnounceReadiness);
         GameLoop.Register(FrameStage.Input, AdPlayer.Tick);
         GameLoop.Register(FrameStage.Render, AdPlayer.Draw);
     }
 
+    private static void AnnounceReadiness()
+    {
+        for (var i = 0; i < Placements.Length; i++)
+        {
+            var ready = IsReady(Placements[i]);
+            if (ready && !WasReady[i])
+                for (var l = 0; l < Listeners.Count; l++) Listeners[l].OnAdsReady(Placements[i]);
+            WasReady[i] = ready;
+        }
+    }
+
     private static void Reset()
     {
+        Listeners.Clear();
+        Array.Clear(WasReady);
         AdPlayer.Abort();
         _enabled = true;
         _registered = false;

@@ -38,6 +38,15 @@ public class AdServiceTests : IDisposable
 
     public enum Ending { WatchToEnd, CloseWhenOffered, SwitchOffService }
 
+    private sealed class Recorder : IAdListener
+    {
+        public readonly List<string> heard = new();
+        public void OnAdsReady(string placementId) => heard.Add($"ready {placementId}");
+        public void OnAdsDidStart(string placementId) => heard.Add($"start {placementId}");
+        public void OnAdsDidError(string message) => heard.Add("error");
+        public void OnAdsDidFinish(string placementId, ShowResult showResult) => heard.Add($"finish {placementId} {showResult}");
+    }
+
     [Theory]
     [InlineData(AdService.RewardedVideoPlacement, Ending.WatchToEnd, ShowResult.Finished)]
     [InlineData(AdService.RewardedVideoPlacement, Ending.CloseWhenOffered, ShowResult.Skipped)]
@@ -45,6 +54,8 @@ public class AdServiceTests : IDisposable
     [InlineData(AdService.VideoPlacement, Ending.SwitchOffService, ShowResult.Failed)]
     public void A_shown_video_reports_how_it_ended(string placement, Ending ending, ShowResult expected)
     {
+        var listener = new Recorder();
+        AdService.AddListener(listener);
         _loop.StepSeconds(1.1f);
         AdService.Show(placement, _results.Add);
         _loop.Step();
@@ -69,6 +80,8 @@ public class AdServiceTests : IDisposable
         }
         Assert.Equal([expected], _results);
         Assert.False(AdService.isShowing);
+        Assert.Equal(["ready video", "ready rewardedVideo", "ready banner", $"start {placement}", $"finish {placement} {expected}"],
+            listener.heard.Take(5));
     }
 
     private sealed class Watcher : Component
