@@ -4,7 +4,7 @@ using Quarry.Engine;
 namespace Quarry;
 
 /// <summary>Listens to the ad service and offers interstitials and banners, unless ads were removed.</summary>
-public sealed class Ads : Component
+public sealed class Ads : Component, IAdListener
 {
     public const string RemoveAdsKey = "remove_ads";
 
@@ -16,6 +16,8 @@ public sealed class Ads : Component
 
     private static bool adsRemoved => Prefs.GetInt(RemoveAdsKey) == 1;
 
+    protected override void OnEnable() => AdService.AddListener(this);
+    protected override void OnDisable() => AdService.RemoveListener(this);
     protected override void Start() => interstitialClock = 0f;
 
     public void ShowInterstitial()
