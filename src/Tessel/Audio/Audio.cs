@@ -46,7 +46,7 @@ public sealed class Audio : ScriptableSingleton<Audio>
         foreach (var entry in record.audioList)
         {
             if (entry.key != name) continue;
-            if (entry.clip != null) output!.PlayOneShot(entry.clip, record.soundSetting.output?.volume ?? 1f);
+            if (entry.clip != null) output!.PlayOneShot(entry.clip);
             return;
         }
     }

@@ -28,11 +28,20 @@ public static class Float
     public static float floor(float value, float target) => value - value % target;
 
     /// <summary>Rounds up to the next multiple of round; a multiple, or a round of 0, stays as it is.</summary>
-    public static float roundTo(float value, float round) =>
-        round == 0f || value % round == 0f ? value : value - value % round + round;
+    public static float roundTo(float value, float round)
+    {
+        if (round == 0f) return value;
+        var remainder = value % round;
+        // below zero, cutting the remainder off already rounds up
+        return remainder == 0f ? value : remainder > 0f ? value - remainder + MathF.Abs(round) : value - remainder;
+    }
 
-    public static int roundTo(int value, int round) =>
-        round == 0 || value % round == 0 ? value : value - value % round + round;
+    public static int roundTo(int value, int round)
+    {
+        if (round == 0) return value;
+        var remainder = value % round;
+        return remainder == 0 ? value : remainder > 0 ? value - remainder + Math.Abs(round) : value - remainder;
+    }
 
     public static float toFloat(double value) => (float)Math.Clamp(value, -float.MaxValue, float.MaxValue);
 
