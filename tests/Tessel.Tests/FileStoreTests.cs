@@ -22,12 +22,6 @@ public class FileStoreTests : EngineFixture
 
     private static string NotePath => Path.Combine(AppPaths.PersistentData, "(Tessel.Tests.Note).ea");
 
-    public override void Dispose()
-    {
-        AtomicFile.BeforeMove = null;
-        base.Dispose();
-    }
-
     [Fact]
     public void An_empty_folder_gets_a_default_record_that_reads_back_equal()
     {
@@ -118,9 +112,7 @@ public class FileStoreTests : EngineFixture
         Note.Save();
 
         note.text = "lost";
-        AtomicFile.BeforeMove = _ => throw new IOException("power cut");
-        Assert.Throws<IOException>(Note.Save);
-        AtomicFile.BeforeMove = null;
+        using (FileFaults.CrashBeforeReplace()) Assert.Throws<IOException>(Note.Save);
 
         Assert.Equal("kept", File.Decode<Note>(System.IO.File.ReadAllBytes(NotePath)).text);
         Assert.Equal([NotePath], Directory.GetFiles(AppPaths.PersistentData));

@@ -185,9 +185,10 @@ public class HelpersTests : EngineFixture
     [Theory]
     [InlineData(0f, new[] { 0f })]
     [InlineData(0.0625f, new[] { 0f, 0.25f, 0.5f, 0.75f })]
-    public void WhileLoop_reports_progress_from_zero_up_to_below_one(float duration, float[] expected)
+    public void WhileLoop_reports_progress_in_real_time_from_zero_up_to_below_one(float duration, float[] expected)
     {
         loop.frameTime = 1f / 64f;
+        Time.timeScale = 0f;
         var owner = new SceneObject("owner").AddComponent<Probe>();
         var progress = new List<float>();
         var done = false;

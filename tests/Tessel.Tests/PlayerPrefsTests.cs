@@ -88,11 +88,15 @@ public class PlayerPrefsTests : EngineFixture
     {
         PlayerPrefs.SetInt("coins", 12);
         PlayerPrefs.instance.Vector2.InitKey("spot", new Vector2(1, 2));
+        PlayerPrefs.instance.Color.InitKey("tint", new Color(1f, 0.5f, 0.25f, 1f));
+        PlayerPrefs.instance.Color32.InitKey("team", new Color32(10, 20, 30, 255));
         Serializable<PlayerPrefs>.Save();
 
         var stored = File.Decode<PlayerPrefs>(System.IO.File.ReadAllBytes(PlayerPrefs.instance.path));
         Assert.Equal(12, stored.Int["coins"]);
         Assert.Equal(new Vector2(1, 2), stored.Vector2["spot"]);
+        Assert.Equal(new Color(1f, 0.5f, 0.25f, 1f), stored.Color["tint"]);
+        Assert.Equal(new Color32(10, 20, 30, 255), stored.Color32["team"]);
         Assert.StartsWith("{\"Int\":{\"Keys\":[\"coins\"],\"Values\":[12]},\"String\":", JsonRecord.ToJson(stored));
     }
 }

@@ -42,7 +42,7 @@ public sealed class Audio : ScriptableSingleton<Audio>
         var record = instance;
         var output = soundEffect;
         if (record == null || !output.Exists()) return;
-        var name = key.ToString();
+        var name = EnumName<AudioList>.Of(key);
         foreach (var entry in record.audioList)
         {
             if (entry.key != name) continue;

@@ -4,7 +4,8 @@ namespace Tessel;
 
 /// <summary>
 /// Waits for a duration while reporting progress: each frame calls the action with the progress so
-/// far (0 first, below 1 last), then advances it by the frame time.
+/// far (0 first, below 1 last), then advances it by the real frame time, so that fades run on while
+/// the game is paused.
 /// </summary>
 public sealed class WhileLoop(float duration, Action<float> action) : IWait
 {
@@ -18,7 +19,7 @@ public sealed class WhileLoop(float duration, Action<float> action) : IWait
         get
         {
             action(_progress);
-            _progress += Time.deltaTime / _duration;
+            _progress += Time.unscaledDeltaTime / _duration;
             return _progress < 1f;
         }
     }

@@ -107,7 +107,7 @@ public sealed class Pool : ScriptableSingleton<Pool>
     private static Pool Configured() => instance ?? throw new InvalidOperationException("No \"Pool\" asset record is registered");
 
     private int IndexOf(PoolList key) =>
-        poolHolder.TryGetValue(key.ToString(), out var index) ? index : throw new KeyNotFoundException($"No pool is configured for \"{key}\"");
+        poolHolder.TryGetValue(EnumName<PoolList>.Of(key), out var index) ? index : throw new KeyNotFoundException($"No pool is configured for \"{key}\"");
 
     private SceneObject MakeInstance(SceneObject source)
     {
