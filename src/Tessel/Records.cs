@@ -6,14 +6,15 @@ namespace Tessel;
 public static class Records
 {
     /// <summary>
-    /// Registers "Device", "Audio" (the built-in effects on a sound and a music group) and an empty
-    /// "Pool" at the top level. Registering again replaces them, so a game may register its own after.
+    /// Registers "Device", "Audio" (the built-in effects on a sound and a music group), an empty
+    /// "Pool" and "Monetization" at the top level. Registering again replaces them, so a game may register its own after.
     /// </summary>
     public static void RegisterDefaults()
     {
         Resources.Register("", new Device());
         Resources.Register("", CreateAudio());
         Resources.Register("", new Pool());
+        Resources.Register("", new Monetization());
     }
 
     public static Audio CreateAudio() => new()
