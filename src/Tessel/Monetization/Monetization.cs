@@ -16,6 +16,8 @@ public sealed class Monetization : ScriptableSingleton<Monetization>
     private static readonly List<Action> VideoHandlers = new();
     private static readonly List<RewardVideoHandler> RewardVideoHandlers = new();
 
+    public Monetization() => name = "Monetization";
+
     public static readonly List<Func<bool>> onVideoValidate = new();
     public static readonly List<Func<bool>> onRewardVideoValidate = new();
 

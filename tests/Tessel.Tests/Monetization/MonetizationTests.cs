@@ -62,6 +62,26 @@ public class MonetizationTests : IDisposable
         Assert.False(Tessel.Monetization.isVideoAvaiable);
     }
 
+    private sealed class HouseProvider : AdsInitiator<HouseProvider>
+    {
+        public int shown;
+        public override void Init() => Tessel.Monetization.onShowingAds += _ => shown++;
+    }
+
+    [Fact]
+    public void A_provider_registers_at_the_end_of_its_first_frame_and_the_facade_starts_once()
+    {
+        Records.RegisterDefaults();
+        using var log = new CaptureLogSink();
+        var first = new SceneObject("first").AddComponent<HouseProvider>();
+        new SceneObject("second").AddComponent<HouseProvider>();
+        _loop.Step(2);
+
+        Tessel.Monetization.Show(AdType.INTERSTITIAL);
+        Assert.Equal(1, first.shown);
+        Assert.Single(log.Messages(LogLevel.Info), m => m.Contains("Monetization") && m.Contains("Initialized"));
+    }
+
     [Fact]
     public void Without_providers_every_request_says_so()
     {
