@@ -36,7 +36,7 @@ internal static class UiSystem
 
     public static void LayoutAll() => Pass(null);
 
-    private static void Render()
+    internal static void Render()
     {
         var list = DrawList2D.ui;
         list.Clear();
