@@ -71,8 +71,8 @@ public static class EventSystem
     private static SceneObject? Hit(RectTransform rt, Vector2 position)
     {
         if (!rt.sceneObject.activeInHierarchy || !rt._laidOut) return null;
-        if (rt._group is { blocksRaycasts: false }) return null;
-        if (rt._mask != null && !rt._screenRect.Contains(position)) return null;
+        if (rt.activeGroup is { blocksRaycasts: false }) return null;
+        if (rt.activeMask != null && !rt._screenRect.Contains(position)) return null;
         var children = rt._children;
         for (var i = children.Count - 1; i >= 0; i--)
         {
@@ -80,7 +80,7 @@ public static class EventSystem
             var hit = Hit(child, position);
             if (hit != null) return hit;
         }
-        return rt._graphic is { raycastTarget: true } && rt._screenRect.Contains(position) ? rt.sceneObject : null;
+        return rt.activeGraphic is { raycastTarget: true } && rt._screenRect.Contains(position) ? rt.sceneObject : null;
     }
 
     private static void Process()

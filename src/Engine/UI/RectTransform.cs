@@ -27,12 +27,21 @@ public sealed class RectTransform : Transform
     internal bool _clipped;
     internal Rect _clip;
 
-    // Components that shape how the pass treats this element, set by their OnEnable.
-    internal Graphic? _graphic;
-    internal LayoutGroup? _layoutGroup;
-    internal CanvasGroup? _group;
-    internal RectMask2D? _mask;
-    internal Canvas? _canvas;
+    // Components that shape how the pass treats this element, set by their OnEnable. A copy made
+    // by Instantiate starts with the source's values, so readers go through the checks below.
+    internal Graphic? _graphicSlot;
+    internal LayoutGroup? _layoutGroupSlot;
+    internal CanvasGroup? _groupSlot;
+    internal RectMask2D? _maskSlot;
+    internal Canvas? _canvasSlot;
+
+    internal Graphic? activeGraphic => Own(_graphicSlot);
+    internal LayoutGroup? activeLayoutGroup => Own(_layoutGroupSlot);
+    internal CanvasGroup? activeGroup => Own(_groupSlot);
+    internal RectMask2D? activeMask => Own(_maskSlot);
+    internal Canvas? activeCanvas => Own(_canvasSlot);
+
+    private T? Own<T>(T? slot) where T : Component => slot != null && slot._owner == _owner && slot._onEnableCalled ? slot : null;
 
     public Vector2 anchorMin { get => _anchorMin; set => _anchorMin = value; }
     public Vector2 anchorMax { get => _anchorMax; set => _anchorMax = value; }

@@ -11,8 +11,7 @@ public enum VerticalWrapMode { Truncate, Overflow }
 public sealed class Text : Graphic
 {
     private string _text = "";
-    private readonly TextLayout _layout = new();
-    private readonly TextLayout _measure = new();
+    private Caches? _caches;
 
     public int fontSize = 32;
     public TextAnchor alignment = TextAnchor.UpperLeft;
@@ -47,7 +46,22 @@ public sealed class Text : Graphic
         }
     }
 
-    internal TextLayout layout => _layout;
+    private TextLayout _layout => OwnCaches().layout;
+    private TextLayout _measure => OwnCaches().measure;
+
+    // A copy made by Instantiate starts out sharing the source's caches; it makes its own on first use.
+    private Caches OwnCaches()
+    {
+        if (_caches == null || _caches.owner != this) _caches = new Caches(this);
+        return _caches;
+    }
+
+    private sealed class Caches(Text owner)
+    {
+        public readonly Text owner = owner;
+        public readonly TextLayout layout = new();
+        public readonly TextLayout measure = new();
+    }
 
     internal override void Draw(DrawList2D list, Rect screen, float scale, float alpha)
     {

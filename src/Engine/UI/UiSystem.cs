@@ -76,11 +76,11 @@ internal static class UiSystem
     /// <summary>Lays out one element and its subtree; a root canvas passes its own rectangle as the parent's.</summary>
     private static void Visit(RectTransform rt, Rect parentRect, Rect clip, bool clipped, float alpha, DrawList2D? list)
     {
-        var group = rt._group;
+        var group = rt.activeGroup;
         if (group != null) alpha *= Mathf.Clamp01(group.alpha);
-        rt._layoutGroup?.FitContent(rt);
+        rt.activeLayoutGroup?.FitContent(rt);
 
-        var local = rt._canvas != null && rt.parent is not RectTransform ? parentRect : rt.Place(parentRect);
+        var local = rt.activeCanvas != null && rt.parent is not RectTransform ? parentRect : rt.Place(parentRect);
         var a = rt.TransformPoint(new System.Numerics.Vector3(local.xMin, local.yMin, 0f));
         var b = rt.TransformPoint(new System.Numerics.Vector3(local.xMax, local.yMax, 0f));
         var screen = Rect.MinMaxRect(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Max(a.X, b.X), MathF.Max(a.Y, b.Y));
@@ -90,11 +90,11 @@ internal static class UiSystem
         rt._clipped = clipped;
         rt._clip = clip;
 
-        if (list != null && alpha > 0f && rt._graphic is { } graphic) graphic.Draw(list, screen, rt._screenScale, alpha);
+        if (list != null && alpha > 0f && rt.activeGraphic is { } graphic) graphic.Draw(list, screen, rt._screenScale, alpha);
 
-        rt._layoutGroup?.Arrange(rt, local);
+        rt.activeLayoutGroup?.Arrange(rt, local);
 
-        var masked = rt._mask != null;
+        var masked = rt.activeMask != null;
         if (masked)
         {
             clip = clipped ? Intersect(clip, screen) : screen;
@@ -105,11 +105,21 @@ internal static class UiSystem
         var children = rt._children;
         for (var i = 0; i < children.Count; i++)
         {
-            if (children[i] is not RectTransform child || !child.sceneObject.activeInHierarchy) continue;
+            if (!children[i].sceneObject.activeInHierarchy) continue;
+            var child = children[i] as RectTransform ?? Adopt(children[i]);
             Visit(child, local, clip, clipped, alpha, list);
         }
 
         if (masked) list?.PopClip();
+    }
+
+    // A plain object placed under a canvas becomes a UI element that fills its parent, so that
+    // what game code hangs below it still draws.
+    private static RectTransform Adopt(Transform plain)
+    {
+        var rt = plain.sceneObject.AddComponent<RectTransform>();
+        rt.Stretch();
+        return rt;
     }
 
     internal static Rect Intersect(Rect a, Rect b) =>
