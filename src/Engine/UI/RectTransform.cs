@@ -24,6 +24,7 @@ public sealed class RectTransform : Transform
     internal Rect _screenRect;
     internal float _screenScale = 1f;
     internal bool _laidOut;
+    private Vector2? _placed;
     internal bool _clipped;
     internal Rect _clip;
 
@@ -126,15 +127,21 @@ public sealed class RectTransform : Transform
         return new Rect(-_pivot.X * size.X, -_pivot.Y * size.Y, size.X, size.Y);
     }
 
-    /// <summary>Places the pivot in the parent's rectangle; writes the local position only when it moved.</summary>
+    /// <summary>
+    /// Places the pivot in the parent's rectangle; writes the local position only when it moved. A
+    /// local position changed by someone else since the last pass (say, position set to a screen
+    /// point) is taken over into the anchored position first.
+    /// </summary>
     internal Rect Place(Rect parentRect)
     {
         var parentSize = parentRect.size;
         var local = LocalRect(parentSize);
         var reference = parentRect.position + parentSize * (_anchorMin + (_anchorMax - _anchorMin) * _pivot);
-        var pivotAt = reference + anchoredPosition;
         var current = localPosition;
+        if (_placed is { } placed && (current.X != placed.X || current.Y != placed.Y)) anchoredPosition = new Vector2(current.X, current.Y) - reference;
+        var pivotAt = reference + anchoredPosition;
         if (current.X != pivotAt.X || current.Y != pivotAt.Y) localPosition = new Vector3(pivotAt, current.Z);
+        _placed = pivotAt;
         return local;
     }
 

@@ -51,4 +51,22 @@ public sealed class UiTreeTests : IDisposable
         Assert.Equal(new Rect(0, 0, 1920, 1080), screen.transform.Rt().screenRect);
         Assert.Same(button.sceneObject, EventSystem.Raycast(new Vector2(960, 540)));
     }
+
+    [Fact]
+    public void Setting_the_world_position_to_a_screen_point_moves_the_element_there()
+    {
+        _loop.Dispose();
+        using var small = new HeadlessLoop(width: 1280, height: 720);
+        var canvas = UiKit.Canvas();
+        var arrow = UiKit.Add<Image>(canvas, "arrow", new Vector2(1, 1), new Vector2(-50, -50), new Vector2(60, 60));
+        small.Step();
+
+        arrow.transform.position = new Vector3(400, 300, 0);
+        small.Step(2);
+
+        Assert.Equal(new Vector2(400, 300), arrow.Rt().screenRect.center);
+        arrow.Rt().anchoredPosition = new Vector2(-100, -100);
+        small.Step();
+        Assert.InRange(Vector2.Distance(new Vector2(1280 - 100 * 2f / 3f, 720 - 100 * 2f / 3f), arrow.Rt().screenRect.center), 0f, 0.01f);
+    }
 }
