@@ -32,8 +32,9 @@ public sealed class UiGalleryScene : SceneDefinition
 
         var stick = UiBuilder.Joystick(root, "Player", 260f);
         Pin(stick.rectTransform, Vector2.Zero, new Vector2(200f, 170f));
-        var readout = UiBuilder.Label(root, "Stick Readout", "", HouseStyle.SmallSize, TextAnchor.MiddleCenter, new Vector2(560f, 40f));
-        Pin(readout.rectTransform, Vector2.Zero, new Vector2(200f, 330f));
+        var readout = UiBuilder.Label(root, "Stick Readout", "", HouseStyle.SmallSize, TextAnchor.MiddleLeft, new Vector2(560f, 40f));
+        readout.rectTransform.pivot = new Vector2(0f, 0.5f);
+        Pin(readout.rectTransform, Vector2.Zero, new Vector2(60f, 330f));
         readout.sceneObject.AddComponent<StickReadout>().Bind(stick, readout);
     }
 
