@@ -23,10 +23,13 @@ public static class EventSystem
     {
         Pointers.Clear();
         _focused = null;
+        dragThreshold = DefaultDragThreshold;
     };
 
     /// <summary>Pixels a press must travel before it turns into a drag.</summary>
-    public static float dragThreshold { get; set; } = 10f;
+    public static float dragThreshold { get; set; } = DefaultDragThreshold;
+
+    private const float DefaultDragThreshold = 10f;
 
     /// <summary>The input field that takes the keyboard, if any.</summary>
     public static InputField? focused => _focused.Exists() ? _focused : null;

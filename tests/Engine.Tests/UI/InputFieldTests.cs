@@ -61,6 +61,19 @@ public sealed class InputFieldTests : IDisposable
     }
 
     [Fact]
+    public void A_held_backspace_repeats_after_a_pause()
+    {
+        _loop.Tap(Centre);
+        Type("abcdefghij");
+        _loop.PressKey(KeyCode.Backspace, holdSeconds: 0.4f);
+        Assert.Equal("abcdefghi", _field.text);
+
+        // one on the press, then after 0.5 s one every 0.05 s: five repeats in 0.72 s
+        _loop.PressKey(KeyCode.Backspace, holdSeconds: 0.72f);
+        Assert.Equal("abc", _field.text);
+    }
+
+    [Fact]
     public void Escape_restores_the_text_from_before_the_edit_without_ending_it()
     {
         _field.text = "Old";
