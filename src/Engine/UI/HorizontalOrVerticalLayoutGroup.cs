@@ -30,7 +30,7 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
         var share = (innerAlong - spacing * (count - 1)) / count;
         if (controlAlong) stacked = innerAlong - spacing * (count - 1);
         var total = stacked + spacing * (count - 1);
-        var (alignX, alignY) = Text.Fractions(childAlignment);
+        var (alignX, alignY) = childAlignment.Fractions();
         var alignAlong = isVertical ? alignY : alignX;
         var alignAcross = isVertical ? alignX : alignY;
 

@@ -25,8 +25,6 @@ public sealed class RectTransform : Transform
     internal float _screenScale = 1f;
     internal bool _laidOut;
     private Vector2? _placed;
-    internal bool _clipped;
-    internal Rect _clip;
 
     // Components that shape how the pass treats this element, set by their OnEnable. A copy made
     // by Instantiate starts with the source's values, so readers go through the checks below.

@@ -87,10 +87,10 @@ internal static class UiSystem
         rt._screenRect = screen;
         rt._screenScale = local.height != 0f ? screen.height / MathF.Abs(local.height) : rt.lossyScale.Y;
         rt._laidOut = true;
-        rt._clipped = clipped;
-        rt._clip = clip;
 
-        if (list != null && alpha > 0f && rt.activeGraphic is { } graphic) graphic.Draw(list, screen, rt._screenScale, alpha);
+        // graphics wholly outside the clip (rows scrolled away) are left out of the list
+        if (list != null && alpha > 0f && rt.activeGraphic is { } graphic && (!clipped || Overlaps(clip, screen)))
+            graphic.Draw(list, screen, rt._screenScale, alpha);
 
         rt.activeLayoutGroup?.Arrange(rt, local);
 
@@ -122,7 +122,9 @@ internal static class UiSystem
         return rt;
     }
 
-    internal static Rect Intersect(Rect a, Rect b) =>
+    private static bool Overlaps(Rect a, Rect b) => a.xMin < b.xMax && b.xMin < a.xMax && a.yMin < b.yMax && b.yMin < a.yMax;
+
+    private static Rect Intersect(Rect a, Rect b) =>
         Rect.MinMaxRect(MathF.Max(a.xMin, b.xMin), MathF.Max(a.yMin, b.yMin), MathF.Max(MathF.Max(a.xMin, b.xMin), MathF.Min(a.xMax, b.xMax)), MathF.Max(MathF.Max(a.yMin, b.yMin), MathF.Min(a.yMax, b.yMax)));
 
     private static void OnReset()

@@ -130,8 +130,12 @@ public sealed class ControlTests : IDisposable
         Assert.Equal(0f, content.anchoredPosition.Y, 3);
         Assert.Equal(1f, scroll.verticalNormalizedPosition);
 
-        // row 5 lies below the view's bottom edge (y 340)
+        // row 5 lies below the view's bottom edge (y 340): neither drawn nor pressed
         _loop.Tap(new Vector2(960, 300));
         Assert.Empty(clicks);
+        var drawnRows = 0;
+        foreach (var c in DrawList2D.ui.commands)
+            if (c.kind == DrawCommandKind.Rect && c.rect.width == 300 && c.rect.height == 100) drawnRows++;
+        Assert.Equal(4, drawnRows);
     }
 }
