@@ -119,12 +119,13 @@ public static class EventSystem
             }
         }
 
-        // a finger that vanished without ending (a reset, a lost window) lets go of what it held
+        // a finger that vanished without ending (input taken by an ad, a lost window) lets go of
+        // what it held without clicking it
         for (var i = Pointers.Count - 1; i >= 0; i--)
         {
             var p = Pointers[i];
             if (p.seenThisFrame || p.pointerId == MouseId) continue;
-            if (p.pressed) Release(p);
+            Cancel(p);
             Hover(p, null);
             Pointers.RemoveAt(i);
         }
@@ -132,7 +133,7 @@ public static class EventSystem
         if (!mouseTouching)
         {
             var mouse = Pointer(MouseId);
-            if (mouse.pressed) Release(mouse);
+            Cancel(mouse);
             Track(mouse, Input.mousePosition);
         }
 
@@ -215,6 +216,13 @@ public static class EventSystem
         p.dragging = false;
         p.eligibleForClick = false;
         p.pointerPress = p.pointerDrag = p.pointerClick = null;
+    }
+
+    private static void Cancel(PointerEventData p)
+    {
+        if (!p.pressed) return;
+        p.eligibleForClick = false;
+        Release(p);
     }
 
     // Enter and exit go to every element between the old and the new one and their common parent.
