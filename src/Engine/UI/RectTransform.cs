@@ -155,6 +155,11 @@ public sealed class RectTransform : Transform
             r._pivot = _pivot;
             r.anchoredPosition = anchoredPosition;
             r.sizeDelta = sizeDelta;
+            r._graphicSlot = _graphicSlot;
+            r._layoutGroupSlot = _layoutGroupSlot;
+            r._groupSlot = _groupSlot;
+            r._maskSlot = _maskSlot;
+            r._canvasSlot = _canvasSlot;
         }
     }
 }

@@ -48,8 +48,12 @@ public sealed class UiTreeTests : IDisposable
         _loop.Step();
 
         Assert.IsType<RectTransform>(screen.transform);
+        button.sceneObject.AddComponent<RectTransform>(); // a second one takes the first one's place and keeps its parts
+        _loop.Step();
+        Assert.Equal(new Rect(860, 490, 200, 100), button.Rt().screenRect);
         Assert.Equal(new Rect(0, 0, 1920, 1080), screen.transform.Rt().screenRect);
         Assert.Same(button.sceneObject, EventSystem.Raycast(new Vector2(960, 540)));
+        Assert.Contains(DrawList2D.ui.commands, c => c.kind == DrawCommandKind.Rect && c.rect == new Rect(860, 490, 200, 100));
     }
 
     [Fact]
