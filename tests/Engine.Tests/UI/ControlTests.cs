@@ -102,6 +102,7 @@ public sealed class ControlTests : IDisposable
     public void A_drag_scrolls_the_list_within_its_edges_and_does_not_click_the_row_under_it()
     {
         var (scroll, content, clicks) = MakeList();
+        scroll.inertia = false;
 
         _loop.Drag(new Vector2(960, 600), new Vector2(960, 800));
         Assert.Equal(200f, content.anchoredPosition.Y, 3);
@@ -114,6 +115,22 @@ public sealed class ControlTests : IDisposable
         // the row now at the top of the view is the seventh
         _loop.Tap(new Vector2(960, 700));
         Assert.Equal(["row6"], clicks);
+    }
+
+    [Fact]
+    public void A_flicked_list_glides_on_slows_down_and_stops_at_its_edge()
+    {
+        var (scroll, content, _) = MakeList();
+        _loop.Drag(new Vector2(960, 500), new Vector2(960, 650), frames: 3);
+        var released = content.anchoredPosition.Y;
+
+        _loop.Step(10);
+        var glided = content.anchoredPosition.Y;
+        Assert.True(glided > released, $"{glided} after {released}");
+
+        _loop.Step(600);
+        Assert.Equal(Vector2.Zero, scroll.velocity);
+        Assert.InRange(content.anchoredPosition.Y, glided, 600f);
     }
 
     [Fact]
