@@ -1,0 +1,47 @@
+using System.Numerics;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Quarry.Engine.Raylib;
+
+/// <summary>
+/// Reads raylib's keys, mouse, wheel and typed characters once per frame and posts them to the
+/// engine's input as the input simulator does. The mouse's left button is finger 0.
+/// </summary>
+internal sealed class WindowInput
+{
+    private static readonly (MouseButton Button, KeyCode Key)[] OtherButtons = [(MouseButton.Right, KeyCode.Mouse1), (MouseButton.Middle, KeyCode.Mouse2)];
+    private Vector2 _lastMouse = new(float.NaN);
+
+    /// <summary>Raylib's window pixels run down from the top; the engine's run up from the bottom.</summary>
+    public static Vector2 ToEngine(Vector2 window, int screenHeight) => new(window.X, screenHeight - window.Y);
+
+    public void Poll()
+    {
+        foreach (var (key, raylibKey) in KeyMap.Keys)
+        {
+            if (IsKeyPressed(raylibKey)) Input.Post(new InputEvent(InputEventKind.KeyDown, (int)key));
+            if (IsKeyReleased(raylibKey)) Input.Post(new InputEvent(InputEventKind.KeyUp, (int)key));
+        }
+
+        var mouse = ToEngine(GetMousePosition(), Screen.height);
+        if (mouse != _lastMouse)
+        {
+            Input.Post(new InputEvent(InputEventKind.MouseMove, 0, mouse));
+            _lastMouse = mouse;
+        }
+        if (IsMouseButtonPressed(MouseButton.Left)) Input.Post(new InputEvent(InputEventKind.PointerDown, 0, mouse));
+        if (IsMouseButtonReleased(MouseButton.Left)) Input.Post(new InputEvent(InputEventKind.PointerUp, 0, mouse));
+        foreach (var (button, key) in OtherButtons)
+        {
+            if (IsMouseButtonPressed(button)) Input.Post(new InputEvent(InputEventKind.KeyDown, (int)key));
+            if (IsMouseButtonReleased(button)) Input.Post(new InputEvent(InputEventKind.KeyUp, (int)key));
+        }
+
+        var wheel = GetMouseWheelMove();
+        if (wheel != 0f) Input.Post(new InputEvent(InputEventKind.Wheel, 0, default, wheel));
+
+        for (var c = GetCharPressed(); c != 0; c = GetCharPressed())
+            if (c <= char.MaxValue) Input.Post(new InputEvent(InputEventKind.Text, 0, default, 0f, (char)c));
+    }
+}
