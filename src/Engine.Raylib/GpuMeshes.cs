@@ -203,15 +203,14 @@ internal sealed class GpuMeshes : IDisposable
         mesh.Colors = (byte*)Copy(colors);
         mesh.Indices = (ushort*)Copy(indices);
         UploadMesh(ref mesh, dynamic);
-        // the GPU holds the data now; dropping the CPU copies halves the memory
+        // the GPU holds the data now, so the CPU copies go; the indices stay, since DrawMesh draws
+        // a mesh without them as a plain vertex list
         MemFree(mesh.Vertices);
         MemFree(mesh.TexCoords);
         MemFree(mesh.Normals);
         MemFree(mesh.Colors);
-        MemFree(mesh.Indices);
         mesh.Vertices = mesh.TexCoords = mesh.Normals = null;
         mesh.Colors = null;
-        mesh.Indices = null;
         return mesh;
     }
 

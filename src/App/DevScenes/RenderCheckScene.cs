@@ -53,7 +53,7 @@ public sealed class RenderCheckScene : SceneDefinition
         fountain.transform.position = new Vector3(0f, 0.1f, 2.5f);
         fountain.transform.rotation = Quaternion.Euler(-90f, 0f, 0f);
         fountain.rateOverTime = 60f;
-        (fountain.startSpeedMin, fountain.startSpeedMax) = (3f, 5f);
+        (fountain.startSpeedMin, fountain.startSpeedMax) = (4.5f, 6.5f);
         (fountain.startLifetimeMin, fountain.startLifetimeMax) = (0.8f, 1.4f);
         (fountain.startSizeMin, fountain.startSizeMax) = (0.1f, 0.25f);
         (fountain.startColorMin, fountain.startColorMax) = (new Color(1f, 0.9f, 0.2f), new Color(1f, 0.4f, 0.1f));
@@ -79,7 +79,7 @@ public sealed class RenderCheckScene : SceneDefinition
         title.color = new Color(0.1f, 0.15f, 0.3f);
         title.transform.position = new Vector3(0f, 5f, 4f);
         var accents = new SceneObject("Accents").AddComponent<TextMesh>();
-        accents.text = "Ärger über Öl: ça coûte 5 €? ñ ß ø";
+        accents.text = "Ärger über Öl: ça coûte 5 £? ñ ß ø";
         accents.characterSize = 0.35f;
         accents.transform.position = new Vector3(0f, 4.1f, 4f);
 
