@@ -31,9 +31,9 @@ public static class RenderBench
         var visible = items.Where(i => frustum.Intersects(Frustum.Transform(i.Mesh.bounds, i.Model))).ToList();
 
         window.renderer.frustumCulling = false;
-        var oursAll = Measure(window);
+        var (oursAll, bytesAll) = Measure(window);
         window.renderer.frustumCulling = true;
-        var oursCulled = Measure(window);
+        var (oursCulled, bytesCulled) = Measure(window);
         var bareAll = BareDrawBench.Run(items, camera, MeasuredFrames);
         var bareCulled = BareDrawBench.Run(visible, camera, MeasuredFrames);
 
@@ -41,17 +41,20 @@ public static class RenderBench
             render bench: {MeshCount} meshes x {CellsX * CellsZ * 2} triangles, {Screen.width}x{Screen.height}, {visible.Count} in view
               without culling: renderer {oursAll:F1} fps, bare raylib {bareAll:F1} fps, ratio {oursAll / bareAll:P0}
               with culling:    renderer {oursCulled:F1} fps, bare raylib {bareCulled:F1} fps, ratio {oursCulled / bareCulled:P0}
+              managed bytes allocated per frame by the whole window frame: {bytesAll} without culling, {bytesCulled} with
 
             """);
         return 0;
     }
 
-    private static double Measure(RaylibWindow window)
+    private static (double Fps, long BytesPerFrame) Measure(RaylibWindow window)
     {
         for (var i = 0; i < WarmUpFrames; i++) window.RunFrame();
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
         var clock = Stopwatch.StartNew();
         for (var i = 0; i < MeasuredFrames; i++) window.RunFrame();
-        return MeasuredFrames / clock.Elapsed.TotalSeconds;
+        var fps = MeasuredFrames / clock.Elapsed.TotalSeconds;
+        return (fps, (GC.GetAllocatedBytesForCurrentThread() - allocated) / MeasuredFrames);
     }
 
     private static List<(Mesh Mesh, Matrix4x4 Model)> FindObjectsOfMeshes() =>

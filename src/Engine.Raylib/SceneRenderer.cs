@@ -23,7 +23,6 @@ public sealed class SceneRenderer : IRenderHost, IDisposable
     private readonly UiFont _font;
     private readonly UiPainter _painter;
     private readonly List<Camera> _cameras = new();
-    private readonly CameraOrder _cameraOrder = new();
     private RlMaterial _material;
     private int _frames;
 
@@ -54,8 +53,13 @@ public sealed class SceneRenderer : IRenderHost, IDisposable
         ScenePass.BeginFrame();
         _cameras.Clear();
         var all = Camera.allCameras;
-        for (var i = 0; i < all.Count; i++) _cameras.Add(all[i]);
-        _cameras.Sort(_cameraOrder);
+        // insertion by depth keeps cameras of equal depth in the order they were enabled
+        for (var i = 0; i < all.Count; i++)
+        {
+            var at = _cameras.Count;
+            while (at > 0 && _cameras[at - 1].depth > all[i].depth) at--;
+            _cameras.Insert(at, all[i]);
+        }
         if (_cameras.Count == 0) ClearBackground(Raylib_cs.Color.Black);
         for (var i = 0; i < _cameras.Count; i++) DrawCamera(_cameras[i], i == 0);
     }
@@ -184,10 +188,5 @@ public sealed class SceneRenderer : IRenderHost, IDisposable
         _font.Dispose();
         _shader.Dispose();
         FontMetrics.current = null!;
-    }
-
-    private sealed class CameraOrder : IComparer<Camera>
-    {
-        public int Compare(Camera? x, Camera? y) => x!.depth.CompareTo(y!.depth);
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Quarry.Engine;
 
@@ -25,7 +26,8 @@ public struct DrawItem
 public sealed class ScenePass
 {
     private static readonly Material DefaultMaterial = new("Default");
-    private static readonly BackToFront TransparentOrder = new();
+    // a cached delegate: sorting through an IComparer makes a new one on every call
+    private static readonly Comparison<DrawItem> BackToFront = CompareBackToFront;
 
     private readonly List<DrawItem> _opaque = new(1024);
     private readonly List<DrawItem> _transparent = new(256);
@@ -59,7 +61,7 @@ public sealed class ScenePass
             if (materials.Length == 0) Add(renderer, mesh, DefaultMaterial, model, distance);
             for (var m = 0; m < materials.Length; m++) Add(renderer, mesh, materials[m] ?? DefaultMaterial, model, distance);
         }
-        _transparent.Sort(TransparentOrder);
+        CollectionsMarshal.AsSpan(_transparent).Sort(BackToFront);
     }
 
     /// <summary>Clears every renderer's visibility before the cameras of a frame collect.</summary>
@@ -76,12 +78,9 @@ public sealed class ScenePass
         else _opaque.Add(item);
     }
 
-    private sealed class BackToFront : IComparer<DrawItem>
+    private static int CompareBackToFront(DrawItem x, DrawItem y)
     {
-        public int Compare(DrawItem x, DrawItem y)
-        {
-            var byDistance = y.distance.CompareTo(x.distance);
-            return byDistance != 0 ? byDistance : x.renderer.sortingOrder.CompareTo(y.renderer.sortingOrder);
-        }
+        var byDistance = y.distance.CompareTo(x.distance);
+        return byDistance != 0 ? byDistance : x.renderer.sortingOrder.CompareTo(y.renderer.sortingOrder);
     }
 }
