@@ -53,8 +53,7 @@ public abstract class Renderer : Component
     {
         get
         {
-            var mesh = drawMesh;
-            return mesh == null ? new Bounds(transform.position, Vector3.Zero) : Frustum.Transform(mesh.bounds, drawMatrix);
+            return Frustum.Transform(drawMesh?.bounds ?? localDrawBounds, drawMatrix);
         }
     }
 
@@ -66,6 +65,9 @@ public abstract class Renderer : Component
 
     /// <summary>True for renderers the window draws by their own rules rather than from a mesh (text).</summary>
     internal virtual bool drawsItself => false;
+
+    /// <summary>The local box of what a renderer without a mesh draws.</summary>
+    internal virtual Bounds localDrawBounds => default;
 
     /// <summary>Mesh space to world space.</summary>
     internal virtual Matrix4x4 drawMatrix => transform.localToWorldMatrix;

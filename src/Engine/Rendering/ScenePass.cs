@@ -20,7 +20,7 @@ public struct DrawItem
 
 /// <summary>
 /// Decides what a camera draws and in which order: renderers on the camera's layers whose bounds
-/// touch the view volume; opaque and cut-out items first, then transparent ones back to front.
+/// touch the view volume and lie nearer than the end of linear fog; opaque and cut-out items first, then transparent ones back to front.
 /// The lists are reused, so collecting a frame allocates nothing once they have grown.
 /// </summary>
 public sealed class ScenePass
@@ -44,6 +44,8 @@ public sealed class ScenePass
         _transparent.Clear();
         var frustum = camera.frustum;
         var eye = camera.transform.position;
+        // past the end of linear fog everything is fog colour, so nothing there needs drawing
+        var fogEnd = RenderSettings.fog && RenderSettings.fogMode == FogMode.Linear ? RenderSettings.fogEndDistance : float.PositiveInfinity;
         var renderers = Renderer.enabledRenderers;
         for (var i = 0; i < renderers.Count; i++)
         {
@@ -53,10 +55,10 @@ public sealed class ScenePass
             var mesh = renderer.drawMesh;
             if (mesh == null ? !renderer.drawsItself : mesh.vertexCount == 0) continue;
             var model = renderer.drawMatrix;
-            var box = mesh == null ? new Bounds(model.Translation, Vector3.One) : Frustum.Transform(mesh.bounds, model);
-            if (frustumCulling && !frustum.Intersects(box)) continue;
-            renderer.isVisible = true;
+            var box = Frustum.Transform(mesh?.bounds ?? renderer.localDrawBounds, model);
             var distance = Vector3.Distance(eye, box.center);
+            if (frustumCulling && (!frustum.Intersects(box) || distance - box.extents.Length() > fogEnd)) continue;
+            renderer.isVisible = true;
             var materials = renderer.drawMaterials;
             if (materials.Length == 0) Add(renderer, mesh, DefaultMaterial, model, distance);
             for (var m = 0; m < materials.Length; m++) Add(renderer, mesh, materials[m] ?? DefaultMaterial, model, distance);

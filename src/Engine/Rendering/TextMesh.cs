@@ -21,6 +21,18 @@ public sealed class TextMesh : Renderer
     internal override bool drawsItself => text.Length > 0;
     internal override Material[] drawMaterials => _ownMaterials;
 
+    internal override Bounds localDrawBounds
+    {
+        get
+        {
+            var textSize = size;
+            var topLeft = TopLeft(textSize);
+            var box = default(Bounds);
+            box.SetMinMax(new Vector3(topLeft.X, topLeft.Y - textSize.Y, 0f), new Vector3(topLeft.X + textSize.X, topLeft.Y, 0f));
+            return box;
+        }
+    }
+
     /// <summary>The text's size in local units, as laid out by the current font metrics.</summary>
     public Vector2 size
     {

@@ -56,6 +56,34 @@ public sealed class ScenePassTests : IDisposable
         Assert.Equal([seen, behind], _pass.opaque.Select(i => i.renderer));
     }
 
+    [Theory]
+    [InlineData(FogMode.Linear, 1)]
+    [InlineData(FogMode.Exponential, 2)]
+    public void Nothing_past_the_end_of_linear_fog_is_drawn(FogMode mode, int drawn)
+    {
+        RenderSettings.fog = true;
+        RenderSettings.fogMode = mode;
+        RenderSettings.fogEndDistance = 30f;
+        Place("Near", new Vector3(0f, 0f, 29f), null);
+        Place("Lost in the fog", new Vector3(0f, 0f, 40f), null);
+
+        _pass.Collect(_camera);
+        Assert.Equal(drawn, _pass.opaque.Count);
+    }
+
+    [Fact]
+    public void Text_is_culled_by_its_own_size()
+    {
+        var text = new SceneObject("Sign").AddComponent<TextMesh>();
+        text.text = "A sign much wider than its anchor point";
+        text.anchor = TextAnchor.MiddleLeft;
+        // the anchor is left of the view, the words reach into it
+        text.transform.position = new Vector3(-8f, 0f, 5f);
+
+        _pass.Collect(_camera);
+        Assert.Equal([text], _pass.transparent.Select(i => i.renderer));
+    }
+
     [Fact]
     public void Every_material_of_a_renderer_draws_and_a_renderer_without_one_uses_the_default()
     {
