@@ -7,6 +7,16 @@ internal static class KeyMap
 {
     public static readonly (KeyCode Key, KeyboardKey Raylib)[] Keys = Build();
 
+    /// <summary>The engine key of each raylib key code, None for keys the games do not read.</summary>
+    public static readonly KeyCode[] FromRaylib = Reverse();
+
+    private static KeyCode[] Reverse()
+    {
+        var table = new KeyCode[(int)KeyboardKey.KeyboardMenu + 1];
+        foreach (var (key, raylib) in Keys) table[(int)raylib] = key;
+        return table;
+    }
+
     private static (KeyCode, KeyboardKey)[] Build()
     {
         var keys = new List<(KeyCode, KeyboardKey)>

@@ -75,12 +75,13 @@ public sealed class RaylibWindow : IDisposable
         TrackFocus();
         ApplyFrameRate();
         _input.Poll();
-        if (IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
-        var screenshot = IsKeyPressed(KeyboardKey.F12) ? ScreenshotPath() : null;
 
         BeginDrawing();
         GameLoop.Frame(GetFrameTime());
         _audio?.Tick();
+        // read through the engine's input, which keeps taps shorter than a frame
+        if (Input.GetKeyDown(KeyCode.F11)) ToggleFullscreen();
+        var screenshot = Input.GetKeyDown(KeyCode.F12) ? ScreenshotPath() : null;
         Quarry.Engine.Texture2D? picture = null;
         if (screenshot != null || capturePath != null)
         {

@@ -84,6 +84,7 @@ public sealed class RenderCheckScene : SceneDefinition
         accents.transform.position = new Vector3(0f, 4.1f, 4f);
 
         new SceneObject("Chime").AddComponent<Chime>();
+        new SceneObject("Input Echo").AddComponent<InputEcho>();
     }
 
     private static SceneObject Place(string name, Mesh mesh, Material material, Vector3 position)
