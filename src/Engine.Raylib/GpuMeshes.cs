@@ -30,8 +30,6 @@ internal sealed class GpuMeshes : IDisposable
     private readonly List<Mesh> _stale = new();
     private int _stamp;
 
-    public int count => _entries.Count;
-
     public RlMesh[] Get(Mesh mesh)
     {
         if (!_entries.TryGetValue(mesh, out var entry))

@@ -42,11 +42,6 @@ public sealed class SceneRenderer : IRenderHost, IDisposable
         set => _pass.frustumCulling = value;
     }
 
-    /// <summary>Items drawn by the last camera, for the benchmark report.</summary>
-    public int lastDrawCount { get; private set; }
-
-    internal int gpuMeshCount => _meshes.count;
-
     public void DrawScene()
     {
         if (++_frames % SweepInterval == 0) _meshes.Sweep(Renderer.enabledRenderers);
@@ -77,7 +72,6 @@ public sealed class SceneRenderer : IRenderHost, IDisposable
         if (camera.clearFlags is CameraClearFlags.SolidColor or CameraClearFlags.Skybox && first)
             ClearBackground(UiPainter.ToRaylib(camera.backgroundColor));
         _pass.Collect(camera);
-        lastDrawCount = _pass.opaque.Count + _pass.transparent.Count;
 
         BeginMode3D(new Camera3D { Position = Vector3.Zero, Target = Vector3.UnitZ, Up = Vector3.UnitY, FovY = 60f, Projection = CameraProjection.Perspective });
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(camera.projectionMatrix));

@@ -108,8 +108,6 @@ internal sealed class SceneShader : IDisposable
         _fogParams = GetShaderLocation(shader, "fogParams");
     }
 
-    public bool isValid => IsShaderValid(shader);
-
     /// <summary>What is the same for every draw of one camera: light, fog, time and the eye.</summary>
     public void SetFrame(Vector3 eye, Light? sun, float time)
     {
