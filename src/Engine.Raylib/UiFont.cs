@@ -44,10 +44,28 @@ internal sealed class UiFont : IFontMetrics, IDisposable
                 fonts[b] = LoadFontEx(path, BandSizes[b], codepoints, codepoints.Length);
                 SetTextureFilter(fonts[b].Texture, TextureFilter.Bilinear);
             }
-            if (IsFontValid(fonts[0])) return new UiFont(fonts, true);
+            if (IsFontValid(fonts[0]))
+            {
+                ShareAtlasWithShapes(fonts[1]);
+                return new UiFont(fonts, true);
+            }
         }
         Log.Warning($"UI font \"{path}\" is missing; text uses raylib's built-in font");
         return new UiFont([GetFontDefault()], false);
+    }
+
+    /// <summary>
+    /// Raylib leaves a white corner in a font atlas; drawing shapes from it keeps rectangles and
+    /// text of the common size in one batch. Only used when the corner really is white.
+    /// </summary>
+    private static unsafe void ShareAtlasWithShapes(Font font)
+    {
+        var image = LoadImageFromTexture(font.Texture);
+        ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+        var corner = ((Color32*)image.Data)[(image.Height - 2) * image.Width + image.Width - 2];
+        UnloadImage(image);
+        if (corner == new Color32(255, 255, 255, 255))
+            SetShapesTexture(font.Texture, new Rectangle(font.Texture.Width - 2, font.Texture.Height - 2, 1, 1));
     }
 
     public float MeasureWidth(ReadOnlySpan<char> text, float fontSize)
@@ -106,6 +124,8 @@ internal sealed class UiFont : IFontMetrics, IDisposable
     public void Dispose()
     {
         if (!_owned) return;
+        // an empty texture puts shapes back on raylib's own white pixel
+        SetShapesTexture(default, default);
         foreach (var font in _fonts) UnloadFont(font);
     }
 

@@ -30,7 +30,7 @@ public sealed class ParticleSystem : Renderer
     private readonly RandomGenerator _random = new();
     private Particle[] _particles = [];
     private int _alive;
-    private float _elapsed;
+    private float _cycleTime;
     private float _emitDebt;
     private int _nextBurst;
     private bool _playing;
@@ -65,16 +65,19 @@ public sealed class ParticleSystem : Renderer
     /// <summary>Particles per second while playing.</summary>
     public float rateOverTime = 10f;
 
+    /// <summary>Bursts by time within a cycle, earliest first; a looping system fires them every cycle.</summary>
     public ParticleBurst[] bursts = [];
 
     public bool isPlaying => _playing;
-    public bool isEmitting => _playing && (loop || _elapsed < duration);
+
+    /// <summary>Seconds into the current cycle.</summary>
+    public float time => _cycleTime;
     public int particleCount => _alive;
 
     public void Play()
     {
         _playing = true;
-        _elapsed = 0f;
+        _cycleTime = 0f;
         _emitDebt = 0f;
         _nextBurst = 0;
     }
@@ -150,20 +153,30 @@ public sealed class ParticleSystem : Renderer
 
     private void Emitting(float dt)
     {
-        _elapsed += dt;
-        if (!loop && _elapsed >= duration)
+        _cycleTime += dt;
+        FireBursts();
+        if (_cycleTime >= duration)
         {
-            _playing = false;
-            return;
+            if (!loop)
+            {
+                _playing = false;
+                return;
+            }
+            // a new cycle: its bursts fire again
+            _cycleTime -= duration;
+            _nextBurst = 0;
+            FireBursts();
         }
-        var cycle = loop && duration > 0f ? _elapsed % duration : _elapsed;
-        if (loop && cycle < dt && _elapsed > dt) _nextBurst = 0;
-        while (_nextBurst < bursts.Length && bursts[_nextBurst].time <= cycle)
-            Emit(bursts[_nextBurst++].count);
         _emitDebt += rateOverTime * dt;
         var whole = (int)_emitDebt;
         _emitDebt -= whole;
         Emit(whole);
+    }
+
+    private void FireBursts()
+    {
+        while (_nextBurst < bursts.Length && bursts[_nextBurst].time <= _cycleTime)
+            Emit(bursts[_nextBurst++].count);
     }
 
     private void Simulate(float dt)

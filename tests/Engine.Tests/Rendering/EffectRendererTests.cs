@@ -35,6 +35,18 @@ public sealed class EffectRendererTests : IDisposable
     }
 
     [Fact]
+    public void A_looping_system_fires_its_bursts_in_every_cycle()
+    {
+        var system = NewParticles();
+        system.startLifetimeMin = system.startLifetimeMax = 10f;
+        system.duration = 0.5f;
+        system.bursts = [new ParticleBurst(0f, 10), new ParticleBurst(0.25f, 1)];
+        _loop.Step(11);
+        // cycles start at 0, 0.5 and 1.0 seconds; the 0.25 burst came in the first two
+        Assert.Equal(32, system.particleCount);
+    }
+
+    [Fact]
     public void A_one_shot_system_stops_after_its_duration()
     {
         var system = NewParticles();
