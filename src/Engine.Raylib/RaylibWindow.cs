@@ -24,7 +24,8 @@ public sealed record WindowOptions
 
 /// <summary>
 /// The native window: feeds the engine's loop with real time and input, draws what it holds, plays
-/// its sounds. F11 toggles fullscreen and F12 saves a screenshot into the data folder. Every call
+/// its sounds. F11 toggles fullscreen and F12 saves a screenshot into the data folder (raylib adds
+/// its own "screenshotNNN.png" there too, a feature built into its native library). Every call
 /// must come from the thread that opened it, since raylib's GL calls fail silently elsewhere.
 /// </summary>
 public sealed class RaylibWindow : IDisposable
@@ -44,7 +45,12 @@ public sealed class RaylibWindow : IDisposable
         var flags = ConfigFlags.ResizableWindow;
         if (options.vsync) flags |= ConfigFlags.VSyncHint;
         SetConfigFlags(flags);
+        // raylib saves its own copy on F12 into the folder that is current when the window opens;
+        // point that at the data folder, then give the process its folder back
+        var workingDirectory = Environment.CurrentDirectory;
+        Environment.CurrentDirectory = AppPaths.PersistentData;
         InitWindow(options.width, options.height, options.title);
+        Environment.CurrentDirectory = workingDirectory;
         // Escape belongs to the games (pause, back), not to closing the window
         SetExitKey(KeyboardKey.Null);
         Screen.SetSize(GetScreenWidth(), GetScreenHeight());
