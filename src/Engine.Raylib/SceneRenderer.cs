@@ -65,7 +65,12 @@ public sealed class SceneRenderer : IRenderHost, IDisposable
         Rlgl.DrawRenderBatchActive();
     }
 
-    public void DrawGui(Gui gui) => _painter.Draw(gui);
+    public void DrawGui(Gui gui)
+    {
+        _painter.Draw(gui);
+        // what covers the whole window, such as an ad, goes over everything
+        _painter.Draw(DrawList2D.overlay.commands);
+    }
 
     private void DrawCamera(Camera camera, bool first)
     {

@@ -43,6 +43,9 @@ internal sealed class UiPainter
                 case DrawCommandKind.Image when command.texture != null:
                     DrawImage(command, height);
                     break;
+                case DrawCommandKind.RadialImage:
+                    DrawRadial(command, height);
+                    break;
                 case DrawCommandKind.Text when command.text != null:
                     _font.Draw(command.text, new Vector2(command.rect.x, height - command.rect.yMax), command.fontSize, ToRaylib(command.color));
                     break;
@@ -87,6 +90,60 @@ internal sealed class UiPainter
         target.X += origin.X;
         target.Y += origin.Y;
         DrawTexturePro(texture, source, target, origin, -command.rotation, ToRaylib(command.color));
+    }
+
+    /// <summary>
+    /// A pie of the image: a fan from the centre to the rectangle's edge, starting at the command's
+    /// angle (0 is up) and turning clockwise for a positive fill, counter-clockwise for a negative one.
+    /// </summary>
+    private void DrawRadial(in DrawCommand command, int height)
+    {
+        const int FullCircleSegments = 96;
+        var fill = Math.Clamp(command.fill, -1f, 1f);
+        var segments = (int)MathF.Ceiling(MathF.Abs(fill) * FullCircleSegments);
+        if (segments == 0) return;
+        var rect = command.rect;
+        var uv = command.uv;
+        var texture = command.texture != null ? _textures.Get(command.texture).Id : Rlgl.GetTextureIdDefault();
+        Color32 color = command.color;
+        var center = rect.center;
+        var start = command.rotation * Mathf.Deg2Rad;
+        var sweep = fill * 2f * MathF.PI;
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.SetTexture(texture);
+        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Color4ub(color.r, color.g, color.b, color.a);
+        var previous = EdgePoint(rect, center, start);
+        for (var i = 1; i <= segments; i++)
+        {
+            var next = EdgePoint(rect, center, start + sweep * i / segments);
+            Vertex(center);
+            Vertex(previous);
+            Vertex(next);
+            previous = next;
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+
+        void Vertex(Vector2 p)
+        {
+            // our rows are stored bottom first, so the engine's v is the texture's t as uploaded
+            Rlgl.TexCoord2f(uv.x + (p.X - rect.x) / rect.width * uv.width, uv.y + (p.Y - rect.y) / rect.height * uv.height);
+            Rlgl.Vertex2f(p.X, height - p.Y);
+        }
+    }
+
+    /// <summary>Where a ray from the centre at this angle (0 up, clockwise) leaves the rectangle.</summary>
+    private static Vector2 EdgePoint(Rect rect, Vector2 center, float angle)
+    {
+        var direction = new Vector2(MathF.Sin(angle), MathF.Cos(angle));
+        var tx = MathF.Abs(direction.X) > 1e-6f ? rect.width * 0.5f / MathF.Abs(direction.X) : float.MaxValue;
+        var ty = MathF.Abs(direction.Y) > 1e-6f ? rect.height * 0.5f / MathF.Abs(direction.Y) : float.MaxValue;
+        return center + direction * MathF.Min(tx, ty);
     }
 
     private void PushClip(Rect rect)
