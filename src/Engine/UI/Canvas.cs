@@ -24,7 +24,7 @@ public sealed class Canvas : UIBehaviour
         get
         {
             for (var t = transform.parent; t != null; t = t.parent)
-                if (t is RectTransform { _canvas: not null }) return false;
+                if (t is RectTransform { activeCanvas: not null }) return false;
             return true;
         }
     }
@@ -34,13 +34,13 @@ public sealed class Canvas : UIBehaviour
 
     protected internal override void OnEnable()
     {
-        rectTransform._canvas = this;
+        rectTransform._canvasSlot = this;
         UiSystem.AddCanvas(this);
     }
 
     protected internal override void OnDisable()
     {
-        if (rectTransform._canvas == this) rectTransform._canvas = null;
+        if (rectTransform._canvasSlot == this) rectTransform._canvasSlot = null;
         UiSystem.RemoveCanvas(this);
     }
 

@@ -11,18 +11,18 @@ public sealed class CanvasGroup : UIBehaviour
     public bool interactable = true;
     public bool blocksRaycasts = true;
 
-    protected internal override void OnEnable() => rectTransform._group = this;
+    protected internal override void OnEnable() => rectTransform._groupSlot = this;
 
     protected internal override void OnDisable()
     {
-        if (rectTransform._group == this) rectTransform._group = null;
+        if (rectTransform._groupSlot == this) rectTransform._groupSlot = null;
     }
 
     /// <summary>False when any enabled group at or above the transform refuses interaction.</summary>
     public static bool AllowsInteraction(Transform from)
     {
         for (var t = from; t != null; t = t.parent)
-            if (t is RectTransform { _group: { interactable: false } }) return false;
+            if (t is RectTransform { activeGroup: { interactable: false } }) return false;
         return true;
     }
 }

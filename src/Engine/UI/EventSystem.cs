@@ -23,10 +23,13 @@ public static class EventSystem
     {
         Pointers.Clear();
         _focused = null;
+        dragThreshold = DefaultDragThreshold;
     };
 
     /// <summary>Pixels a press must travel before it turns into a drag.</summary>
-    public static float dragThreshold { get; set; } = 10f;
+    public static float dragThreshold { get; set; } = DefaultDragThreshold;
+
+    private const float DefaultDragThreshold = 10f;
 
     /// <summary>The input field that takes the keyboard, if any.</summary>
     public static InputField? focused => _focused.Exists() ? _focused : null;
@@ -71,8 +74,8 @@ public static class EventSystem
     private static SceneObject? Hit(RectTransform rt, Vector2 position)
     {
         if (!rt.sceneObject.activeInHierarchy || !rt._laidOut) return null;
-        if (rt._group is { blocksRaycasts: false }) return null;
-        if (rt._mask != null && !rt._screenRect.Contains(position)) return null;
+        if (rt.activeGroup is { blocksRaycasts: false }) return null;
+        if (rt.activeMask != null && !rt._screenRect.Contains(position)) return null;
         var children = rt._children;
         for (var i = children.Count - 1; i >= 0; i--)
         {
@@ -80,7 +83,7 @@ public static class EventSystem
             var hit = Hit(child, position);
             if (hit != null) return hit;
         }
-        return rt._graphic is { raycastTarget: true } && rt._screenRect.Contains(position) ? rt.sceneObject : null;
+        return rt.activeGraphic is { raycastTarget: true } && rt._screenRect.Contains(position) ? rt.sceneObject : null;
     }
 
     private static void Process()
@@ -116,12 +119,13 @@ public static class EventSystem
             }
         }
 
-        // a finger that vanished without ending (a reset, a lost window) lets go of what it held
+        // a finger that vanished without ending (input taken by an ad, a lost window) lets go of
+        // what it held without clicking it
         for (var i = Pointers.Count - 1; i >= 0; i--)
         {
             var p = Pointers[i];
             if (p.seenThisFrame || p.pointerId == MouseId) continue;
-            if (p.pressed) Release(p);
+            Cancel(p);
             Hover(p, null);
             Pointers.RemoveAt(i);
         }
@@ -129,7 +133,7 @@ public static class EventSystem
         if (!mouseTouching)
         {
             var mouse = Pointer(MouseId);
-            if (mouse.pressed) Release(mouse);
+            Cancel(mouse);
             Track(mouse, Input.mousePosition);
         }
 
@@ -212,6 +216,13 @@ public static class EventSystem
         p.dragging = false;
         p.eligibleForClick = false;
         p.pointerPress = p.pointerDrag = p.pointerClick = null;
+    }
+
+    private static void Cancel(PointerEventData p)
+    {
+        if (!p.pressed) return;
+        p.eligibleForClick = false;
+        Release(p);
     }
 
     // Enter and exit go to every element between the old and the new one and their common parent.

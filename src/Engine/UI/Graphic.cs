@@ -26,12 +26,12 @@ public abstract class Graphic : UIBehaviour
     protected internal override void OnEnable()
     {
         var rt = rectTransform;
-        if (rt._graphic == null || !rt._graphic.isActiveAndEnabled || rt._graphic == this) rt._graphic = this;
+        if (rt.activeGraphic == null) rt._graphicSlot = this;
     }
 
     protected internal override void OnDisable()
     {
         var rt = rectTransform;
-        if (rt._graphic == this) rt._graphic = null;
+        if (rt._graphicSlot == this) rt._graphicSlot = null;
     }
 }

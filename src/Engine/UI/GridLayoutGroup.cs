@@ -22,7 +22,7 @@ public sealed class GridLayoutGroup : LayoutGroup
         var columns = Columns(local.width, count);
         var rows = (count + columns - 1) / columns;
         var block = new Vector2(columns * cellSize.X + (columns - 1) * spacing.X, rows * cellSize.Y + (rows - 1) * spacing.Y);
-        var (alignX, alignY) = Text.Fractions(childAlignment);
+        var (alignX, alignY) = childAlignment.Fractions();
         var startX = padding.left + (local.width - padding.horizontal - block.X) * alignX;
         var startY = padding.top + (local.height - padding.vertical - block.Y) * alignY;
 

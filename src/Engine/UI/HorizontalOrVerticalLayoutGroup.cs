@@ -18,16 +18,9 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
 
     internal override void Arrange(RectTransform self, Rect local)
     {
-        var children = self._children;
-        var count = 0;
-        var stacked = 0f;
-        for (var i = 0; i < children.Count; i++)
-        {
-            if (!Takes(children[i])) continue;
-            count++;
-            stacked += Along(OwnSize((RectTransform)children[i], local));
-        }
+        var stacked = Stack(self, local, out var count);
         if (count == 0) return;
+        var children = self._children;
 
         var inner = new Vector2(local.width - padding.horizontal, local.height - padding.vertical);
         var innerAlong = isVertical ? inner.Y : inner.X;
@@ -37,7 +30,7 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
         var share = (innerAlong - spacing * (count - 1)) / count;
         if (controlAlong) stacked = innerAlong - spacing * (count - 1);
         var total = stacked + spacing * (count - 1);
-        var (alignX, alignY) = Text.Fractions(childAlignment);
+        var (alignX, alignY) = childAlignment.Fractions();
         var alignAlong = isVertical ? alignY : alignX;
         var alignAcross = isVertical ? alignX : alignY;
 
@@ -58,18 +51,24 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
 
     protected override Vector2 ContentSize(RectTransform self)
     {
-        var parentRect = self.rect;
+        var stacked = Stack(self, self.rect, out var count);
+        var length = stacked + spacing * Math.Max(0, count - 1) + (isVertical ? padding.vertical : padding.horizontal);
+        return isVertical ? new Vector2(-1f, length) : new Vector2(length, -1f);
+    }
+
+    /// <summary>The summed length of the placed children along the stack, and their number.</summary>
+    private float Stack(RectTransform self, Rect local, out int count)
+    {
         var children = self._children;
-        var count = 0;
+        count = 0;
         var stacked = 0f;
         for (var i = 0; i < children.Count; i++)
         {
             if (!Takes(children[i])) continue;
             count++;
-            stacked += Along(OwnSize((RectTransform)children[i], parentRect));
+            stacked += Along(OwnSize((RectTransform)children[i], local));
         }
-        var length = stacked + spacing * Math.Max(0, count - 1) + (isVertical ? padding.vertical : padding.horizontal);
-        return isVertical ? new Vector2(-1f, length) : new Vector2(length, -1f);
+        return stacked;
     }
 
     private float Along(Vector2 size) => isVertical ? size.Y : size.X;

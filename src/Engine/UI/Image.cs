@@ -138,7 +138,7 @@ public class Image : Graphic
         }
     }
 
-    internal static Rect FitAspect(Rect screen, float aspect)
+    private static Rect FitAspect(Rect screen, float aspect)
     {
         if (aspect <= 0f || screen.height <= 0f) return screen;
         if (screen.width / screen.height > aspect)

@@ -12,12 +12,16 @@ namespace Quarry.Engine.UI;
 public sealed class InputField : Selectable, IPointerClickHandler
 {
     private const float CaretBlinkSeconds = 0.5f;
+    private const float RepeatDelaySeconds = 0.5f;
+    private const float RepeatSeconds = 0.05f;
 
     private string _text = "";
     private string _textOnFocus = "";
     private bool _cancelling;
     private Image? _caret;
     private string? _shown;
+    private KeyCode _repeatKey;
+    private float _repeatAt;
 
     public Text? textComponent;
     public Graphic? placeholder;
@@ -95,14 +99,14 @@ public sealed class InputField : Selectable, IPointerClickHandler
         var typed = Input.inputString;
         for (var i = 0; i < typed.Length; i++) Insert(typed[i]);
 
-        if (Input.GetKeyDown(KeyCode.Backspace) && caretPosition > 0)
+        if (Repeats(KeyCode.Backspace) && caretPosition > 0)
         {
             caretPosition--;
             text = _text.Remove(caretPosition, 1);
         }
-        if (Input.GetKeyDown(KeyCode.Delete) && caretPosition < _text.Length) text = _text.Remove(caretPosition, 1);
-        if (Input.GetKeyDown(KeyCode.LeftArrow)) caretPosition = Math.Max(0, caretPosition - 1);
-        if (Input.GetKeyDown(KeyCode.RightArrow)) caretPosition = Math.Min(_text.Length, caretPosition + 1);
+        if (Repeats(KeyCode.Delete) && caretPosition < _text.Length) text = _text.Remove(caretPosition, 1);
+        if (Repeats(KeyCode.LeftArrow)) caretPosition = Math.Max(0, caretPosition - 1);
+        if (Repeats(KeyCode.RightArrow)) caretPosition = Math.Min(_text.Length, caretPosition + 1);
         if (Input.GetKeyDown(KeyCode.Home)) caretPosition = 0;
         if (Input.GetKeyDown(KeyCode.End)) caretPosition = _text.Length;
 
@@ -114,6 +118,20 @@ public sealed class InputField : Selectable, IPointerClickHandler
             _cancelling = false;
         }
         else if (Input.GetKeyDown(KeyCode.Return)) EventSystem.Focus(null);
+    }
+
+    // A held editing key acts once, then again every RepeatSeconds after RepeatDelaySeconds of real time.
+    private bool Repeats(KeyCode key)
+    {
+        if (Input.GetKeyDown(key))
+        {
+            _repeatKey = key;
+            _repeatAt = Time.unscaledTime + RepeatDelaySeconds;
+            return true;
+        }
+        if (_repeatKey != key || !Input.GetKey(key) || Time.unscaledTime < _repeatAt) return false;
+        _repeatAt += RepeatSeconds;
+        return true;
     }
 
     private void Insert(char c)

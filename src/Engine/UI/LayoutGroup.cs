@@ -22,11 +22,11 @@ public abstract class LayoutGroup : UIBehaviour
     public TextAnchor childAlignment = TextAnchor.UpperLeft;
     public bool resizeToContent;
 
-    protected internal override void OnEnable() => rectTransform._layoutGroup = this;
+    protected internal override void OnEnable() => rectTransform._layoutGroupSlot = this;
 
     protected internal override void OnDisable()
     {
-        if (rectTransform._layoutGroup == this) rectTransform._layoutGroup = null;
+        if (rectTransform._layoutGroupSlot == this) rectTransform._layoutGroupSlot = null;
     }
 
     internal abstract void Arrange(RectTransform self, Rect local);

@@ -24,15 +24,23 @@ public sealed class RectTransform : Transform
     internal Rect _screenRect;
     internal float _screenScale = 1f;
     internal bool _laidOut;
-    internal bool _clipped;
-    internal Rect _clip;
+    private Vector2? _placed;
 
-    // Components that shape how the pass treats this element, set by their OnEnable.
-    internal Graphic? _graphic;
-    internal LayoutGroup? _layoutGroup;
-    internal CanvasGroup? _group;
-    internal RectMask2D? _mask;
-    internal Canvas? _canvas;
+    // Components that shape how the pass treats this element, set by their OnEnable. A copy made
+    // by Instantiate starts with the source's values, so readers go through the checks below.
+    internal Graphic? _graphicSlot;
+    internal LayoutGroup? _layoutGroupSlot;
+    internal CanvasGroup? _groupSlot;
+    internal RectMask2D? _maskSlot;
+    internal Canvas? _canvasSlot;
+
+    internal Graphic? activeGraphic => Own(_graphicSlot);
+    internal LayoutGroup? activeLayoutGroup => Own(_layoutGroupSlot);
+    internal CanvasGroup? activeGroup => Own(_groupSlot);
+    internal RectMask2D? activeMask => Own(_maskSlot);
+    internal Canvas? activeCanvas => Own(_canvasSlot);
+
+    private T? Own<T>(T? slot) where T : Component => slot != null && slot._owner == _owner && slot._onEnableCalled ? slot : null;
 
     public Vector2 anchorMin { get => _anchorMin; set => _anchorMin = value; }
     public Vector2 anchorMax { get => _anchorMax; set => _anchorMax = value; }
@@ -117,15 +125,21 @@ public sealed class RectTransform : Transform
         return new Rect(-_pivot.X * size.X, -_pivot.Y * size.Y, size.X, size.Y);
     }
 
-    /// <summary>Places the pivot in the parent's rectangle; writes the local position only when it moved.</summary>
+    /// <summary>
+    /// Places the pivot in the parent's rectangle; writes the local position only when it moved. A
+    /// local position changed by someone else since the last pass (say, position set to a screen
+    /// point) is taken over into the anchored position first.
+    /// </summary>
     internal Rect Place(Rect parentRect)
     {
         var parentSize = parentRect.size;
         var local = LocalRect(parentSize);
         var reference = parentRect.position + parentSize * (_anchorMin + (_anchorMax - _anchorMin) * _pivot);
-        var pivotAt = reference + anchoredPosition;
         var current = localPosition;
+        if (_placed is { } placed && (current.X != placed.X || current.Y != placed.Y)) anchoredPosition = new Vector2(current.X, current.Y) - reference;
+        var pivotAt = reference + anchoredPosition;
         if (current.X != pivotAt.X || current.Y != pivotAt.Y) localPosition = new Vector3(pivotAt, current.Z);
+        _placed = pivotAt;
         return local;
     }
 
@@ -141,6 +155,11 @@ public sealed class RectTransform : Transform
             r._pivot = _pivot;
             r.anchoredPosition = anchoredPosition;
             r.sizeDelta = sizeDelta;
+            r._graphicSlot = _graphicSlot;
+            r._layoutGroupSlot = _layoutGroupSlot;
+            r._groupSlot = _groupSlot;
+            r._maskSlot = _maskSlot;
+            r._canvasSlot = _canvasSlot;
         }
     }
 }

@@ -5,7 +5,8 @@ namespace Quarry.Engine.UI;
 /// <summary>
 /// Scrolls <see cref="content"/> inside <see cref="viewport"/> (which should carry a
 /// <see cref="RectMask2D"/>) by dragging or with the mouse wheel, kept within the content's edges.
-/// The content is expected to hang from the viewport's top left corner.
+/// The content is expected to hang from the viewport's top left corner. Let go during a drag, the
+/// content glides on and slows down (on real time, so lists scroll in a paused game too).
 /// </summary>
 public sealed class ScrollRect : UIBehaviour, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler
 {
@@ -16,6 +17,16 @@ public sealed class ScrollRect : UIBehaviour, IBeginDragHandler, IDragHandler, I
 
     /// <summary>Canvas units moved per step of the wheel.</summary>
     public float scrollSensitivity = 60f;
+
+    public bool inertia = true;
+
+    /// <summary>Fraction of the glide speed left after one second.</summary>
+    public float decelerationRate = 0.135f;
+
+    private Vector2 _velocity;
+    private bool _dragging;
+
+    public Vector2 velocity => _velocity;
 
     /// <summary>1 shows the top of the content, 0 its bottom.</summary>
     public float verticalNormalizedPosition
@@ -32,29 +43,57 @@ public sealed class ScrollRect : UIBehaviour, IBeginDragHandler, IDragHandler, I
         }
     }
 
-    public void OnBeginDrag(PointerEventData eventData) { }
+    public void OnBeginDrag(PointerEventData eventData)
+    {
+        _dragging = true;
+        _velocity = Vector2.Zero;
+    }
 
     public void OnDrag(PointerEventData eventData)
     {
         var scale = View().screenScale;
-        if (scale > 0f) Move(eventData.delta / scale);
+        if (scale <= 0f) return;
+        var moved = Move(eventData.delta / scale);
+        var dt = Time.unscaledDeltaTime;
+        if (dt > 0f) _velocity = Vector2.Lerp(_velocity, moved / dt, 0.5f);
     }
 
-    public void OnEndDrag(PointerEventData eventData) { }
+    public void OnEndDrag(PointerEventData eventData) => _dragging = false;
 
-    public void OnScroll(PointerEventData eventData) => Move(new Vector2(0f, -eventData.scrollDelta.Y * scrollSensitivity));
-
-    protected internal override void LateUpdate() => Move(Vector2.Zero);
-
-    private void Move(Vector2 delta)
+    public void OnScroll(PointerEventData eventData)
     {
-        if (content == null) return;
-        var p = content.anchoredPosition;
+        _velocity = Vector2.Zero;
+        Move(new Vector2(0f, -eventData.scrollDelta.Y * scrollSensitivity));
+    }
+
+    protected internal override void LateUpdate()
+    {
+        var dt = Time.unscaledDeltaTime;
+        if (_dragging || !inertia || _velocity == Vector2.Zero || dt <= 0f)
+        {
+            Move(Vector2.Zero);
+            return;
+        }
+        var moved = Move(_velocity * dt);
+        // an edge stops the glide on its axis
+        if (MathF.Abs(moved.X) < MathF.Abs(_velocity.X * dt) * 0.5f) _velocity.X = 0f;
+        if (MathF.Abs(moved.Y) < MathF.Abs(_velocity.Y * dt) * 0.5f) _velocity.Y = 0f;
+        _velocity *= MathF.Pow(decelerationRate, dt);
+        if (_velocity.LengthSquared() < 1f) _velocity = Vector2.Zero;
+    }
+
+    /// <summary>Moves the content within its range; returns how far it went.</summary>
+    private Vector2 Move(Vector2 delta)
+    {
+        if (content == null) return Vector2.Zero;
+        var start = content.anchoredPosition;
+        var p = start;
         if (horizontal && !vertical && delta.X == 0f) delta.X = -delta.Y;
         var range = Range();
         if (horizontal) p.X = Mathf.Clamp(p.X + delta.X, -range.X, 0f);
         if (vertical) p.Y = Mathf.Clamp(p.Y + delta.Y, 0f, range.Y);
-        if (p != content.anchoredPosition) content.anchoredPosition = p;
+        if (p != start) content.anchoredPosition = p;
+        return p - start;
     }
 
     /// <summary>How far the content can travel on each axis.</summary>

@@ -34,12 +34,6 @@ public abstract class Selectable : UIBehaviour, IPointerDownHandler, IPointerUpH
 
     public bool IsInteractable() => interactable && CanvasGroup.AllowsInteraction(transform);
 
-    protected internal override void Awake()
-    {
-        base.Awake();
-        targetGraphic ??= GetComponent<Graphic>();
-    }
-
     protected internal override void OnDisable()
     {
         isPointerInside = isPointerDown = false;
@@ -61,6 +55,8 @@ public abstract class Selectable : UIBehaviour, IPointerDownHandler, IPointerUpH
 
     private void ApplyTint()
     {
+        // the graphic may be added after the control
+        targetGraphic ??= GetComponent<Graphic>();
         if (targetGraphic == null) return;
         targetGraphic._tint = currentState switch
         {

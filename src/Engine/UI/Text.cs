@@ -11,8 +11,7 @@ public enum VerticalWrapMode { Truncate, Overflow }
 public sealed class Text : Graphic
 {
     private string _text = "";
-    private readonly TextLayout _layout = new();
-    private readonly TextLayout _measure = new();
+    private Caches? _caches;
 
     public int fontSize = 32;
     public TextAnchor alignment = TextAnchor.UpperLeft;
@@ -47,7 +46,22 @@ public sealed class Text : Graphic
         }
     }
 
-    internal TextLayout layout => _layout;
+    private TextLayout _layout => OwnCaches().layout;
+    private TextLayout _measure => OwnCaches().measure;
+
+    // A copy made by Instantiate starts out sharing the source's caches; it makes its own on first use.
+    private Caches OwnCaches()
+    {
+        if (_caches == null || _caches.owner != this) _caches = new Caches(this);
+        return _caches;
+    }
+
+    private sealed class Caches(Text owner)
+    {
+        public readonly Text owner = owner;
+        public readonly TextLayout layout = new();
+        public readonly TextLayout measure = new();
+    }
 
     internal override void Draw(DrawList2D list, Rect screen, float scale, float alpha)
     {
@@ -58,7 +72,7 @@ public sealed class Text : Graphic
         _layout.Update(_text, fontPx, WrapWidth(screen.width), supportRichText);
         var lineHeight = FontMetrics.current.LineHeight(fontPx) * lineSpacing;
         var total = _layout.lineCount * lineHeight;
-        var (alignX, alignY) = Fractions(alignment);
+        var (alignX, alignY) = alignment.Fractions();
         var top = screen.yMax - (screen.height - total) * alignY;
         var runs = _layout.runs;
         for (var i = 0; i < runs.Count; i++)
@@ -74,18 +88,4 @@ public sealed class Text : Graphic
     }
 
     private float WrapWidth(float width) => horizontalOverflow == HorizontalWrapMode.Wrap ? MathF.Max(width, 0f) + 0.01f : float.PositiveInfinity;
-
-    /// <summary>How far along the free space the text sits: 0 left or top, 1 right or bottom.</summary>
-    internal static (float x, float y) Fractions(TextAnchor anchor) => anchor switch
-    {
-        TextAnchor.UpperLeft => (0f, 0f),
-        TextAnchor.UpperCenter => (0.5f, 0f),
-        TextAnchor.UpperRight => (1f, 0f),
-        TextAnchor.MiddleLeft => (0f, 0.5f),
-        TextAnchor.MiddleCenter => (0.5f, 0.5f),
-        TextAnchor.MiddleRight => (1f, 0.5f),
-        TextAnchor.LowerLeft => (0f, 1f),
-        TextAnchor.LowerCenter => (0.5f, 1f),
-        _ => (1f, 1f),
-    };
 }

@@ -36,7 +36,7 @@ internal static class UiSystem
 
     public static void LayoutAll() => Pass(null);
 
-    private static void Render()
+    internal static void Render()
     {
         var list = DrawList2D.ui;
         list.Clear();
@@ -76,25 +76,25 @@ internal static class UiSystem
     /// <summary>Lays out one element and its subtree; a root canvas passes its own rectangle as the parent's.</summary>
     private static void Visit(RectTransform rt, Rect parentRect, Rect clip, bool clipped, float alpha, DrawList2D? list)
     {
-        var group = rt._group;
+        var group = rt.activeGroup;
         if (group != null) alpha *= Mathf.Clamp01(group.alpha);
-        rt._layoutGroup?.FitContent(rt);
+        rt.activeLayoutGroup?.FitContent(rt);
 
-        var local = rt._canvas != null && rt.parent is not RectTransform ? parentRect : rt.Place(parentRect);
+        var local = rt.activeCanvas != null && rt.parent is not RectTransform ? parentRect : rt.Place(parentRect);
         var a = rt.TransformPoint(new System.Numerics.Vector3(local.xMin, local.yMin, 0f));
         var b = rt.TransformPoint(new System.Numerics.Vector3(local.xMax, local.yMax, 0f));
         var screen = Rect.MinMaxRect(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Max(a.X, b.X), MathF.Max(a.Y, b.Y));
         rt._screenRect = screen;
         rt._screenScale = local.height != 0f ? screen.height / MathF.Abs(local.height) : rt.lossyScale.Y;
         rt._laidOut = true;
-        rt._clipped = clipped;
-        rt._clip = clip;
 
-        if (list != null && alpha > 0f && rt._graphic is { } graphic) graphic.Draw(list, screen, rt._screenScale, alpha);
+        // graphics wholly outside the clip (rows scrolled away) are left out of the list
+        if (list != null && alpha > 0f && rt.activeGraphic is { } graphic && (!clipped || Overlaps(clip, screen)))
+            graphic.Draw(list, screen, rt._screenScale, alpha);
 
-        rt._layoutGroup?.Arrange(rt, local);
+        rt.activeLayoutGroup?.Arrange(rt, local);
 
-        var masked = rt._mask != null;
+        var masked = rt.activeMask != null;
         if (masked)
         {
             clip = clipped ? Intersect(clip, screen) : screen;
@@ -105,14 +105,26 @@ internal static class UiSystem
         var children = rt._children;
         for (var i = 0; i < children.Count; i++)
         {
-            if (children[i] is not RectTransform child || !child.sceneObject.activeInHierarchy) continue;
+            if (!children[i].sceneObject.activeInHierarchy) continue;
+            var child = children[i] as RectTransform ?? Adopt(children[i]);
             Visit(child, local, clip, clipped, alpha, list);
         }
 
         if (masked) list?.PopClip();
     }
 
-    internal static Rect Intersect(Rect a, Rect b) =>
+    // A plain object placed under a canvas becomes a UI element that fills its parent, so that
+    // what game code hangs below it still draws.
+    private static RectTransform Adopt(Transform plain)
+    {
+        var rt = plain.sceneObject.AddComponent<RectTransform>();
+        rt.Stretch();
+        return rt;
+    }
+
+    private static bool Overlaps(Rect a, Rect b) => a.xMin < b.xMax && b.xMin < a.xMax && a.yMin < b.yMax && b.yMin < a.yMax;
+
+    private static Rect Intersect(Rect a, Rect b) =>
         Rect.MinMaxRect(MathF.Max(a.xMin, b.xMin), MathF.Max(a.yMin, b.yMin), MathF.Max(MathF.Max(a.xMin, b.xMin), MathF.Min(a.xMax, b.xMax)), MathF.Max(MathF.Max(a.yMin, b.yMin), MathF.Min(a.yMax, b.yMax)));
 
     private static void OnReset()
