@@ -2,8 +2,8 @@ using Quarry.Engine;
 
 namespace Quarry.App;
 
-/// <summary>The scenes of the bundle in build-index order; the hub "MHome" comes first once it exists.</summary>
+/// <summary>The scenes of the bundle in build-index order; the hub "MHome" opens first.</summary>
 public static class BuildList
 {
-    public static SceneDefinition[] Create() => [];
+    public static SceneDefinition[] Create() => [new HomeScene()];
 }

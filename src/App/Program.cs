@@ -20,7 +20,8 @@ public static class Program
         }
         Log.AddSink(new ConsoleLogSink());
         if (options.dataDir != null) AppPaths.Override(options.dataDir);
-        Application.quitting += Prefs.Save;
+        Tessel.Records.RegisterDefaults();
+        AdService.SetHouseAds(GameCatalog.HouseAds());
         var buildList = BuildList.Create();
         SceneManager.SetBuildList(buildList);
         var devScenes = DevSceneCatalog.Create();
