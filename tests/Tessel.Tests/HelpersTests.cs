@@ -231,4 +231,19 @@ public class HelpersTests : EngineFixture
 
         IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
     }
+
+    [Fact]
+    public void The_pointer_is_over_the_interface_only_where_an_element_takes_rays()
+    {
+        var canvas = Quarry.Engine.UI.UiBuilder.Canvas();
+        var panel = Quarry.Engine.UI.UiBuilder.Panel(canvas.transform, "Panel", new Vector2(400f, 400f));
+        loop.Step();
+        var center = panel.rectTransform.screenRect.center;
+
+        Assert.True(Bool.IsPointerOverUIObject(center));
+        Assert.False(Bool.IsPointerOverUIObject(new Vector2(5f, 5f)));
+        loop.input.PointerDown(center, finger: 3);
+        loop.Step();
+        Assert.True(Bool.IsPointerOverUIObject());
+    }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quarry.Engine;
+using Quarry.Engine.UI;
 
 namespace Tessel;
 
@@ -13,6 +14,13 @@ public static class Bool
         var dy = to.Y - from.Y;
         return dx * dx + dy * dy < radius * radius;
     }
+
+    /// <summary>Whether the pointer (the first touch, else the mouse) is over an interface element; the event system is the engine's one.</summary>
+    public static bool IsPointerOverUIObject() =>
+        IsPointerOverUIObject(Input.touchCount > 0 ? Input.GetTouch(0).position : Input.mousePosition);
+
+    /// <summary>Whether an interface element lies under a point in screen pixels.</summary>
+    public static bool IsPointerOverUIObject(Vector2 position) => EventSystem.IsPointerOverUI(position);
 
     /// <summary>True when the value is absent; a destroyed engine object counts as absent.</summary>
     public static bool nullPtr(object? value) => value is null || value is EngineObject { isDestroyed: true };
