@@ -63,13 +63,22 @@ internal static class Hooks
             foreach (var c in StartBatch)
             {
                 c._startQueued = false;
-                if (c._destroyed || !c._onEnableCalled || c._started) continue;
+                if (c._destroyed || !c._onEnableCalled || c._started || IsDying(c)) continue;
                 c._started = true;
                 Guard(c, static x => x.Start());
                 if (c._onEnableCalled) OnEnabled(c);
             }
             StartBatch.Clear();
         }
+    }
+
+    // an object destroyed in Awake (a duplicate singleton) goes at the end of the frame and never starts
+    private static bool IsDying(Component c)
+    {
+        if (c._destroyQueued) return true;
+        for (var t = c._owner?.transform; t != null; t = t._parent)
+            if (t.sceneObject._destroyQueued) return true;
+        return false;
     }
 
     public static void RunUpdate() => UpdateList.Run(static c => c.Update());
