@@ -1,0 +1,53 @@
+using System.Numerics;
+
+namespace Quarry.Engine;
+
+/// <summary>
+/// Gravity, the layer collision matrix and the scene queries. Every query takes a layer mask; the
+/// forms that fill a caller's buffer keep the nearest hits that fit and drop the rest.
+/// </summary>
+public static partial class Physics
+{
+    public const int IgnoreRaycastLayer = 1 << 2;
+    public const int DefaultRaycastLayers = ~IgnoreRaycastLayer;
+    public const int AllLayers = ~0;
+
+    private static readonly int[] CollidesWith = new int[32];
+
+    static Physics()
+    {
+        Reset();
+        GameLoop.resetting += Reset;
+    }
+
+    public static Vector3 gravity { get; set; }
+
+    /// <summary>Whether queries report trigger colliders.</summary>
+    public static bool queriesHitTriggers { get; set; }
+
+    public static void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true)
+    {
+        if ((uint)layerA >= 32 || (uint)layerB >= 32) throw new ArgumentOutOfRangeException(nameof(layerA), "layers are 0 to 31");
+        if (ignore)
+        {
+            CollidesWith[layerA] &= ~(1 << layerB);
+            CollidesWith[layerB] &= ~(1 << layerA);
+        }
+        else
+        {
+            CollidesWith[layerA] |= 1 << layerB;
+            CollidesWith[layerB] |= 1 << layerA;
+        }
+    }
+
+    public static bool GetIgnoreLayerCollision(int layerA, int layerB) => !LayersCollide(layerA, layerB);
+
+    internal static bool LayersCollide(int layerA, int layerB) => (CollidesWith[layerA & 31] & (1 << (layerB & 31))) != 0;
+
+    internal static void Reset()
+    {
+        gravity = new Vector3(0f, -9.81f, 0f);
+        queriesHitTriggers = true;
+        Array.Fill(CollidesWith, ~0);
+    }
+}
