@@ -26,9 +26,12 @@ public sealed class RigidBody : Component
     private Vector3 _pendingAngularImpulse;
     private Vector3 _pendingAngularChange;
     private int _drivenSteps;
+    private bool _drivenSinceStep;
 
     internal JBody? _body;
     internal Vector3 _syncedPosition;
+    /// <summary>The velocity going into the last step, which contacts report as the approach speed.</summary>
+    internal Vector3 _stepVelocity;
     internal Quaternion _syncedRotation;
     internal readonly List<Collider> _colliders = new(2);
 
@@ -181,6 +184,7 @@ public sealed class RigidBody : Component
         if (_body == null) return;
         if (_drivenSteps == 0) _body.DeactivationThreshold = (0f, 0f);
         _drivenSteps = DrivenSteps;
+        _drivenSinceStep = true;
         _body.SetActivationState(true);
     }
 
@@ -218,12 +222,21 @@ public sealed class RigidBody : Component
             body.AngularVelocity += JVector.Transform(impulse, body.Data.InverseInertiaWorld) + _pendingAngularChange.ToJ();
             _pendingAngularImpulse = _pendingAngularChange = Vector3.Zero;
         }
+        _stepVelocity = body.Velocity.ToV();
     }
 
     /// <summary>After the step: write the simulated pose to the transform.</summary>
-    internal void PostStep()
+    internal void PostStep(float dt)
     {
         var body = _body!;
+        if (_drivenSinceStep && !body.IsActive && !_isKinematic)
+        {
+            // the step put the body to sleep and dropped what the game set: wake it and make up the step
+            body.SetActivationState(true);
+            body.Velocity = _stepVelocity.ToJ();
+            body.Position += (_stepVelocity * dt).ToJ();
+        }
+        _drivenSinceStep = false;
         if (_drivenSteps > 0 && --_drivenSteps == 0) body.DeactivationThreshold = PhysicsWorld.DefaultDeactivationThreshold;
         if (_isKinematic || !body.IsActive) return;
         var t = transform;

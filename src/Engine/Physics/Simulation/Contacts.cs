@@ -115,7 +115,7 @@ internal static class Contacts
         ContactHooks.Send(pair.B, toB, pair.A, enter);
     }
 
-    private static Vector3 VelocityOf(Collider c) => c._attached?.velocity ?? Vector3.Zero;
+    private static Vector3 VelocityOf(Collider c) => c._attached?._stepVelocity ?? Vector3.Zero;
 
     /// <summary>The arbiter's points, with normals seen from collider A (pointing away from B).</summary>
     private static void ReadPoints(Arbiter? arbiter, Collider a)

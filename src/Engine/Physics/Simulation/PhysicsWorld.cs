@@ -71,7 +71,7 @@ internal static class PhysicsWorld
         if (VoxelColliders.Count > 0) VoxelProxies.Update();
         _world.Step(dt, false);
         stepCount++;
-        for (var i = 0; i < Bodies.Count; i++) Bodies[i].PostStep();
+        for (var i = 0; i < Bodies.Count; i++) Bodies[i].PostStep(dt);
         Contacts.Dispatch();
         Triggers.Dispatch();
     }
