@@ -47,6 +47,7 @@ internal static class VoxelQueries
         var nextY = stepY != 0 ? (cell.y + (stepY > 0 ? 1 : 0) - p.Y) / direction.Y : float.PositiveInfinity;
         var nextZ = stepZ != 0 ? (cell.z + (stepZ > 0 ? 1 : 0) - p.Z) / direction.Z : float.PositiveInfinity;
         var entered = tEnter > 0f ? EntryNormal(p, direction, lo, hi) : Vector3.Zero;
+        // solid cells around the origin are passed through until the first empty one
         var insideSolid = tEnter <= 0f;
 
         while (t <= tEnd)
