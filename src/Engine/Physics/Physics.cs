@@ -22,6 +22,13 @@ public static partial class Physics
 
     public static Vector3 gravity { get; set; }
 
+    /// <summary>Solver substeps per fixed step: more keep rag dolls steadier under hard pushes, at a cost per step.</summary>
+    public static int substepCount
+    {
+        get => PhysicsWorld.world.SubstepCount;
+        set => PhysicsWorld.world.SubstepCount = Math.Max(1, value);
+    }
+
     /// <summary>Whether queries report trigger colliders.</summary>
     public static bool queriesHitTriggers { get; set; }
 

@@ -18,6 +18,9 @@ internal static class PhysicsWorld
 {
     internal static readonly (float, float) DefaultDeactivationThreshold = (0.1f, 0.1f);
 
+    /// <summary>One substep meets the step budget; a scene of hard pushes may ask for more with <see cref="Physics.substepCount"/>.</summary>
+    internal const int Substeps = 1;
+
     private static JWorld? _world;
     private static bool _registered;
     private static float _dampingStep;
@@ -42,7 +45,7 @@ internal static class PhysicsWorld
         {
             BroadPhaseFilter = new LayerFilter(),
             NarrowPhaseFilter = new TriggerFilter(),
-            SubstepCount = 2,
+            SubstepCount = Substeps,
         };
         w.Gravity = Physics.gravity.ToJ();
         return w;
