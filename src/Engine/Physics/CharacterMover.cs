@@ -137,10 +137,9 @@ public sealed class CharacterMover : Component
         _casting = null;
         var capsule = new SupportPrimitives.Capsule(radius, halfLength);
         var extent = new Vector3(radius, halfLength + radius, radius);
-        var layer = sceneObject.layer;
-        foreach (var grid in PhysicsWorld.VoxelColliders)
+        var end = centre + direction * best;
+        foreach (var grid in VoxelIndex.Overlapping(Vector3.Min(centre, end) - extent, Vector3.Max(centre, end) + extent, Physics.CollisionMaskOf(sceneObject.layer)))
         {
-            if (!Physics.LayersCollide(layer, grid._owner!.layer)) continue;
             if (!VoxelQueries.Sweep(grid, capsule, orientation, centre, direction, best, extent, false, out var d, out var p, out var n)) continue;
             best = d;
             hit = new RaycastHit { point = p, normal = n, distance = d, collider = grid };

@@ -49,6 +49,9 @@ public static partial class Physics
 
     public static bool GetIgnoreLayerCollision(int layerA, int layerB) => !LayersCollide(layerA, layerB);
 
+    /// <summary>The layers that collide with the given one, as a mask.</summary>
+    internal static int CollisionMaskOf(int layer) => CollidesWith[layer & 31];
+
     internal static bool LayersCollide(int layerA, int layerB) => (CollidesWith[layerA & 31] & (1 << (layerB & 31))) != 0;
 
     internal static void Reset()

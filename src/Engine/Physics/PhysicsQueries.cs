@@ -42,13 +42,7 @@ public static partial class Physics
             best = lambda;
             hit = new RaycastHit { point = origin + direction * lambda, normal = normal.ToV(), distance = lambda, collider = ((IColliderShape)proxy!).collider };
         }
-        foreach (var grid in PhysicsWorld.VoxelColliders)
-        {
-            if ((layerMask & (1 << grid._owner!.layer)) == 0) continue;
-            if (!VoxelQueries.Raycast(grid, origin, direction, best, out var d, out var n) || d >= best && hit.collider != null) continue;
-            best = d;
-            hit = new RaycastHit { point = origin + direction * d, normal = n, distance = d, collider = grid };
-        }
+        if (VoxelIndex.Raycast(origin, direction, best, layerMask, out var cell) && (hit.collider == null || cell.distance < best)) hit = cell;
         return hit.collider != null;
     }
 
@@ -118,9 +112,8 @@ public static partial class Physics
             if (!shape.Sweep(capsule, orientation, from, sweep, out _, out var pointB, out var normal, out var lambda) || lambda > limit) continue;
             AddHit(new RaycastHit { point = lambda > 0f ? pointB.ToV() : center, normal = lambda > 0f ? -normal.ToV() : -direction, distance = lambda, collider = ((IColliderShape)proxy).collider });
         }
-        foreach (var grid in PhysicsWorld.VoxelColliders)
+        foreach (var grid in VoxelIndex.Overlapping(box.Min.ToV(), box.Max.ToV(), layerMask))
         {
-            if ((layerMask & (1 << grid._owner!.layer)) == 0) continue;
             if (VoxelQueries.Sweep(grid, capsule, orientation, center, direction, limit, extent, true, out var d, out var p, out var n))
                 AddHit(new RaycastHit { point = p, normal = n, distance = d, collider = grid });
         }
@@ -173,12 +166,7 @@ public static partial class Physics
         Hits.Clear();
         if (!Prepare(origin, ref direction, maxDistance, layerMask)) return;
         PhysicsWorld.world.DynamicTree.RayCast(origin.ToJ(), direction.ToJ(), MathF.Min(maxDistance, 1e9f), CollectRay, null, out _, out _, out _);
-        foreach (var grid in PhysicsWorld.VoxelColliders)
-        {
-            if ((layerMask & (1 << grid._owner!.layer)) == 0) continue;
-            if (VoxelQueries.Raycast(grid, origin, direction, maxDistance, out var d, out var n))
-                AddHit(new RaycastHit { point = origin + direction * d, normal = n, distance = d, collider = grid });
-        }
+        foreach (var hit in VoxelIndex.RaycastAll(origin, direction, maxDistance, layerMask)) AddHit(hit);
     }
 
     /// <summary>Tests each candidate itself and refuses it, so the tree goes on to the next.</summary>
@@ -216,9 +204,9 @@ public static partial class Physics
     private static void SweepGrids<T>(in T shape, JQuaternion orientation, Vector3 origin, Vector3 direction, float limit, Vector3 extent, bool includeStart, ref RaycastHit hit)
         where T : ISupportMappable
     {
-        foreach (var grid in PhysicsWorld.VoxelColliders)
+        var end = origin + direction * limit;
+        foreach (var grid in VoxelIndex.Overlapping(Vector3.Min(origin, end) - extent, Vector3.Max(origin, end) + extent, _mask))
         {
-            if ((_mask & (1 << grid._owner!.layer)) == 0) continue;
             if (!VoxelQueries.Sweep(grid, shape, orientation, origin, direction, limit, extent, includeStart, out var d, out var p, out var n)) continue;
             limit = d;
             hit = new RaycastHit { point = p, normal = n, distance = d, collider = grid };
@@ -249,8 +237,8 @@ public static partial class Physics
             var offset = body.Position - center.ToJ();
             if (NarrowPhase.Overlap(sphere, shape, orientation, offset)) Overlaps.Add(collider);
         }
-        foreach (var grid in PhysicsWorld.VoxelColliders)
-            if ((layerMask & (1 << grid._owner!.layer)) != 0 && VoxelQueries.OverlapsSphere(grid, center, radius)) Overlaps.Add(grid);
+        foreach (var grid in VoxelIndex.Overlapping(center - new Vector3(radius), center + new Vector3(radius), layerMask))
+            if (VoxelQueries.OverlapsSphere(grid, center, radius)) Overlaps.Add(grid);
     }
 
     private struct ProxySink : ISink<IDynamicTreeProxy>

@@ -82,9 +82,10 @@ public sealed class RigidBody : Component
         }
     }
 
+    /// <summary>The body's velocity; a sleeping body stands still, whatever the simulation last reported.</summary>
     public Vector3 velocity
     {
-        get => _body != null ? _body.Velocity.ToV() + _pendingLinear : _pendingLinear;
+        get => _body is { IsActive: true } ? _body.Velocity.ToV() + _pendingLinear : _pendingLinear;
         set
         {
             _pendingLinear = Vector3.Zero;
@@ -96,7 +97,7 @@ public sealed class RigidBody : Component
 
     public Vector3 angularVelocity
     {
-        get => _body?.AngularVelocity.ToV() ?? Vector3.Zero;
+        get => _body is { IsActive: true } ? _body.AngularVelocity.ToV() : Vector3.Zero;
         set
         {
             _pendingAngularImpulse = _pendingAngularChange = Vector3.Zero;

@@ -82,6 +82,18 @@ public class RigidBodyTests : IDisposable
     }
 
     [Fact]
+    public void A_sleeping_body_reports_no_velocity()
+    {
+        PhysicsScene.Floor();
+        var body = PhysicsScene.DynamicBox(new Vector3(0f, 3f, 0f));
+        for (var i = 0; i < 200 && !body.IsSleeping(); i++) _loop.Step();
+
+        Assert.True(body.IsSleeping());
+        Assert.Equal(Vector3.Zero, body.velocity);
+        Assert.Equal(Vector3.Zero, body.angularVelocity);
+    }
+
+    [Fact]
     public void A_body_the_game_moves_cannot_be_frozen_by_its_sleep_timer()
     {
         // the fault strikes only on the very step the timer runs out, so try every step around it

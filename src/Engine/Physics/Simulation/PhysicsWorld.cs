@@ -28,7 +28,6 @@ internal static class PhysicsWorld
 
     internal static readonly List<RigidBody> Bodies = new();
     internal static readonly List<Collider> StaticColliders = new();
-    internal static readonly List<MeshCollider> VoxelColliders = new();
     internal static readonly List<Joint> Joints = new();
     internal static readonly Dictionary<ulong, Collider> ShapeOwners = new();
 
@@ -71,7 +70,7 @@ internal static class PhysicsWorld
         for (var i = 0; i < Bodies.Count; i++) Bodies[i].PreStep();
         for (var i = 0; i < StaticColliders.Count; i++) FollowStaticTransform(StaticColliders[i]);
         for (var i = 0; i < Joints.Count; i++) Joints[i].Rebuild();
-        if (VoxelColliders.Count > 0) VoxelProxies.Update();
+        if (VoxelIndex.count > 0) VoxelProxies.Update();
         _world.Step(dt, false);
         stepCount++;
         for (var i = 0; i < Bodies.Count; i++) Bodies[i].PostStep(dt);
@@ -129,7 +128,7 @@ internal static class PhysicsWorld
         if (c is MeshCollider { voxelGrid: not null } grid)
         {
             grid._gridOrigin = grid.transform.position;
-            VoxelColliders.Add(grid);
+            VoxelIndex.Add(grid);
             return;
         }
         var holder = HolderOf(c);
@@ -145,7 +144,7 @@ internal static class PhysicsWorld
         c._registered = false;
         if (c is MeshCollider { voxelGrid: not null } grid)
         {
-            VoxelColliders.Remove(grid);
+            VoxelIndex.Remove(grid);
             VoxelProxies.Forget(grid);
             return;
         }
@@ -259,7 +258,7 @@ internal static class PhysicsWorld
         stepCount = 0;
         Bodies.Clear();
         StaticColliders.Clear();
-        VoxelColliders.Clear();
+        VoxelIndex.Reset();
         Joints.Clear();
         ShapeOwners.Clear();
         Contacts.Reset();

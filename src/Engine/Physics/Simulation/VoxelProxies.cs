@@ -56,7 +56,7 @@ internal static class VoxelProxies
             var reach = new Vector3(Margin) + Vector3.Abs(body.Velocity.ToV()) * Time.fixedDeltaTime;
             var min = box.Min.ToV() - reach;
             var max = box.Max.ToV() + reach;
-            foreach (var grid in PhysicsWorld.VoxelColliders) Cover(grid, min, max);
+            foreach (var grid in VoxelIndex.Overlapping(min, max, Physics.AllLayers)) Cover(grid, min, max);
         }
         foreach (var proxy in Active.Values)
         {
