@@ -72,10 +72,7 @@ public sealed class PhysicsCheckScene : SceneDefinition
         joint.connectedBody = parent;
         joint.anchor = anchor;
         joint.axis = Vector3.UnitY;
-        joint.angularXMotion = joint.angularYMotion = joint.angularZMotion = JointMotion.Limited;
-        joint.lowAngularXLimit = -20f;
-        joint.highAngularXLimit = 20f;
-        joint.angularYLimit = joint.angularZLimit = 40f;
+        joint.LimitAngles(-20f, 20f, 40f);
         return body;
     }
 

@@ -48,6 +48,15 @@ public sealed class Joint : Component
     public float angularYLimit { get => _angularYLimit; set => Set(ref _angularYLimit, value); }
     public float angularZLimit { get => _angularZLimit; set => Set(ref _angularZLimit, value); }
 
+    /// <summary>Limits all three angular axes: the twist between the two angles, the swing to a cone.</summary>
+    public void LimitAngles(float lowTwist, float highTwist, float swing)
+    {
+        angularXMotion = angularYMotion = angularZMotion = JointMotion.Limited;
+        lowAngularXLimit = lowTwist;
+        highAngularXLimit = highTwist;
+        angularYLimit = angularZLimit = swing;
+    }
+
     private void Set<T>(ref T field, T value)
     {
         field = value;
@@ -163,8 +172,8 @@ public sealed class Joint : Component
 
     private static long Key(RigidBody a, RigidBody b)
     {
-        var (low, high) = a.GetHashCode() < b.GetHashCode() ? (a, b) : (b, a);
-        return ((long)low.GetHashCode() << 32) | (uint)high.GetHashCode();
+        var (low, high) = a._id < b._id ? (a._id, b._id) : (b._id, a._id);
+        return ((long)low << 32) | (uint)high;
     }
 
     internal static void Reset() => IgnoredPairs.Clear();

@@ -28,6 +28,8 @@ public sealed class RigidBody : Component
     private int _drivenSteps;
     private bool _drivenSinceStep;
 
+    private static int _nextId;
+    internal readonly int _id = ++_nextId;
     internal JBody? _body;
     internal Vector3 _syncedPosition;
     /// <summary>The velocity going into the last step, which contacts report as the approach speed.</summary>
@@ -114,10 +116,7 @@ public sealed class RigidBody : Component
         set
         {
             transform.position = value;
-            if (_body == null) return;
-            _body.Position = value.ToJ();
-            _syncedPosition = transform.position;
-            Drive();
+            FollowTransform();
         }
     }
 
@@ -127,10 +126,7 @@ public sealed class RigidBody : Component
         set
         {
             transform.rotation = value;
-            if (_body == null) return;
-            _body.Orientation = Quaternion.Normalize(value).ToJ();
-            _syncedRotation = transform.rotation;
-            Drive();
+            FollowTransform();
         }
     }
 
@@ -201,17 +197,7 @@ public sealed class RigidBody : Component
     internal void PreStep()
     {
         var body = _body!;
-        var t = transform;
-        var p = t.position;
-        var r = t.rotation;
-        if (p != _syncedPosition || r != _syncedRotation)
-        {
-            body.Position = p.ToJ();
-            body.Orientation = Quaternion.Normalize(r).ToJ();
-            _syncedPosition = p;
-            _syncedRotation = r;
-            Drive();
-        }
+        FollowTransform();
         if (_pendingLinear != Vector3.Zero)
         {
             body.Velocity += _pendingLinear.ToJ();
@@ -224,6 +210,21 @@ public sealed class RigidBody : Component
             _pendingAngularImpulse = _pendingAngularChange = Vector3.Zero;
         }
         _stepVelocity = body.Velocity.ToV();
+    }
+
+    /// <summary>Puts the simulated body where the game put the transform, if it moved it.</summary>
+    private void FollowTransform()
+    {
+        if (_body == null) return;
+        var t = transform;
+        var p = t.position;
+        var r = t.rotation;
+        if (p == _syncedPosition && r == _syncedRotation) return;
+        _body.Position = p.ToJ();
+        _body.Orientation = Quaternion.Normalize(r).ToJ();
+        _syncedPosition = p;
+        _syncedRotation = r;
+        Drive();
     }
 
     /// <summary>After the step: write the simulated pose to the transform.</summary>

@@ -3,11 +3,8 @@ using Xunit;
 
 namespace Quarry.Engine.Tests.Physics;
 
-public class CharacterMoverTests : IDisposable
+public class CharacterMoverTests : PhysicsTest
 {
-    private readonly HeadlessLoop _loop = new(frameTime: 0.02f);
-
-    public void Dispose() => _loop.Dispose();
 
     /// <summary>A mover whose feet are at its object's position, standing at the given point.</summary>
     private static CharacterMover Walker(Vector3 feet, float stepOffset = 0.3f)

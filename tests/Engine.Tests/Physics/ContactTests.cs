@@ -3,11 +3,8 @@ using Xunit;
 
 namespace Quarry.Engine.Tests.Physics;
 
-public class ContactTests : IDisposable
+public class ContactTests : PhysicsTest
 {
-    private readonly HeadlessLoop _loop = new(frameTime: 0.02f);
-
-    public void Dispose() => _loop.Dispose();
 
     [Fact]
     public void A_dropped_box_lands_on_the_floor_and_both_hear_of_it()

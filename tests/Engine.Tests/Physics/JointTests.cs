@@ -3,11 +3,8 @@ using Xunit;
 
 namespace Quarry.Engine.Tests.Physics;
 
-public class JointTests : IDisposable
+public class JointTests : PhysicsTest
 {
-    private readonly HeadlessLoop _loop = new(frameTime: 0.02f);
-
-    public void Dispose() => _loop.Dispose();
 
     private static RigidBody Part(string name, Vector3 position, Vector3 size, RigidBody? parent = null, Vector3 anchor = default)
     {
@@ -17,10 +14,7 @@ public class JointTests : IDisposable
         joint.connectedBody = parent;
         joint.anchor = anchor;
         joint.axis = Vector3.UnitY;
-        joint.angularXMotion = joint.angularYMotion = joint.angularZMotion = JointMotion.Limited;
-        joint.lowAngularXLimit = -20f;
-        joint.highAngularXLimit = 20f;
-        joint.angularYLimit = joint.angularZLimit = 30f;
+        joint.LimitAngles(-20f, 20f, 30f);
         return body;
     }
 

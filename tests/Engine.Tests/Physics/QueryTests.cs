@@ -3,11 +3,8 @@ using Xunit;
 
 namespace Quarry.Engine.Tests.Physics;
 
-public class QueryTests : IDisposable
+public class QueryTests : PhysicsTest
 {
-    private readonly HeadlessLoop _loop = new(frameTime: 0.02f);
-
-    public void Dispose() => _loop.Dispose();
 
     public static TheoryData<string, float, Vector3> Shapes => new()
     {

@@ -3,11 +3,8 @@ using Xunit;
 
 namespace Quarry.Engine.Tests.Physics;
 
-public class RigidBodyTests : IDisposable
+public class RigidBodyTests : PhysicsTest
 {
-    private readonly HeadlessLoop _loop = new(frameTime: 0.02f);
-
-    public void Dispose() => _loop.Dispose();
 
     [Theory]
     // mass 2, step 0.02 s, a push of 10 along x

@@ -3,9 +3,8 @@ using Xunit;
 
 namespace Quarry.Engine.Tests.Physics;
 
-public class VoxelGridTests : IDisposable
+public class VoxelGridTests : PhysicsTest
 {
-    private readonly HeadlessLoop _loop = new(frameTime: 0.02f);
     private readonly MeshCollider _chunk;
     private readonly TestGrid _cells;
 
@@ -17,8 +16,6 @@ public class VoxelGridTests : IDisposable
         _cells.Fill(new Vector3Int(2, 1, 2), new Vector3Int(2, 2, 2));
         _cells.Fill(new Vector3Int(5, 1, 2), new Vector3Int(5, 2, 2));
     }
-
-    public void Dispose() => _loop.Dispose();
 
     [Theory]
     [InlineData(0f, 0f, 1f)]
