@@ -22,6 +22,7 @@ public sealed class RigidBody : Component
     private bool _useGravity = true;
     private bool _isKinematic;
     private bool _freezeRotation;
+    private bool _continuous;
     private Vector3 _pendingLinear;
     private Vector3 _pendingAngularImpulse;
     private Vector3 _pendingAngularChange;
@@ -81,6 +82,17 @@ public sealed class RigidBody : Component
         {
             _freezeRotation = value;
             if (_body != null) _body.AllowedMotion = value ? MotionAxes.Linear : MotionAxes.All;
+        }
+    }
+
+    /// <summary>Sweeps the body between steps so a fast one does not pass through thin colliders; small fast bodies may still tunnel through triangle meshes.</summary>
+    public bool continuousCollision
+    {
+        get => _continuous;
+        set
+        {
+            _continuous = value;
+            if (_body != null) _body.EnableCcd = value;
         }
     }
 

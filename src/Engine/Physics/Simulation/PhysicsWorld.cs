@@ -89,6 +89,7 @@ internal static class PhysicsWorld
         body.MotionType = rb.isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         body.AffectedByGravity = rb.useGravity;
         body.AllowedMotion = rb.freezeRotation ? MotionAxes.Linear : MotionAxes.All;
+        body.EnableCcd = rb.continuousCollision;
         body.DeactivationThreshold = DefaultDeactivationThreshold;
         Contacts.Watch(body);
         rb._body = body;
