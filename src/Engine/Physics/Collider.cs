@@ -13,14 +13,22 @@ public abstract class Collider : Component
 {
     public bool isTrigger;
 
-    internal readonly List<RigidBodyShape> _shapes = new(1);
+    internal List<RigidBodyShape> _shapes = new(1);
     internal Jitter2.Dynamics.RigidBody? _body;
     internal RigidBody? _attached;
-    internal bool _registered;
+    private bool _joined;
+
+    /// <summary>In the simulation; never for a copy whose fields still describe the original.</summary>
+    internal bool _registered
+    {
+        get => _joined && _state?.owner == this;
+        set => _joined = value;
+    }
     internal Vector3 _staticPosition;
     internal Quaternion _staticRotation;
     private static int _nextId;
-    internal readonly int _id = ++_nextId;
+    internal int _id = ++_nextId;
+    private SimulationToken? _state;
 
     /// <summary>The rigid body that moves this collider, or null for a static one.</summary>
     public RigidBody? attachedRigidbody => _attached;
@@ -30,7 +38,7 @@ public abstract class Collider : Component
     {
         get
         {
-            if (_shapes.Count == 0) return new Bounds(transform.position, Vector3.Zero);
+            if (!_registered || _shapes.Count == 0) return new Bounds(transform.position, Vector3.Zero);
             var box = _shapes[0].WorldBoundingBox;
             for (var i = 1; i < _shapes.Count; i++)
             {
@@ -51,6 +59,20 @@ public abstract class Collider : Component
     {
         if (offset.LengthSquared() < 1e-12f && MathF.Abs(rotation.W) > 0.999999f) _shapes.Add(primitive);
         else _shapes.Add(new ColliderTransformedShape(this, primitive, offset.ToJ(), rotation.ToMatrix()));
+    }
+
+    /// <summary>
+    /// Instantiate copies fields one by one, so a copy would inherit the original's place in the
+    /// simulation; the first time it joins, it gets a place of its own.
+    /// </summary>
+    internal void ClaimState()
+    {
+        if (SimulationToken.Claim(ref _state, this)) return;
+        _shapes = new List<RigidBodyShape>(1);
+        _body = null;
+        _attached = null;
+        _joined = false;
+        _id = ++_nextId;
     }
 
     protected internal override void OnEnable() => PhysicsWorld.AddCollider(this);

@@ -25,7 +25,8 @@ public sealed class Joint : Component
     private JointMotion _angularXMotion = JointMotion.Free, _angularYMotion = JointMotion.Free, _angularZMotion = JointMotion.Free;
     private float _linearLimit;
     private float _lowAngularXLimit = -45f, _highAngularXLimit = 45f, _angularYLimit = 45f, _angularZLimit = 45f;
-    private readonly List<Constraint> _constraints = new(4);
+    private List<Constraint> _constraints = new(4);
+    private SimulationToken? _state;
     private JBody? _bodyA, _bodyB;
     private long _ignoredPair;
     private bool _dirty = true;
@@ -65,6 +66,13 @@ public sealed class Joint : Component
 
     protected internal override void OnEnable()
     {
+        if (!SimulationToken.Claim(ref _state, this))
+        {
+            // a copy made by Instantiate must not hold the original's constraints
+            _constraints = new List<Constraint>(4);
+            _bodyA = _bodyB = null;
+            _ignoredPair = 0;
+        }
         _dirty = true;
         PhysicsWorld.Joints.Add(this);
     }

@@ -30,13 +30,21 @@ public sealed class RigidBody : Component
     private bool _drivenSinceStep;
 
     private static int _nextId;
-    internal readonly int _id = ++_nextId;
-    internal JBody? _body;
+    internal int _id = ++_nextId;
+    private SimulationToken? _state;
+    private JBody? _simulated;
+
+    /// <summary>The simulation's body; none for a copy whose fields still name the original's.</summary>
+    internal JBody? _body
+    {
+        get => _state?.owner == this ? _simulated : null;
+        set => _simulated = value;
+    }
     internal Vector3 _syncedPosition;
     /// <summary>The velocity going into the last step, which contacts report as the approach speed.</summary>
     internal Vector3 _stepVelocity;
     internal Quaternion _syncedRotation;
-    internal readonly List<Collider> _colliders = new(2);
+    internal List<Collider> _colliders = new(2);
 
     public float mass
     {
@@ -257,6 +265,17 @@ public sealed class RigidBody : Component
         t.SetPositionAndRotation(body.Position.ToV(), body.Orientation.ToQ());
         _syncedPosition = t.position;
         _syncedRotation = t.rotation;
+    }
+
+    /// <summary>A copy made by Instantiate gets a simulation place of its own the first time it joins.</summary>
+    internal void ClaimState()
+    {
+        if (SimulationToken.Claim(ref _state, this)) return;
+        _simulated = null;
+        _colliders = new List<Collider>(2);
+        _id = ++_nextId;
+        _drivenSteps = 0;
+        _drivenSinceStep = false;
     }
 
     protected internal override void OnEnable() => PhysicsWorld.AddBody(this);

@@ -87,6 +87,27 @@ public class ContactTests : PhysicsTest
     }
 
     [Fact]
+    public void A_copy_of_a_live_body_is_a_body_of_its_own()
+    {
+        PhysicsScene.Floor();
+        var original = PhysicsScene.DynamicBox(new Vector3(0f, 0.5f, 0f), "Original");
+        _loop.StepSeconds(1f);
+
+        var copy = EngineObject.Instantiate(original.sceneObject, new Vector3(5f, 3f, 0f), Quaternion.Identity);
+        var log = copy.AddComponent<ContactLog>();
+        _loop.StepSeconds(2f);
+
+        Assert.Equal(0f, original.transform.position.X, 2);
+        Assert.Equal(5f, copy.transform.position.X, 2);
+        Assert.Equal(0.5f, copy.transform.position.Y, 1);
+        Assert.Equal(["enter Floor"], log.events);
+        EngineObject.Destroy(copy);
+        _loop.StepSeconds(1f);
+        Assert.Equal(0.5f, original.transform.position.Y, 1);
+        Assert.Same(original, Engine.Physics.OverlapSphere(Vector3.Zero + new Vector3(0f, 0.5f, 0f), 0.2f).Single().attachedRigidbody);
+    }
+
+    [Fact]
     public void A_compound_body_moves_all_its_colliders_and_meets_the_floor_once()
     {
         PhysicsScene.Floor();

@@ -73,6 +73,24 @@ public class JointTests : PhysicsTest
     }
 
     [Fact]
+    public void A_kinematic_rag_doll_follows_its_transforms_and_goes_limp_when_released()
+    {
+        PhysicsScene.Floor();
+        var parts = RagDoll(new Vector3(0f, 3f, 0f));
+        foreach (var part in parts) part.isKinematic = true;
+        _loop.StepSeconds(1f);
+        Assert.Equal(3f, parts[0].transform.position.Y, 3);
+
+        foreach (var part in parts) part.transform.position += new Vector3(2f, 0f, 0f);
+        _loop.Step();
+        foreach (var part in parts) part.isKinematic = false;
+        _loop.StepSeconds(3f);
+
+        Assert.Equal(2f, parts[0].transform.position.X, 0);
+        Assert.InRange(parts[0].transform.position.Y, 0f, 1f);
+    }
+
+    [Fact]
     public void A_limb_set_free_on_every_axis_falls_away()
     {
         var torso = Part("Torso", new Vector3(0f, 5f, 0f), new Vector3(0.6f, 0.8f, 0.3f));
