@@ -28,6 +28,7 @@ public sealed class RigidBody : Component
     private Vector3 _pendingAngularChange;
     private int _drivenSteps;
     private bool _drivenSinceStep;
+    private bool _wrotePose;
 
     private static int _nextId;
     internal int _id = ++_nextId;
@@ -261,8 +262,19 @@ public sealed class RigidBody : Component
         _drivenSinceStep = false;
         if (_drivenSteps > 0 && --_drivenSteps == 0) body.DeactivationThreshold = PhysicsWorld.DefaultDeactivationThreshold;
         if (_isKinematic || !body.IsActive) return;
+        transform.SetPositionAndRotation(body.Position.ToV(), body.Orientation.ToQ());
+        _wrotePose = true;
+    }
+
+    /// <summary>
+    /// After every body wrote its pose: remember what the transforms say now, so that a body under
+    /// another moving one is not taken for moved by the game in the next step.
+    /// </summary>
+    internal void RememberPose()
+    {
+        if (!_wrotePose) return;
+        _wrotePose = false;
         var t = transform;
-        t.SetPositionAndRotation(body.Position.ToV(), body.Orientation.ToQ());
         _syncedPosition = t.position;
         _syncedRotation = t.rotation;
     }

@@ -91,6 +91,36 @@ public class JointTests : PhysicsTest
     }
 
     [Fact]
+    public void Copies_of_a_jointed_template_hang_together_each_on_its_own_body()
+    {
+        PhysicsScene.Floor();
+        var template = SceneObject.CreateTemplate("Doll");
+        template.AddComponent<BoxCollider>().size = new Vector3(0.6f, 0.8f, 0.3f);
+        var torso = template.AddComponent<RigidBody>();
+        var arm = new SceneObject("Arm");
+        arm.transform.SetParent(template.transform);
+        arm.transform.localPosition = new Vector3(0.45f, 0f, 0f);
+        arm.AddComponent<BoxCollider>().size = new Vector3(0.2f, 0.7f, 0.2f);
+        arm.AddComponent<RigidBody>();
+        var joint = arm.AddComponent<Joint>();
+        joint.connectedBody = torso;
+        joint.anchor = new Vector3(0f, 0.35f, 0f);
+
+        var dolls = new[] { new Vector3(-3f, 3f, 0f), new Vector3(3f, 3f, 0f) }
+            .Select(p => EngineObject.Instantiate(template, p, Quaternion.Identity)).ToArray();
+        _loop.StepSeconds(3f);
+
+        foreach (var doll in dolls)
+        {
+            var limb = doll.transform.GetChild(0);
+            Assert.Same(doll.GetComponent<RigidBody>(), limb.GetComponent<Joint>()!.connectedBody);
+            Assert.InRange(doll.transform.position.Y, 0f, 1f);
+            Assert.True(Vector3.Distance(doll.transform.position, limb.position) < 1f, $"arm came off at {limb.position}");
+        }
+        Assert.True(dolls[1].transform.position.X - dolls[0].transform.position.X > 4f);
+    }
+
+    [Fact]
     public void A_limb_set_free_on_every_axis_falls_away()
     {
         var torso = Part("Torso", new Vector3(0f, 5f, 0f), new Vector3(0.6f, 0.8f, 0.3f));

@@ -74,6 +74,7 @@ internal static class PhysicsWorld
         _world.Step(dt, false);
         stepCount++;
         for (var i = 0; i < Bodies.Count; i++) Bodies[i].PostStep(dt);
+        for (var i = 0; i < Bodies.Count; i++) Bodies[i].RememberPose();
         Contacts.Dispatch();
         Triggers.Dispatch();
     }
@@ -97,9 +98,25 @@ internal static class PhysicsWorld
         rb._syncedPosition = t.position;
         rb._syncedRotation = t.rotation;
         rb.ApplyDamping(Time.fixedDeltaTime);
-        Bodies.Add(rb);
+        InsertByDepth(rb);
         ClaimColliders(rb, rb.sceneObject);
         UpdateMass(rb);
+    }
+
+    /// <summary>Parents before children, so a child's pose is written after the parent that carries it.</summary>
+    private static void InsertByDepth(RigidBody rb)
+    {
+        var depth = DepthOf(rb.transform);
+        var at = Bodies.Count;
+        while (at > 0 && DepthOf(Bodies[at - 1].transform) > depth) at--;
+        Bodies.Insert(at, rb);
+    }
+
+    private static int DepthOf(Transform t)
+    {
+        var depth = 0;
+        for (var p = t.parent; p != null; p = p.parent) depth++;
+        return depth;
     }
 
     public static void RemoveBody(RigidBody rb)
