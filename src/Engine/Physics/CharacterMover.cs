@@ -53,24 +53,31 @@ public sealed class CharacterMover : Component
         if (rising) MoveStraight(ref position, Vector3.UnitY, motion.Y, ref flags);
         Slide(ref position, horizontal, ref flags);
 
-        var fall = lift + (rising ? 0f : -motion.Y);
+        // a rising mover is off the ground, even within the skin of it
         isGrounded = false;
-        if (Cast(position, -Vector3.UnitY, fall + skinWidth, out var ground))
-        {
-            position -= Vector3.UnitY * MathF.Max(0f, ground.distance - ContactGap);
-            if (IsWalkable(ground.normal))
-            {
-                isGrounded = true;
-                flags |= CollisionFlags.Below;
-            }
-            else flags |= CollisionFlags.Sides;
-        }
-        else position -= Vector3.UnitY * fall;
+        if (!rising) Settle(ref position, lift - motion.Y, ref flags);
 
         if ((position - start).Length() >= minMoveDistance) t.position = position;
         collisionFlags = flags;
         velocity = Time.deltaTime > 0f ? (t.position - start) / Time.deltaTime : Vector3.Zero;
         return flags;
+    }
+
+    /// <summary>Comes down by the lift and the fall, onto the ground if it lies within the skin below that.</summary>
+    private void Settle(ref Vector3 position, float fall, ref CollisionFlags flags)
+    {
+        if (!Cast(position, -Vector3.UnitY, fall + skinWidth, out var ground))
+        {
+            position -= Vector3.UnitY * fall;
+            return;
+        }
+        position -= Vector3.UnitY * MathF.Max(0f, ground.distance - ContactGap);
+        if (IsWalkable(ground.normal))
+        {
+            isGrounded = true;
+            flags |= CollisionFlags.Below;
+        }
+        else flags |= CollisionFlags.Sides;
     }
 
     private bool IsWalkable(Vector3 normal) => normal.Y >= MathF.Cos(slopeLimit * Mathf.Deg2Rad) - 1e-4f;

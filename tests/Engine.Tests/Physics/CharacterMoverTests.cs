@@ -103,6 +103,24 @@ public class CharacterMoverTests : PhysicsTest
     }
 
     [Fact]
+    public void A_small_rise_leaves_the_ground_and_a_ceiling_stops_it()
+    {
+        PhysicsScene.Floor();
+        PhysicsScene.Box(new Vector3(0f, 3.5f, 0f), new Vector3(4f, 1f, 4f), "Ceiling");
+        var mover = Walker(new Vector3(0f, 0.01f, 0f));
+        Walk(mover, Vector3.Zero, 5);
+        Assert.True(mover.isGrounded);
+
+        mover.Move(new Vector3(0f, 0.03f, 0f));
+        Assert.False(mover.isGrounded);
+        Assert.Equal(0.04f, mover.transform.position.Y, 2);
+
+        var flags = mover.Move(new Vector3(0f, 5f, 0f));
+        Assert.Equal(CollisionFlags.Above, flags);
+        Assert.Equal(1f, mover.transform.position.Y, 1);
+    }
+
+    [Fact]
     public void A_disabled_mover_lets_the_transform_be_teleported()
     {
         PhysicsScene.Floor();

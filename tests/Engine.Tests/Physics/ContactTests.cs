@@ -70,6 +70,34 @@ public class ContactTests : PhysicsTest
         Assert.Equal(["enter Box", "exit Box"], floorLog.events);
     }
 
+    private sealed class DisableOnExit : Component
+    {
+        public Collider? other;
+
+        protected internal override void OnCollisionExit(Collision collision)
+        {
+            if (other != null) other.enabled = false;
+        }
+    }
+
+    [Fact]
+    public void A_leaving_collider_whose_exit_makes_another_leave_ends_both_contacts()
+    {
+        var floor = PhysicsScene.Floor();
+        var floorLog = floor.sceneObject.AddComponent<ContactLog>();
+        var first = PhysicsScene.DynamicBox(new Vector3(0f, 0.5f, 0f), "First");
+        var second = PhysicsScene.DynamicBox(new Vector3(3f, 0.5f, 0f), "Second");
+        first.sceneObject.AddComponent<DisableOnExit>().other = second.GetComponent<BoxCollider>();
+        _loop.StepSeconds(1f);
+
+        first.GetComponent<BoxCollider>()!.enabled = false;
+        _loop.StepSeconds(1f);
+
+        Assert.Equal(["enter First", "enter Second"], floorLog.events.Take(2).Order());
+        Assert.Equal(["exit First", "exit Second"], floorLog.events.Skip(2));
+        Assert.True(second.transform.position.Y < -1f);
+    }
+
     [Fact]
     public void Layers_the_matrix_keeps_apart_pass_through_each_other()
     {

@@ -26,6 +26,7 @@ internal static class Contacts
     private static readonly Dictionary<ShapePair, long> Touching = new();
     private static readonly Dictionary<long, Pair> Pairs = new();
     private static readonly List<ContactPoint> Points = new(4);
+    private static readonly List<Pair> Forgotten = new();
 
     public static void Watch(JBody body)
     {
@@ -85,12 +86,16 @@ internal static class Contacts
             if (!Pairs.TryGetValue(key, out var pair) || (pair.A != c && pair.B != c)) continue;
             Touching.Remove(shapes);
         }
+        // the books are settled before any callback runs, since a callback may make a collider leave too
+        var first = Forgotten.Count;
         foreach (var (key, pair) in Pairs)
         {
             if (pair.A != c && pair.B != c) continue;
             Pairs.Remove(key);
-            Send(pair, null, false);
+            Forgotten.Add(pair);
         }
+        for (var i = first; i < Forgotten.Count; i++) Send(Forgotten[i], null, false);
+        Forgotten.RemoveRange(first, Forgotten.Count - first);
     }
 
     /// <summary>True while the two colliders touch.</summary>
@@ -101,6 +106,7 @@ internal static class Contacts
         Pending.Clear();
         Touching.Clear();
         Pairs.Clear();
+        Forgotten.Clear();
     }
 
     private static void Send(Pair pair, Arbiter? arbiter, bool enter)

@@ -10,6 +10,7 @@ internal static class Triggers
     private static Dictionary<long, (Collider A, Collider B)> _previous = new();
     private static readonly List<(Collider A, Collider B)> Entered = new();
     private static readonly List<(Collider A, Collider B)> Exited = new();
+    private static readonly List<(Collider A, Collider B)> Forgotten = new();
 
     public static void Record(Collider a, Collider b) => _current.TryAdd(PairKey.Of(a, b), (a, b));
 
@@ -34,14 +35,16 @@ internal static class Triggers
     /// <summary>Exits for every overlap of a collider that leaves the simulation.</summary>
     public static void Forget(Collider c)
     {
+        // the books are settled before any callback runs, since a callback may make a collider leave too
+        var first = Forgotten.Count;
         foreach (var (key, pair) in _previous)
         {
             if (pair.A != c && pair.B != c) continue;
             _previous.Remove(key);
-            Exited.Add(pair);
+            Forgotten.Add(pair);
         }
-        foreach (var (a, b) in Exited) Send(a, b, false);
-        Exited.Clear();
+        for (var i = first; i < Forgotten.Count; i++) Send(Forgotten[i].A, Forgotten[i].B, false);
+        Forgotten.RemoveRange(first, Forgotten.Count - first);
     }
 
     /// <summary>True while the trigger overlap between the two is open.</summary>
@@ -53,6 +56,7 @@ internal static class Triggers
         _previous.Clear();
         Entered.Clear();
         Exited.Clear();
+        Forgotten.Clear();
     }
 
     private static bool IsResting(Collider c) => c._body is not { IsActive: true };
