@@ -131,14 +131,14 @@ internal static class Hooks
         if (Overrides(type, nameof(Component.Update))) mask |= HookMask.Update;
         if (Overrides(type, nameof(Component.LateUpdate))) mask |= HookMask.LateUpdate;
         if (Overrides(type, nameof(Component.FixedUpdate))) mask |= HookMask.FixedUpdate;
-        if (Overrides(type, nameof(Component.OnGui))) mask |= HookMask.OnGui;
+        if (Overrides(type, nameof(Component.OnGui), typeof(Gui))) mask |= HookMask.OnGui;
         Masks[type] = mask;
         return mask;
     }
 
-    private static bool Overrides(Type type, string hook)
+    private static bool Overrides(Type type, string hook, params Type[] parameters)
     {
-        var method = type.GetMethod(hook, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
+        var method = type.GetMethod(hook, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, parameters);
         return method != null && method.GetBaseDefinition().DeclaringType == typeof(Component) && method.DeclaringType != typeof(Component);
     }
 

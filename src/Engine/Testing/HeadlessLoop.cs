@@ -15,6 +15,8 @@ public sealed class HeadlessLoop : IDisposable
         GameLoop.Reset();
         Screen.SetSize(width, height);
         this.frameTime = frameTime;
+        // a test's long frames are meant, not a stall to be cut short
+        Time.maximumDeltaTime = MathF.Max(Time.maximumDeltaTime, frameTime);
         dataFolder = Directory.CreateTempSubdirectory("quarry-test-").FullName;
         AppPaths.Override(dataFolder);
         GameLoop.exceptionHandler = (e, _) => _exceptions.Add(e);
@@ -80,10 +82,12 @@ public sealed class HeadlessLoop : IDisposable
         Step();
     }
 
+    /// <summary>Presses a key for one frame, or for the given seconds, then releases it and steps once more.</summary>
     public void PressKey(KeyCode key, float holdSeconds = 0f)
     {
         input.KeyDown(key);
         if (holdSeconds > 0f) StepSeconds(holdSeconds);
+        else Step();
         input.KeyUp(key);
         Step();
     }
