@@ -15,8 +15,8 @@ public sealed class PhysicsCheckScene : SceneDefinition
     public override void Build()
     {
         var camera = new SceneObject("Main Camera") { tag = Camera.MainCameraTag };
-        camera.transform.position = new Vector3(0f, 9f, -18f);
-        camera.transform.LookAt(new Vector3(0f, 1f, 2f));
+        camera.transform.position = new Vector3(0f, 12f, -26f);
+        camera.transform.LookAt(new Vector3(0f, 0f, 0f));
         camera.AddComponent<Camera>();
         var sun = new SceneObject("Sun");
         sun.transform.rotation = Quaternion.Euler(50f, -30f, 0f);
@@ -79,7 +79,8 @@ public sealed class PhysicsCheckScene : SceneDefinition
     private static void BuildWalk(Vector3 at)
     {
         var bumps = Meshes.Bumps(12, 6, 0.25f);
-        var ground = Shape("Bumps", at + new Vector3(-12f, 0.01f, -3f), bumps, new Color(0.4f, 0.6f, 0.35f));
+        // lifted by the bumps' height, so that no hollow sinks below the floor
+        var ground = Shape("Bumps", at + new Vector3(-12f, 0.26f, -3f), bumps, new Color(0.4f, 0.6f, 0.35f));
         ground.AddComponent<MeshCollider>().sharedMesh = bumps;
         for (var step = 1; step <= 3; step++)
             Solid("Step", at + new Vector3(step + 0.5f, step * 0.5f, 0f), new Vector3(1f, step, 6f), new Color(0.6f, 0.6f, 0.55f));
