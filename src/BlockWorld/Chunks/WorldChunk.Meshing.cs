@@ -17,7 +17,7 @@ public sealed partial class WorldChunk
         for (var kind = ChunkMeshKind.Opaque; kind <= ChunkMeshKind.Foliage; kind++)
         {
             var buffer = mesher[kind];
-            if (!IsModified && buffer.isEmpty) continue;
+            if (!IsModified && !buffer.hasParts) continue;
             ApplyMesh(kind, buffer.ToMesh());
         }
         IsLoaded = true;

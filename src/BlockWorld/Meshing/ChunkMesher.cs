@@ -35,26 +35,22 @@ internal sealed class ChunkMesher
         var palette = TerrainPalette.Current;
         var water = palette.water;
 
+        Span<bool> takes = stackalloc bool[ChunkMeshKinds.Count];
         int sy = size.y, sz = size.z;
         for (var x = 0; x < size.x; x++)
         for (var y = 0; y < sy; y++)
         for (var z = 0; z < sz; z++)
         {
             var type = _cells[(x * sy + y) * sz + z];
-            if (type == null || !IsExternal(x, y, z, size)) continue;
-            var opaque = ChunkMeshKinds.Takes(ChunkMeshKind.Opaque, type, water);
-            var isWater = ChunkMeshKinds.Takes(ChunkMeshKind.Water, type, water);
-            var foliage = ChunkMeshKinds.Takes(ChunkMeshKind.Foliage, type, water);
-            if (!opaque && !isWater && !foliage) continue;
+            if (type == null || !IsExternal(x, y, z, size) || !Take(type, water, takes)) continue;
 
             var cell = new Vector3(x, y, z);
             if (type.isBillboard)
             {
                 var atlasCell = type.atlasPositions[0];
                 atlas.GetUVs(atlasCell.x, atlasCell.y, _uvs);
-                if (opaque) AddBillboard(_buffers[0], cell);
-                if (isWater) AddBillboard(_buffers[1], cell);
-                if (foliage) AddBillboard(_buffers[2], cell);
+                for (var m = 0; m < takes.Length; m++)
+                    if (takes[m]) _buffers[m].Add(BlockFaces.BillboardCorners, cell, Vector3.forward, _uvs, BlockFaces.BillboardTriangles, BillboardColors);
                 continue;
             }
             for (var f = 0; f < Block.FaceCount; f++)
@@ -62,18 +58,25 @@ internal sealed class ChunkMesher
                 if (!FaceIsVisible(chunk, type, x, y, z, f, size)) continue;
                 var atlasCell = type.AtlasCellOf(f);
                 atlas.GetUVs(atlasCell.x, atlasCell.y, _uvs);
-                if (opaque) AddFace(_buffers[0], cell, f);
-                if (isWater) AddFace(_buffers[1], cell, f);
-                if (foliage) AddFace(_buffers[2], cell, f);
+                for (var m = 0; m < takes.Length; m++)
+                    if (takes[m]) _buffers[m].Add(BlockFaces.Corners[f], cell, Block.FACE_DIRECTIONS[f], _uvs, BlockFaces.QuadTriangles, []);
             }
         }
     }
 
-    private void AddFace(MeshBuffer buffer, Vector3 cell, int face) =>
-        buffer.Add(BlockFaces.Corners[face], cell, Block.FACE_DIRECTIONS[face], _uvs, BlockFaces.QuadTriangles, []);
-
-    private void AddBillboard(MeshBuffer buffer, Vector3 cell) =>
-        buffer.Add(BlockFaces.BillboardCorners, cell, Vector3.forward, _uvs, BlockFaces.BillboardTriangles, BillboardColors);
+    /// <summary>Which meshes take the block; each one that does counts it as a part, even with every face hidden.</summary>
+    private bool Take(BlockType type, BlockType? water, Span<bool> takes)
+    {
+        var any = false;
+        for (var m = 0; m < takes.Length; m++)
+        {
+            takes[m] = ChunkMeshKinds.Takes((ChunkMeshKind)m, type, water);
+            if (!takes[m]) continue;
+            _buffers[m].TakePart();
+            any = true;
+        }
+        return any;
+    }
 
     // a flat copy of the types: cheaper to read than the 3-D array, and a typeless block counts as empty everywhere
     private void Snapshot(Block?[,,] blocks, Vector3Int size)

@@ -15,14 +15,18 @@ internal sealed class MeshBuffer
     private int _indexCount;
     private bool _hasColors;
 
-    public bool isEmpty => _vertexCount == 0;
+    /// <summary>Whether any block was taken into the mesh, even one whose faces are all hidden.</summary>
+    public bool hasParts { get; private set; }
 
     public void Clear()
     {
         _vertexCount = 0;
         _indexCount = 0;
         _hasColors = false;
+        hasParts = false;
     }
+
+    public void TakePart() => hasParts = true;
 
     /// <summary>Adds a quad or a group of quads: the corners moved to the cell, with their normals, texture corners and colours.</summary>
     public void Add(ReadOnlySpan<Vector3> corners, Vector3 cell, Vector3 normal, ReadOnlySpan<Vector2> uvs, ReadOnlySpan<int> triangles,
