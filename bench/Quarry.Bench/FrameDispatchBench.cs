@@ -11,14 +11,14 @@ public class FrameDispatchBench
     private sealed class Spinner : Component
     {
         public float angle;
-        protected override void Update() => angle += Time.deltaTime;
+        protected internal override void Update() => angle += Time.deltaTime;
     }
 
     private sealed class Ticker : Component
     {
         public int ticks;
 
-        protected override void Start() => StartRoutine(Tick());
+        protected internal override void Start() => StartRoutine(Tick());
 
         private IEnumerator Tick()
         {

@@ -83,4 +83,13 @@ public class SceneLoadTests : IDisposable
         Assert.Equal(["pause True", "quit"], b.heard);
         Assert.Empty(c.heard);
     }
+
+    [Fact]
+    public void Quitting_saves_the_preference_store()
+    {
+        Prefs.SetInt("coins", 12);
+        GameLoop.NotifyQuit();
+        Prefs.Reset();
+        Assert.Equal(12, Prefs.GetInt("coins"));
+    }
 }

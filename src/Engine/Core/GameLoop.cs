@@ -92,6 +92,7 @@ public static class GameLoop
     {
         World.ForEachLiveComponent(static c => Hooks.Guard(c, static x => x.OnApplicationQuit()));
         Application.RaiseQuitting();
+        Prefs.Save();
     }
 
     internal static void ReportException(Exception e, Component? source)

@@ -24,33 +24,48 @@ public static class Input
     private static Vector2 _previousMouse;
     private static bool _anyKeyDown;
 
+    private static Vector2 _scroll;
+    private static string _typed = "";
+
+    /// <summary>
+    /// Set while something covers the whole window and takes all input for itself, such as an ad:
+    /// the game then sees no keys, touches, wheel or typing.
+    /// </summary>
+    internal static bool captured { get; set; }
+
     public static Vector2 mousePosition { get; private set; }
     public static Vector2 mouseDelta { get; private set; }
 
     /// <summary>Wheel movement this frame; y is positive away from the user.</summary>
-    public static Vector2 mouseScrollDelta { get; private set; }
+    public static Vector2 mouseScrollDelta => captured ? Vector2.Zero : _scroll;
 
     /// <summary>Characters typed this frame, for text fields.</summary>
-    public static string inputString { get; private set; } = "";
+    public static string inputString => captured ? "" : _typed;
 
-    public static int touchCount => Touches.Count;
-    public static Touch GetTouch(int index) => Touches[index];
-    public static bool anyKeyDown => _anyKeyDown;
+    public static int touchCount => captured ? 0 : Touches.Count;
+    public static Touch GetTouch(int index) => captured ? throw new ArgumentOutOfRangeException(nameof(index)) : Touches[index];
+    public static bool anyKeyDown => !captured && _anyKeyDown;
 
-    public static bool GetKey(KeyCode key) => Held[(int)key];
-    public static bool GetKeyDown(KeyCode key) => Pressed[(int)key];
-    public static bool GetKeyUp(KeyCode key) => Released[(int)key];
-    public static bool GetMouseButton(int button) => Held[(int)KeyCode.Mouse0 + button];
-    public static bool GetMouseButtonDown(int button) => Pressed[(int)KeyCode.Mouse0 + button];
-    public static bool GetMouseButtonUp(int button) => Released[(int)KeyCode.Mouse0 + button];
+    public static bool GetKey(KeyCode key) => !captured && Held[(int)key];
+    public static bool GetKeyDown(KeyCode key) => !captured && Pressed[(int)key];
+    public static bool GetKeyUp(KeyCode key) => !captured && Released[(int)key];
+    public static bool GetMouseButton(int button) => GetKey(KeyCode.Mouse0 + button);
+    public static bool GetMouseButtonDown(int button) => GetKeyDown(KeyCode.Mouse0 + button);
+    public static bool GetMouseButtonUp(int button) => GetKeyUp(KeyCode.Mouse0 + button);
+
+    /// <summary>Key presses this frame whatever the capture, for whoever holds it.</summary>
+    internal static bool RawKeyDown(KeyCode key) => Pressed[(int)key];
+
+    /// <summary>The touches this frame whatever the capture.</summary>
+    internal static IReadOnlyList<Touch> rawTouches => Touches;
 
     /// <summary>"Horizontal" and "Vertical" from WASD or the arrows, "Mouse X" and "Mouse Y" from mouse motion, "Mouse ScrollWheel".</summary>
     public static float GetAxis(string axis) => axis switch
     {
         "Horizontal" => KeyAxis(KeyCode.D, KeyCode.RightArrow) - KeyAxis(KeyCode.A, KeyCode.LeftArrow),
         "Vertical" => KeyAxis(KeyCode.W, KeyCode.UpArrow) - KeyAxis(KeyCode.S, KeyCode.DownArrow),
-        "Mouse X" => mouseDelta.X * 0.1f,
-        "Mouse Y" => mouseDelta.Y * 0.1f,
+        "Mouse X" => captured ? 0f : mouseDelta.X * 0.1f,
+        "Mouse Y" => captured ? 0f : mouseDelta.Y * 0.1f,
         "Mouse ScrollWheel" => mouseScrollDelta.Y * 0.1f,
         _ => throw new ArgumentException($"Input axis {axis} is not set up"),
     };
@@ -80,7 +95,7 @@ public static class Input
         Array.Clear(Released);
         Typed.Clear();
         _anyKeyDown = false;
-        mouseScrollDelta = Vector2.Zero;
+        _scroll = Vector2.Zero;
         ChangedChannels.Clear();
 
         lock (Gate)
@@ -100,7 +115,7 @@ public static class Input
             Queue.AddRange(Deferred);
             Deferred.Clear();
         }
-        inputString = Typed.Length == 0 ? "" : Typed.ToString();
+        _typed = Typed.Length == 0 ? "" : Typed.ToString();
         mouseDelta = mousePosition - _previousMouse;
         _previousMouse = mousePosition;
     }
@@ -114,9 +129,10 @@ public static class Input
         Array.Clear(Pressed);
         Array.Clear(Released);
         Typed.Clear();
-        inputString = "";
-        mousePosition = _previousMouse = mouseDelta = mouseScrollDelta = Vector2.Zero;
+        _typed = "";
+        mousePosition = _previousMouse = mouseDelta = _scroll = Vector2.Zero;
         _anyKeyDown = false;
+        captured = false;
     }
 
     private static void Apply(InputEvent e)
@@ -156,7 +172,7 @@ public static class Input
                 MoveTouch(0, e.position);
                 break;
             case InputEventKind.Wheel:
-                mouseScrollDelta += new Vector2(0f, e.amount);
+                _scroll += new Vector2(0f, e.amount);
                 break;
             case InputEventKind.Text:
                 Typed.Append(e.character);
@@ -206,5 +222,5 @@ public static class Input
         return -1;
     }
 
-    private static float KeyAxis(KeyCode a, KeyCode b) => Held[(int)a] || Held[(int)b] ? 1f : 0f;
+    private static float KeyAxis(KeyCode a, KeyCode b) => GetKey(a) || GetKey(b) ? 1f : 0f;
 }

@@ -27,6 +27,9 @@ public sealed class DrawList2D
     /// <summary>The frame's user interface: the UI fills it before drawing, the window draws it over the scene.</summary>
     public static DrawList2D ui { get; } = new();
 
+    /// <summary>What covers the whole window above the UI, such as an ad; drawn last.</summary>
+    public static DrawList2D overlay { get; } = new();
+
     public IReadOnlyList<DrawCommand> commands => _commands;
 
     public void Clear() => _commands.Clear();

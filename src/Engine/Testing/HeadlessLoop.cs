@@ -15,6 +15,8 @@ public sealed class HeadlessLoop : IDisposable
         GameLoop.Reset();
         Screen.SetSize(width, height);
         this.frameTime = frameTime;
+        // a test's long frames are meant, not a stall to be cut short
+        Time.maximumDeltaTime = MathF.Max(Time.maximumDeltaTime, frameTime);
         dataFolder = Directory.CreateTempSubdirectory("quarry-test-").FullName;
         AppPaths.Override(dataFolder);
         GameLoop.exceptionHandler = (e, _) => _exceptions.Add(e);
