@@ -1,6 +1,5 @@
 using System.Numerics;
 using Quarry.Engine;
-using Random = Quarry.Engine.Random;
 
 namespace Quarry.BlockWorld.Tests;
 

@@ -1,5 +1,4 @@
 using Quarry.Engine;
-using Random = Quarry.Engine.Random;
 
 namespace Quarry.BlockWorld.Tests;
 
