@@ -30,6 +30,8 @@ public class StreamingLoadBench
         manager.Initialize();
         var held = GC.GetTotalMemory(forceFullCollection: true);
         Console.WriteLine($"// managed heap with {manager.LoadedChunkCount} chunks held: {held / 1048576.0:F1} MB, of which the world: {(held - empty) / 1048576.0:F1} MB");
+        var meshes = manager.GetComponentsInChildren<MeshFilter>().Count(f => f.mesh is { vertexCount: > 0 });
+        Console.WriteLine($"// meshes the first frame hands to the GPU: {meshes}");
         GameLoop.Reset();
     }
 

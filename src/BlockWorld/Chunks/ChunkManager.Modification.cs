@@ -62,17 +62,18 @@ public sealed partial class ChunkManager
     /// <summary>The rule tick: every waiting cell of a held chunk is re-examined once; what the rules changed waits for the next tick.</summary>
     private void UpdateBlocks()
     {
-        var next = _nextBlocksToUpdate;
-        next.Clear();
-        foreach (var cell in _blocksToUpdate)
+        // swapped first, so that an edit made during the tick joins the next one instead of the set being walked
+        var current = _blocksToUpdate;
+        _blocksToUpdate = _nextBlocksToUpdate;
+        _blocksToUpdate.Clear();
+        foreach (var cell in current)
         {
             var chunk = GetNearestChunk(cell);
             if (chunk == null) continue;
-            next.UnionWith(chunk.UpdateBlock(cell, out var modifiedChunks));
+            _blocksToUpdate.UnionWith(chunk.UpdateBlock(cell, out var modifiedChunks));
             RebuildMeshes(modifiedChunks);
         }
-        _nextBlocksToUpdate = _blocksToUpdate;
-        _blocksToUpdate = next;
+        _nextBlocksToUpdate = current;
     }
 
     private static void RebuildMeshes(HashSet<WorldChunk?> chunks)

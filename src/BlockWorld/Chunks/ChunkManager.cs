@@ -10,7 +10,7 @@ namespace Quarry.BlockWorld;
 public sealed partial class ChunkManager : Component, IChunkLookup
 {
     public const string ObjectName = "Chunk Manager";
-    public static float CHUNK_UPDATE_INTERVAL = 0.2f;
+    public const float CHUNK_UPDATE_INTERVAL = 0.2f;
 
     /// <summary>Real seconds a frame may spend loading chunks; one chunk is loaded anyway.</summary>
     public const double LoadBudgetSeconds = 0.02;
