@@ -54,11 +54,22 @@ public sealed partial class SaveManager
 
     public static void AddBlock(Vector3Int pos, string name) => blocksToSave.Add(new BlockAndPos(pos, name));
 
-    /// <summary>Appends every queued change in one flushed write; without an open world they are dropped.</summary>
+    /// <summary>
+    /// Appends every queued change in one flushed write; without an open world they are dropped.
+    /// When the write fails the changes stay queued and go out with the next save, so the edit
+    /// itself still happens and is not lost.
+    /// </summary>
     public static void SaveBlocks()
     {
-        if (worldFilepath != null) WorldFile.Append(worldFilepath, blocksToSave);
-        blocksToSave.Clear();
+        try
+        {
+            if (worldFilepath != null) WorldFile.Append(worldFilepath, blocksToSave);
+            blocksToSave.Clear();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Could not append to {Path.GetFileName(worldFilepath)}, keeping {blocksToSave.Count} changes for the next save: {e.Message}");
+        }
     }
 
     public static void SavePlayer()

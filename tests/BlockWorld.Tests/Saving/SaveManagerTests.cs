@@ -31,6 +31,23 @@ public class SaveManagerTests : IDisposable
     }
 
     [Fact]
+    public void An_edit_whose_append_fails_still_happens_and_is_saved_with_the_next_one()
+    {
+        var world = Open();
+        Directory.CreateDirectory(WorldFilePath);
+        using (var log = new CaptureLogSink())
+        {
+            Assert.True(world.manager.ModifyAndUpdateBlock(SkyCell, new Block("Stone")));
+            Assert.Single(log.Messages(LogLevel.Error));
+        }
+        Assert.Equal("Stone", world.NameAt(SkyCell));
+
+        Directory.Delete(WorldFilePath);
+        world.manager.ModifyAndUpdateBlock(SkyCell + Vector3Int.up, new Block("Dirt"));
+        Assert.Equal("5,197,5,q\n5,198,5,f\n", File.ReadAllText(WorldFilePath));
+    }
+
+    [Fact]
     public void Saved_edits_are_compacted_and_generated_back_when_the_world_reopens()
     {
         var world = Open();
