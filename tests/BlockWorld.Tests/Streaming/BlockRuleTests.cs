@@ -1,3 +1,5 @@
+using static Quarry.Engine.EngineObject;
+
 namespace Quarry.BlockWorld.Tests.Streaming;
 
 public class BlockRuleTests : IDisposable
@@ -24,21 +26,27 @@ public class BlockRuleTests : IDisposable
     [Theory]
     [InlineData("Sand")]
     [InlineData("Gravel")]
-    public void A_gravity_block_falls_one_tick_after_its_support_breaks(string name)
+    public void A_gravity_block_falls_one_tick_after_its_support_breaks_and_the_one_above_it_a_tick_later(string name)
     {
-        var above = Cell(5, 197, 5);
-        _world.Lay(name, above);
+        var lower = Cell(5, 197, 5);
+        var upper = Cell(5, 198, 5);
+        _world.Lay(name, lower, upper);
         _world.Lay("Stone", Cell(5, 197, 6));
         Break(Cell(5, 196, 5));
 
         _loop.StepSeconds(0.15f);
-        Assert.Equal(name, _world.NameAt(above));
+        Assert.Equal(name, _world.NameAt(lower));
         _loop.StepSeconds(0.1f);
-        Assert.Null(_world.NameAt(above));
-        var entity = SceneObject.Find(name);
-        Assert.NotNull(entity);
-        Assert.Equal(name, entity.GetComponent<BlockEntity>()!.type!.name);
-        Assert.Equal((Vector3)above, entity.transform.position);
+        Assert.Null(_world.NameAt(lower));
+        Assert.Equal(name, _world.NameAt(upper));
+        var entity = Assert.Single(FindObjectsOfType<BlockEntity>());
+        Assert.Equal(name, entity.name);
+        Assert.Equal(name, entity.type!.name);
+        Assert.Equal((Vector3)lower, entity.transform.position);
+
+        StepTicks(1);
+        Assert.Null(_world.NameAt(upper));
+        Assert.Equal(2, FindObjectsOfType<BlockEntity>().Length);
         Assert.Equal("Stone", _world.NameAt(Cell(5, 197, 6)));
     }
 
