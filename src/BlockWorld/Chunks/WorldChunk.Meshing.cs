@@ -1,0 +1,151 @@
+using System.Numerics;
+using Quarry.Engine;
+
+namespace Quarry.BlockWorld;
+
+public sealed partial class WorldChunk
+{
+    /// <summary>
+    /// Rebuilds the opaque, water and foliage meshes, then marks the chunk loaded. Gives the same
+    /// meshes as <see cref="GetExternalBlockMatrix"/> followed by <see cref="BuildOpaqueMesh"/>,
+    /// <see cref="BuildWaterMesh"/> and <see cref="BuildFoliageMesh"/>, without a mesh per block.
+    /// </summary>
+    public void BuildMesh()
+    {
+        var mesher = ChunkMesher.ForThisThread;
+        mesher.Build(this, _blocks, _atlasReader);
+        for (var kind = ChunkMeshKind.Opaque; kind <= ChunkMeshKind.Foliage; kind++)
+        {
+            var buffer = mesher[kind];
+            if (!IsModified && !buffer.hasParts) continue;
+            ApplyMesh(kind, buffer.ToMesh());
+        }
+        IsLoaded = true;
+    }
+
+    /// <summary>The block-by-block build: a mesh per block, combined per kind.</summary>
+    internal void BuildMeshFromParts()
+    {
+        var isExternalBlock = GetExternalBlockMatrix();
+        BuildOpaqueMesh(isExternalBlock);
+        BuildWaterMesh(isExternalBlock);
+        BuildFoliageMesh(isExternalBlock);
+        IsLoaded = true;
+    }
+
+    public Mesh? BuildOpaqueMesh(bool[,,] isExternalBlock) => BuildFromParts(ChunkMeshKind.Opaque, isExternalBlock);
+
+    public Mesh? BuildWaterMesh(bool[,,] isExternalBlock) => BuildFromParts(ChunkMeshKind.Water, isExternalBlock);
+
+    public Mesh? BuildFoliageMesh(bool[,,] isExternalBlock) => BuildFromParts(ChunkMeshKind.Foliage, isExternalBlock);
+
+    /// <summary>The cells inside the chunk next to a local cell: -x, +x, -y, +y, -z, +z.</summary>
+    public List<Vector3Int> GetNeighbors(int i, int j, int k)
+    {
+        var neighbors = new List<Vector3Int>(6);
+        if (i > 0) neighbors.Add(new Vector3Int(i - 1, j, k));
+        if (i < _size.x - 1) neighbors.Add(new Vector3Int(i + 1, j, k));
+        if (j > 0) neighbors.Add(new Vector3Int(i, j - 1, k));
+        if (j < _size.y - 1) neighbors.Add(new Vector3Int(i, j + 1, k));
+        if (k > 0) neighbors.Add(new Vector3Int(i, j, k - 1));
+        if (k < _size.z - 1) neighbors.Add(new Vector3Int(i, j, k + 1));
+        return neighbors;
+    }
+
+    /// <summary>True for blocks that may show a face: on the chunk's border, or next to an empty or transparent cell.</summary>
+    public bool[,,] GetExternalBlockMatrix()
+    {
+        var external = new bool[_size.x, _size.y, _size.z];
+        for (var i = 0; i < _size.x; i++)
+        for (var j = 0; j < _size.y; j++)
+        for (var k = 0; k < _size.z; k++)
+        {
+            if (_blocks[i, j, k] == null) continue;
+            var neighbors = GetNeighbors(i, j, k);
+            var exposed = neighbors.Count < 6;
+            foreach (var n in neighbors) exposed |= _blocks[n.x, n.y, n.z]?.IsTransparent() ?? true;
+            external[i, j, k] = exposed;
+        }
+        return external;
+    }
+
+    /// <summary>
+    /// Which faces of the block at a local cell show, in face order: those whose neighbour is empty or
+    /// transparent and not of the same type. Beyond the chunk the neighbour is read from the chunk
+    /// manager's chunk when it holds one, else from the generator.
+    /// </summary>
+    public bool[] GetVisibility(int i, int j, int k)
+    {
+        var type = _blocks[i, j, k]?.type;
+        Vector3Int[] around = [new(i, j + 1, k), new(i, j - 1, k), new(i + 1, j, k), new(i - 1, j, k), new(i, j, k + 1), new(i, j, k - 1)];
+        var visible = new bool[Block.FaceCount];
+        for (var f = 0; f < Block.FaceCount; f++)
+        {
+            var neighbour = NeighbourType(around[f]);
+            visible[f] = (neighbour == null || neighbour.isTransparent) && neighbour != type;
+        }
+        return visible;
+    }
+
+    private BlockType? NeighbourType(Vector3Int local)
+    {
+        if (LocalPositionIsInRange(local)) return _blocks[local.x, local.y, local.z]?.type;
+        var world = LocalToWorldPosition(local);
+        var held = chunkManager?.GetNearestChunk(world);
+        return held != null ? held.ReadBlockType(world) : GetBlockType(world.x, world.y, world.z, _seed);
+    }
+
+    private Mesh? BuildFromParts(ChunkMeshKind kind, bool[,,] isExternalBlock)
+    {
+        BlockType.NameToBlockType.TryGetValue("Water", out var water);
+        var parts = new List<MeshData>();
+        for (var i = 0; i < _size.x; i++)
+        for (var j = 0; j < _size.y; j++)
+        for (var k = 0; k < _size.z; k++)
+        {
+            var block = _blocks[i, j, k];
+            if (!isExternalBlock[i, j, k] || block?.type == null || !ChunkMeshKinds.Takes(kind, block.type, water)) continue;
+            var part = block.GenerateMesh(GetVisibility(i, j, k), _atlasReader);
+            part.TransformVertices(Matrix4x4.CreateTranslation(i, j, k));
+            parts.Add(part);
+        }
+        if (!IsModified && parts.Count == 0) return null;
+        return ApplyMesh(kind, MeshData.Combine(parts));
+    }
+
+    /// <summary>Puts the mesh on the kind's child object, making the child and its components when missing.</summary>
+    private Mesh ApplyMesh(ChunkMeshKind kind, Mesh mesh)
+    {
+        var holder = transform.Find(ChunkMeshKinds.ChildName(kind))?.sceneObject ?? CreateMeshHolder(kind);
+        var filter = holder.GetComponent<MeshFilter>() ?? holder.AddComponent<MeshFilter>();
+        var renderer = holder.GetComponent<MeshRenderer>() ?? holder.AddComponent<MeshRenderer>();
+        filter.mesh?.Clear();
+        filter.mesh = mesh;
+        renderer.material = kind switch
+        {
+            ChunkMeshKind.Opaque => chunkOpaqueMaterial,
+            ChunkMeshKind.Water => chunkWaterMaterial,
+            _ => chunkFoliageMaterial,
+        };
+        renderer.shadowCastingMode = ShadowCastingMode.TwoSided;
+        if (ChunkMeshKinds.Collides(kind)) UpdateCollision(holder, mesh);
+        return mesh;
+    }
+
+    private SceneObject CreateMeshHolder(ChunkMeshKind kind)
+    {
+        var holder = new SceneObject(ChunkMeshKinds.ChildName(kind));
+        holder.transform.SetParent(transform, false);
+        holder.transform.localPosition = ChunkMeshKinds.LocalOffset(kind);
+        ChunkMeshKinds.Label(kind, holder);
+        return holder;
+    }
+
+    // The physics' voxel-grid collider will take the chunk's opaque cells here instead of triangles;
+    // until then the opaque mesh itself is the collision shape.
+    private static void UpdateCollision(SceneObject holder, Mesh mesh)
+    {
+        var collider = holder.GetComponent<MeshCollider>() ?? holder.AddComponent<MeshCollider>();
+        collider.sharedMesh = mesh;
+    }
+}

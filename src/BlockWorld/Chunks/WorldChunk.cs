@@ -1,0 +1,91 @@
+using System.Numerics;
+using Quarry.Engine;
+
+namespace Quarry.BlockWorld;
+
+/// <summary>A box of cells of the world, generated from the seed and drawn as up to three meshes.</summary>
+public sealed partial class WorldChunk : Component
+{
+    public const int AtlasDivisions = 8;
+
+    private Vector3Int _size;
+    private Vector3Int _minCorner;
+    private Block?[,,] _blocks = new Block?[0, 0, 0];
+    private AtlasReader _atlasReader = new(null, AtlasDivisions);
+    private int _seed;
+
+    /// <summary>The block atlas, handed in by the chunk manager.</summary>
+    public Texture2D? blockAtlas;
+
+    public Material? chunkOpaqueMaterial;
+    public Material? chunkWaterMaterial;
+    public Material? chunkFoliageMaterial;
+
+    /// <summary>Answers for neighbouring chunks held in memory; without one, neighbours come from the generator.</summary>
+    public IChunkLookup? chunkManager;
+
+    /// <summary>Set once the meshes were built.</summary>
+    public bool IsLoaded { get; set; }
+
+    /// <summary>Set when any cell changed since the chunk was generated.</summary>
+    public bool IsModified { get; set; }
+
+    public Vector3Int size => _size;
+    public Vector3Int minCorner => _minCorner;
+    public int seed => _seed;
+
+    /// <summary>The generated block type of a world cell, saved changes included; null for an empty cell.</summary>
+    public static BlockType? GetBlockType(int x, int y, int z, int seed) => TerrainGenerator.GetBlockType(x, y, z, seed);
+
+    /// <summary>As the integer form, for the cell nearest to the point (halves round to even).</summary>
+    public static BlockType? GetBlockType(Vector3 pos, int seed) =>
+        GetBlockType(Mathf.RoundToInt(pos.X), Mathf.RoundToInt(pos.Y), Mathf.RoundToInt(pos.Z), seed);
+
+    /// <summary>0 along the middle contour of the noise, rising to 1 away from it.</summary>
+    public static float RidgeNoise(float x, float y) => 2f * MathF.Abs(Noise.Perlin(x, y) - 0.5f);
+
+    /// <summary>Places the chunk at its corner and fills every cell from the generator, x outermost and y innermost.</summary>
+    public void Initialize(Vector3Int minCorner, Vector3Int size, int seed)
+    {
+        _seed = seed;
+        _size = size;
+        _minCorner = minCorner;
+        transform.position = minCorner;
+        _blocks = new Block?[size.x, size.y, size.z];
+        _atlasReader = new AtlasReader(blockAtlas, AtlasDivisions);
+
+        var offset = SeedOffsets.For(seed);
+        var palette = TerrainPalette.Current;
+        for (var i = 0; i < size.x; i++)
+        {
+            var x = minCorner.x + i;
+            for (var k = 0; k < size.z; k++)
+            {
+                var z = minCorner.z + k;
+                // everything but the height is the same all the way up a column
+                var column = new TerrainColumn(x, z, offset);
+                var veins = new VeinNoise(x, z, offset);
+                for (var j = 0; j < size.y; j++)
+                {
+                    var y = minCorner.y + j;
+                    var type = TerrainGenerator.WithSavedChange(x, y, z, TerrainGenerator.Decide(column, ref veins, y, palette, draws: true));
+                    if (type != null) _blocks[i, j, k] = type.sharedBlock;
+                }
+            }
+        }
+    }
+
+    /// <summary>The type of the block at a world cell of this chunk; "Air" for an empty cell.</summary>
+    public BlockType ReadBlockType(Vector3Int worldPos)
+    {
+        var local = WorldToLocalPosition(worldPos);
+        return _blocks[local.x, local.y, local.z]?.type ?? TerrainPalette.Current.air;
+    }
+
+    public Vector3Int WorldToLocalPosition(Vector3Int worldPos) => worldPos - _minCorner;
+
+    public Vector3Int LocalToWorldPosition(Vector3Int localPos) => localPos + _minCorner;
+
+    public bool LocalPositionIsInRange(Vector3Int localPos) =>
+        localPos.x >= 0 && localPos.x < _size.x && localPos.y >= 0 && localPos.y < _size.y && localPos.z >= 0 && localPos.z < _size.z;
+}

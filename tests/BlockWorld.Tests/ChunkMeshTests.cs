@@ -1,0 +1,196 @@
+using System.Numerics;
+using Quarry.Engine;
+
+namespace Quarry.BlockWorld.Tests;
+
+public sealed class ChunkMeshTests : IDisposable
+{
+    private const string Opaque = "Mesh (Opaque)", Water = "Mesh (Water)", Foliage = "Mesh (Foliage)";
+    private static readonly Vector3Int Sky = ChunkFixture.Sky;
+
+    private readonly HeadlessLoop _loop = new();
+    private readonly ChunkFixture _world = new();
+
+    public void Dispose() => _loop.Dispose();
+
+    private static int Faces(Mesh mesh, Vector3 normal) => mesh.normals.Count(n => n == normal) / 4;
+
+    [Theory]
+    [InlineData(true, 0, 0)]
+    [InlineData(false, 4 * 16 * 8, 256)]
+    public void Solid_stone_under_air_shows_its_top_and_the_sides_that_border_air(bool stoneAround, int sideFaces, int downFaces)
+    {
+        // stone in the chunk's lower half, and around it too when the surroundings are solid
+        var ring = stoneAround ? 1 : 0;
+        ChunkFixture.SaveBox(Sky - new Vector3Int(ring, ring, ring), Sky + new Vector3Int(15 + ring, 7, 15 + ring), "Stone");
+        var chunk = _world.Make(Sky);
+
+        chunk.BuildMesh();
+
+        var mesh = ChunkFixture.MeshOf(chunk, Opaque)!;
+        Assert.Equal(256, Faces(mesh, Vector3.up));
+        Assert.Equal(downFaces, Faces(mesh, Vector3.down));
+        Assert.Equal(sideFaces, Faces(mesh, Vector3.right) + Faces(mesh, Vector3.left) + Faces(mesh, Vector3.forward) + Faces(mesh, Vector3.back));
+        Assert.All(mesh.vertices.Where((_, i) => mesh.normals[i] == Vector3.up), v => Assert.Equal(7.5f, v.Y));
+        Assert.True(chunk.IsLoaded);
+    }
+
+    public enum Beyond { GeneratedEmpty, GeneratedStone, GeneratedWater, HeldStone, HeldEmptyWhereGeneratedStone }
+
+    [Theory]
+    [InlineData(Beyond.GeneratedEmpty, true)]
+    [InlineData(Beyond.GeneratedStone, false)]
+    [InlineData(Beyond.GeneratedWater, true)]
+    [InlineData(Beyond.HeldStone, false)]
+    [InlineData(Beyond.HeldEmptyWhereGeneratedStone, true)]
+    public void A_border_face_follows_the_held_neighbour_else_the_generator(Beyond beyond, bool faceShows)
+    {
+        var block = Sky + new Vector3Int(15, 5, 5);
+        var across = block + Vector3Int.right;
+        ChunkFixture.Save(block, "Stone");
+        switch (beyond)
+        {
+            case Beyond.GeneratedStone: ChunkFixture.Save(across, "Stone"); break;
+            case Beyond.GeneratedWater: ChunkFixture.Save(across, "Water"); break;
+            case Beyond.HeldStone:
+                ChunkFixture.Save(across, "Stone");
+                _world.Make(Sky + new Vector3Int(16, 0, 0), held: true);
+                SaveManager.modifiedBlocks.Remove(across);
+                break;
+            case Beyond.HeldEmptyWhereGeneratedStone:
+                _world.Make(Sky + new Vector3Int(16, 0, 0), held: true);
+                ChunkFixture.Save(across, "Stone");
+                break;
+        }
+        var chunk = _world.Make(Sky);
+
+        chunk.BuildMesh();
+
+        Assert.Equal(faceShows ? 1 : 0, Faces(ChunkFixture.MeshOf(chunk, Opaque)!, Vector3.right));
+        Assert.Equal(faceShows, chunk.GetVisibility(15, 5, 5)[Block.Right]);
+    }
+
+    [Fact]
+    public void Water_under_water_has_no_face_between_them()
+    {
+        ChunkFixture.Save(Sky + new Vector3Int(5, 5, 5), "Water");
+        ChunkFixture.Save(Sky + new Vector3Int(5, 6, 5), "Water");
+        var chunk = _world.Make(Sky);
+
+        chunk.BuildMesh();
+
+        var mesh = ChunkFixture.MeshOf(chunk, Water)!;
+        Assert.Equal(10, mesh.vertexCount / 4);
+        Assert.Equal(1, Faces(mesh, Vector3.up));
+        Assert.Equal(6.5f, mesh.vertices.Where((_, i) => mesh.normals[i] == Vector3.up).First().Y);
+        Assert.Equal([false, true, true, true, true, true], chunk.GetVisibility(5, 5, 5));
+        Assert.Equal([true, false, true, true, true, true], chunk.GetVisibility(5, 6, 5));
+    }
+
+    [Fact]
+    public void An_untouched_chunk_of_air_and_water_makes_only_its_water_object()
+    {
+        ChunkFixture.SaveBox(Sky, Sky + new Vector3Int(15, 3, 15), "Water");
+        var chunk = _world.Make(Sky);
+
+        chunk.BuildMesh();
+
+        Assert.Null(chunk.transform.Find(Opaque));
+        Assert.Null(chunk.transform.Find(Foliage));
+        var water = chunk.transform.Find(Water)!;
+        Assert.Equal(new Vector3(0f, -0.0625f, 0f), water.localPosition);
+        Assert.Equal("Enemy", water.sceneObject.tag);
+        Assert.Equal(LayerMask.NameToLayer("TeamMember"), water.sceneObject.layer);
+        Assert.Same(_world.water, water.sceneObject.GetComponent<MeshRenderer>()!.material);
+        Assert.Null(water.sceneObject.GetComponent<MeshCollider>());
+    }
+
+    [Fact]
+    public void Each_kind_gets_its_own_object_material_and_labels_and_only_the_opaque_one_collides()
+    {
+        ChunkFixture.Save(Sky + new Vector3Int(3, 0, 3), "Stone");
+        ChunkFixture.Save(Sky + new Vector3Int(3, 1, 3), "Daisy");
+        ChunkFixture.Save(Sky + new Vector3Int(6, 0, 6), "Leaves");
+        var chunk = _world.Make(Sky);
+
+        chunk.BuildMesh();
+
+        var opaque = chunk.transform.Find(Opaque)!.sceneObject;
+        var foliage = chunk.transform.Find(Foliage)!.sceneObject;
+        Assert.Null(chunk.transform.Find(Water));
+        Assert.Same(opaque.GetComponent<MeshFilter>()!.mesh, opaque.GetComponent<MeshCollider>()!.sharedMesh);
+        Assert.Same(_world.opaque, opaque.GetComponent<MeshRenderer>()!.material);
+        Assert.Equal(ShadowCastingMode.TwoSided, opaque.GetComponent<MeshRenderer>()!.shadowCastingMode);
+        Assert.Equal(("Metal (Static)", LayerMask.NameToLayer("Layer8")), (foliage.tag, foliage.layer));
+        Assert.Same(_world.foliage, foliage.GetComponent<MeshRenderer>()!.material);
+        Assert.Null(foliage.GetComponent<MeshCollider>());
+        // the plant's 16 corners and the leaf cube's 24, each with a colour of its own
+        var mesh = foliage.GetComponent<MeshFilter>()!.mesh!;
+        Assert.Equal(40, mesh.vertexCount);
+        Assert.Equal(40, mesh.colors32.Length);
+    }
+
+    [Fact]
+    public void A_changed_chunk_rebuilt_without_blocks_empties_its_mesh_and_collision_shape()
+    {
+        var cell = Sky + new Vector3Int(4, 4, 4);
+        ChunkFixture.Save(cell, "Stone");
+        var chunk = _world.Make(Sky);
+        chunk.BuildMesh();
+        var before = ChunkFixture.MeshOf(chunk, Opaque)!;
+        Assert.Equal(24, before.vertexCount);
+
+        SaveManager.modifiedBlocks.Remove(cell);
+        chunk.Initialize(Sky, ChunkFixture.Size, ChunkFixture.Seed);
+        chunk.IsModified = true;
+        chunk.BuildMesh();
+
+        var after = ChunkFixture.MeshOf(chunk, Opaque)!;
+        Assert.Equal(0, after.vertexCount);
+        Assert.Equal(0, before.vertexCount);
+        Assert.Same(after, chunk.transform.Find(Opaque)!.sceneObject.GetComponent<MeshCollider>()!.sharedMesh);
+    }
+
+    public static TheoryData<int, int, int, bool> Chunks => new()
+    {
+        { 1, 65, 1, false },
+        { 1, 65, 1, true },
+        { -15, 65, 17, false },
+        { 33, 49, -15, false },
+        { 1, 17, 1, true },
+        { -31, 65, -31, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Chunks))]
+    public void The_one_pass_build_matches_the_block_by_block_build(int x, int y, int z, bool neighboursHeld)
+    {
+        var corner = new Vector3Int(x, y, z);
+        // a tree's worth of leaves beside the plants, so foliage mixes cubes and quads
+        ChunkFixture.SaveBox(corner + new Vector3Int(6, 10, 6), corner + new Vector3Int(8, 12, 8), "Leaves");
+        if (neighboursHeld)
+            foreach (var step in (Vector3Int[])[Vector3Int.right, Vector3Int.left, Vector3Int.up, Vector3Int.forward])
+                _world.Make(corner + step * 16, held: true);
+        Random.InitState(3);
+        var fast = _world.Make(corner);
+        Random.InitState(3);
+        var literal = _world.Make(corner);
+
+        fast.BuildMesh();
+        literal.BuildMeshFromParts();
+
+        foreach (var child in (string[])[Opaque, Water, Foliage])
+        {
+            var expected = ChunkFixture.MeshOf(literal, child);
+            var actual = ChunkFixture.MeshOf(fast, child);
+            Assert.True((expected == null) == (actual == null), $"{child} {expected?.vertexCount} {actual?.vertexCount}");
+            if (expected == null || actual == null) continue;
+            Assert.Equal(expected.vertices, actual.vertices);
+            Assert.Equal(expected.normals, actual.normals);
+            Assert.Equal(expected.uv, actual.uv);
+            Assert.Equal(expected.colors32, actual.colors32);
+            Assert.Equal(expected.triangles, actual.triangles);
+        }
+        Assert.NotNull(ChunkFixture.MeshOf(fast, Opaque));
+    }
+}
