@@ -118,7 +118,9 @@ public sealed class ChunkMeshTests : IDisposable
         var opaque = chunk.transform.Find(Opaque)!.sceneObject;
         var foliage = chunk.transform.Find(Foliage)!.sceneObject;
         Assert.Null(chunk.transform.Find(Water));
-        Assert.Same(opaque.GetComponent<MeshFilter>()!.mesh, opaque.GetComponent<MeshCollider>()!.sharedMesh);
+        Assert.Same(chunk, opaque.GetComponent<MeshCollider>()!.voxelGrid);
+        Assert.True(((IVoxelGrid)chunk).IsSolid(new Vector3Int(3, 0, 3)));
+        Assert.False(((IVoxelGrid)chunk).IsSolid(new Vector3Int(3, 1, 3)));
         Assert.Same(_world.opaque, opaque.GetComponent<MeshRenderer>()!.material);
         Assert.Equal(ShadowCastingMode.TwoSided, opaque.GetComponent<MeshRenderer>()!.shadowCastingMode);
         Assert.Equal(("Metal (Static)", LayerMask.NameToLayer("Layer8")), (foliage.tag, foliage.layer));
@@ -148,7 +150,7 @@ public sealed class ChunkMeshTests : IDisposable
         var after = ChunkFixture.MeshOf(chunk, Opaque)!;
         Assert.Equal(0, after.vertexCount);
         Assert.Equal(0, before.vertexCount);
-        Assert.Same(after, chunk.transform.Find(Opaque)!.sceneObject.GetComponent<MeshCollider>()!.sharedMesh);
+        Assert.False(((IVoxelGrid)chunk).IsSolid(new Vector3Int(4, 4, 4)));
     }
 
     public static TheoryData<int, int, int, bool> Chunks => new()

@@ -128,7 +128,7 @@ public sealed partial class WorldChunk
             _ => chunkFoliageMaterial,
         };
         renderer.shadowCastingMode = ShadowCastingMode.TwoSided;
-        if (ChunkMeshKinds.Collides(kind)) UpdateCollision(holder, mesh);
+        if (ChunkMeshKinds.Collides(kind)) UpdateCollision(holder);
         return mesh;
     }
 
@@ -141,11 +141,10 @@ public sealed partial class WorldChunk
         return holder;
     }
 
-    // The physics' voxel-grid collider will take the chunk's opaque cells here instead of triangles;
-    // until then the opaque mesh itself is the collision shape.
-    private static void UpdateCollision(SceneObject holder, Mesh mesh)
+    // the physics collides with the chunk's opaque cells, not with the mesh's triangles
+    private void UpdateCollision(SceneObject holder)
     {
         var collider = holder.GetComponent<MeshCollider>() ?? holder.AddComponent<MeshCollider>();
-        collider.sharedMesh = mesh;
+        collider.voxelGrid ??= this;
     }
 }

@@ -1,0 +1,27 @@
+using Quarry.Engine;
+
+namespace Quarry.BlockWorld;
+
+/// <summary>The world part of "Singleplayer": sky and fog, the sun, the save manager, the entity manager and the chunk manager.</summary>
+public static class SingleplayerWorld
+{
+    /// <summary>Builds after the player's objects exist, since the save manager finds "Player" when it opens the world.</summary>
+    public static ChunkManager Build(SingleplayerRig rig, WorldMaterials materials)
+    {
+        SingleplayerDefaultWorld.Ensure();
+        WorldMaterials.ApplySky();
+        var sun = new SceneObject("Sun").AddComponent<Light>();
+        sun.transform.rotation = Quaternion.Euler(50f, -30f, 0f);
+        sun.intensity = 1.1f;
+
+        new SceneObject("Save Manager").AddComponent<SaveManager>();
+        var entities = new SceneObject("Entity Manager").AddComponent<EntityManager>();
+        var manager = new SceneObject(ChunkManager.ObjectName).AddComponent<ChunkManager>();
+        manager.player = rig.player.transform;
+        manager.entityManager = entities;
+        manager.chunkOpaqueMaterial = materials.opaque;
+        manager.chunkWaterMaterial = materials.water;
+        manager.chunkFoliageMaterial = materials.foliage;
+        return manager;
+    }
+}
