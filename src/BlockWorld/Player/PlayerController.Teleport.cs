@@ -25,14 +25,18 @@ public sealed partial class PlayerController
         _teleportDestination = position;
     }
 
-    /// <summary>Drops the player from height 100 onto the first block below, keeping x and z.</summary>
+    /// <summary>
+    /// Drops the player from height 100 onto the first block below, keeping x and z. Cells of chunks
+    /// not yet held are read from the generator: the ground of a new world lies below the chunks
+    /// loaded around height 100, and would otherwise never be found.
+    /// </summary>
     public void PlacePlayerOnSurface(bool playAudio)
     {
         transform.position = transform.position with { Y = RespawnHeight };
         var found = false;
         for (var i = 0; i < 100; i++)
         {
-            if (chunkManager?.GetBlockAtPosition(Vector3Int.RoundToInt(feet!.position))?.type != null)
+            if (GroundTypeAt(Vector3Int.RoundToInt(feet!.position)) != null)
             {
                 found = true;
                 break;
@@ -42,5 +46,14 @@ public sealed partial class PlayerController
         if (!found) Log.Warning("Ground too far from player.");
         transform.position += Vector3.up;
         if (playAudio && teleportClip != null) AudioSource.PlayClipAtPoint(teleportClip, transform.position, SaveManager.SoundLevel());
+    }
+
+    private BlockType? GroundTypeAt(Vector3Int cell)
+    {
+        if (chunkManager == null) return null;
+        if (chunkManager.GetNearestChunk(cell) is { } chunk) return chunk.GetBlockAtPosition(cell)?.type;
+        // before the chunk manager starts, its seed is not yet the selected world's
+        var seed = IWorldSelection.Find() is { selectedWorldId: not null } title ? title.selectedWorldSeed : chunkManager.seed;
+        return WorldChunk.GetBlockType(cell.x, cell.y, cell.z, seed);
     }
 }

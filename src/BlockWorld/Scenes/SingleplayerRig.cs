@@ -2,14 +2,18 @@ using Quarry.Engine;
 
 namespace Quarry.BlockWorld;
 
-/// <summary>The player's objects: the capsule, the yaw body with its step probes, the feet, the first-person camera and the highlight cube.</summary>
-public sealed record SingleplayerRig(SceneObject player, Transform body, Transform feet, Transform camera, SceneObject highlight)
+/// <summary>The player's part of "Singleplayer": the capsule with its controller, the yaw body with its step probes, the feet, the first-person camera and the highlight cube.</summary>
+public static class SingleplayerRig
 {
     /// <summary>Where a new world's player drops onto the ground from.</summary>
     public static readonly Vector3 Spawn = new(8f, 100f, 8f);
 
-    /// <summary>Makes the objects; the controller comes once the world exists (<see cref="AddController"/>).</summary>
-    public static SingleplayerRig Build(WorldMaterials materials)
+    /// <summary>
+    /// Built before the world: the save manager finds "Player" when it opens the world, and the
+    /// controller must start before the chunk manager, so that a new world's chunks load around the
+    /// player already standing on the ground.
+    /// </summary>
+    public static PlayerController Build(WorldMaterials materials)
     {
         var player = new SceneObject(PlayerController.ObjectName) { tag = "Player" };
         player.transform.position = Spawn;
@@ -41,14 +45,8 @@ public sealed record SingleplayerRig(SceneObject player, Transform body, Transfo
         highlight.AddComponent<MeshRenderer>().material = materials.highlight;
         highlight.transform.localScale = Vector3.One * PlayerController.HighlightScale;
         highlight.SetActive(false);
-        return new SingleplayerRig(player, body, feet, camera, highlight);
-    }
 
-    /// <summary>Adds the player controller, after the chunk manager so that the world exists when the player lands on it.</summary>
-    public PlayerController AddController(ChunkManager chunkManager, WorldMaterials materials)
-    {
         var controller = player.AddComponent<PlayerController>();
-        controller.chunkManager = chunkManager;
         controller.body = body;
         controller.feet = feet;
         controller.camera = camera;

@@ -4,8 +4,7 @@ using Quarry.Engine.UI;
 namespace Quarry.BlockWorld;
 
 /// <summary>
-/// The block world's scene "Singleplayer", built part by part: the player's objects, the world, the
-/// player controller, the touch controls and the heads-up display. A later part adds one builder and one line.
+/// The block world's scene "Singleplayer", built part by part: the player, the world, the touch controls and the heads-up display. A later part adds one builder and one line.
 /// </summary>
 public sealed class SingleplayerScene : SceneDefinition
 {
@@ -16,9 +15,8 @@ public sealed class SingleplayerScene : SceneDefinition
     public override void Build()
     {
         var materials = new WorldMaterials();
-        var rig = SingleplayerRig.Build(materials);
-        var chunkManager = SingleplayerWorld.Build(rig, materials);
-        var player = rig.AddController(chunkManager, materials);
+        var player = SingleplayerRig.Build(materials);
+        SingleplayerWorld.Build(player, materials);
         var canvas = UiBuilder.Canvas();
         player.canvas = canvas.sceneObject;
         player.joystick = SingleplayerTouchControls.Build(canvas);

@@ -5,8 +5,8 @@ namespace Quarry.BlockWorld;
 /// <summary>The world part of "Singleplayer": sky and fog, the sun, the save manager, the entity manager and the chunk manager.</summary>
 public static class SingleplayerWorld
 {
-    /// <summary>Builds after the player's objects exist, since the save manager finds "Player" when it opens the world.</summary>
-    public static ChunkManager Build(SingleplayerRig rig, WorldMaterials materials)
+    /// <summary>Builds after the player exists, since the save manager finds "Player" when it opens the world.</summary>
+    public static ChunkManager Build(PlayerController player, WorldMaterials materials)
     {
         SingleplayerDefaultWorld.Ensure();
         WorldMaterials.ApplySky();
@@ -17,7 +17,8 @@ public static class SingleplayerWorld
         new SceneObject("Save Manager").AddComponent<SaveManager>();
         var entities = new SceneObject("Entity Manager").AddComponent<EntityManager>();
         var manager = new SceneObject(ChunkManager.ObjectName).AddComponent<ChunkManager>();
-        manager.player = rig.player.transform;
+        manager.player = player.transform;
+        player.chunkManager = manager;
         manager.entityManager = entities;
         manager.chunkOpaqueMaterial = materials.opaque;
         manager.chunkWaterMaterial = materials.water;
