@@ -17,11 +17,12 @@ public static class SingleplayerRig
     {
         var player = new SceneObject(PlayerController.ObjectName) { tag = "Player" };
         player.transform.position = Spawn;
-        // the player's origin is one cell above the feet; the capsule stands on the feet cell's floor
+        // the player's origin is one cell above the feet; the capsule's bottom floats a hair above the
+        // feet cell's floor, since a sweep that starts touching the ground does not see it
         var mover = player.AddComponent<CharacterMover>();
         mover.height = 1.8f;
         mover.radius = 0.35f;
-        mover.center = new Vector3(0f, -0.6f, 0f);
+        mover.center = new Vector3(0f, -0.58f, 0f);
         mover.stepOffset = 0.4f;
         player.AddComponent<AudioSource>();
 
