@@ -54,8 +54,8 @@ public static class SingleplayerRig
         controller.highlightBlock = highlight;
         controller.stepAudioSource = player.GetComponent<AudioSource>();
         controller.materialsToColor = materials.tinted;
-        // a jump of 3 rises only 0.15 against this gravity: 8 clears a block, also at the step-up's 0.85
-        controller.jumpPower = 8f;
+        // a jump of 3 rises only 0.15 against this gravity: 9 clears a block, also at the step-up's 0.85
+        controller.jumpPower = 9f;
         controller.teleportClip = PlayerSounds.teleport;
         controller.hitClip = PlayerSounds.hit;
         controller.fallLandSmallClip = PlayerSounds.fallLandSmall;

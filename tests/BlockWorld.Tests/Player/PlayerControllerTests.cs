@@ -123,7 +123,7 @@ public sealed class PlayerControllerTests : IDisposable
         var world = Sky();
         var feet = world.FeetCell;
         var ledge = new List<Vector3Int>();
-        for (var z = feet.z + 2; z <= feet.z + 6; z++)
+        for (var z = feet.z + 2; z <= feet.z + 20; z++)
         for (var y = 0; y < height; y++)
             ledge.Add(new Vector3Int(feet.x, feet.y + y, z));
         world.Lay("Stone", ledge.ToArray());
