@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Quarry.BlockWorld;
 using Quarry.Engine;
@@ -17,7 +18,9 @@ public class BlockWorldWalkBench
     private const int Frames = 600;
 
     private HeadlessLoop _loop = null!;
+    private Transform _player = null!;
     private double[] _frameMilliseconds = [];
+    private float _walked;
 
     [IterationSetup(Target = nameof(Walk10Seconds))]
     public void Setup()
@@ -26,7 +29,19 @@ public class BlockWorldWalkBench
         _loop = new HeadlessLoop(FrameTime);
         _loop.Load(new SingleplayerScene());
         _loop.Step(2);
+        _player = SceneObject.Find(PlayerController.ObjectName)!.transform;
     }
+
+    [GlobalSetup(Target = nameof(StandingFrame))]
+    public void SetupStanding()
+    {
+        Setup();
+        _loop.Step(120);
+    }
+
+    /// <summary>A frame of standing play with no chunk work: must allocate nothing.</summary>
+    [Benchmark]
+    public void StandingFrame() => _loop.Step();
 
     [GlobalCleanup]
     public void Cleanup()
@@ -34,7 +49,7 @@ public class BlockWorldWalkBench
         if (_frameMilliseconds.Length > 0)
         {
             var sorted = _frameMilliseconds.Order().ToArray();
-            Console.WriteLine($"// blockworld-walk: {sorted.Length} frames, main-thread ms per frame p50 {Percentile(sorted, 0.5):F3}, p99 {Percentile(sorted, 0.99):F3}, max {sorted[^1]:F3}");
+            Console.WriteLine($"// blockworld-walk: {sorted.Length} frames, {_walked:F0} blocks walked, main-thread ms per frame p50 {Percentile(sorted, 0.5):F3}, p99 {Percentile(sorted, 0.99):F3}, max {sorted[^1]:F3}");
         }
         _loop.Dispose();
     }
@@ -43,6 +58,7 @@ public class BlockWorldWalkBench
     public int Walk10Seconds()
     {
         _frameMilliseconds = new double[Frames];
+        var origin = _player.position;
         _loop.input.KeyDown(KeyCode.W);
         for (var i = 0; i < Frames; i++)
         {
@@ -51,6 +67,7 @@ public class BlockWorldWalkBench
             _frameMilliseconds[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         }
         _loop.input.KeyUp(KeyCode.W);
+        _walked = Vector3.Distance(origin with { Y = 0f }, _player.position with { Y = 0f });
         return Time.frameCount;
     }
 

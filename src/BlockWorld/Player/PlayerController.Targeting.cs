@@ -6,6 +6,9 @@ public sealed partial class PlayerController
     public const float TeleportDistance = 100f;
     public const float HighlightScale = 1.1f;
 
+    /// <summary>How long a spawned effect lives: long enough to play out.</summary>
+    public const float EffectSeconds = 2f;
+
     /// <summary>How far a hit point is moved into the hit block, or out of it into the empty cell in front.</summary>
     private const float CellNudge = 0.01f;
 
@@ -94,7 +97,12 @@ public sealed partial class PlayerController
         if (BlockType.NameToBlockType.TryGetValue(name, out var type)) PlayBlockSound(type, cell);
     }
 
-    /// <summary>A copy of an effect template at a point; null when the scene has none.</summary>
-    private static SceneObject? Spawn(SceneObject? template, Vector3 at) =>
-        template == null ? null : Instantiate(template, at, Quaternion.Identity);
+    /// <summary>A copy of an effect template at a point, gone once played; null when the scene has none.</summary>
+    private static SceneObject? Spawn(SceneObject? template, Vector3 at, float lifetime = EffectSeconds)
+    {
+        if (template == null) return null;
+        var effect = Instantiate(template, at, Quaternion.Identity);
+        Destroy(effect, lifetime);
+        return effect;
+    }
 }

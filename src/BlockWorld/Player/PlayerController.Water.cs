@@ -9,11 +9,9 @@ public sealed partial class PlayerController
     {
         _isInWater = true;
         _speed = baseSpeed * waterSpeedModifier;
-        var splash = Spawn(splashEffect, feet!.position);
-        if (splash == null) return;
-        var sound = splash.GetComponentInChildren<AudioSource>(true);
+        var splash = Spawn(splashEffect, feet!.position, SplashSeconds);
+        var sound = splash?.GetComponentInChildren<AudioSource>(true);
         if (sound != null) sound.volume = SaveManager.SoundLevel();
-        Destroy(splash, SplashSeconds);
     }
 
     public void OnExitWater()

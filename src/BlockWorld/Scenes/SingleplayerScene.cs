@@ -4,7 +4,7 @@ using Quarry.Engine.UI;
 namespace Quarry.BlockWorld;
 
 /// <summary>
-/// The block world's scene "Singleplayer", built part by part: the player, the world, the touch controls and the heads-up display. A later part adds one builder and one line.
+/// The block world's scene "Singleplayer", built part by part: the player, the world, the effects, the touch controls and the heads-up display. A later part adds one builder and one line.
 /// </summary>
 public sealed class SingleplayerScene : SceneDefinition
 {
@@ -17,6 +17,7 @@ public sealed class SingleplayerScene : SceneDefinition
         var materials = new WorldMaterials();
         var player = SingleplayerRig.Build(materials);
         SingleplayerWorld.Build(player, materials);
+        SingleplayerEffects.Build(player);
         var canvas = UiBuilder.Canvas();
         player.canvas = canvas.sceneObject;
         player.joystick = SingleplayerTouchControls.Build(canvas);

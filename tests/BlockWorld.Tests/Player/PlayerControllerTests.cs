@@ -158,6 +158,31 @@ public sealed class PlayerControllerTests : IDisposable
     }
 
     [Fact]
+    public void Wading_into_deep_water_halves_the_speed_and_tints_the_view()
+    {
+        var world = Sky();
+        var feet = world.FeetCell;
+        var pool = new List<Vector3Int>();
+        for (var z = feet.z + 2; z <= feet.z + 16; z++)
+        for (var y = 0; y < 2; y++)
+            pool.Add(new Vector3Int(feet.x, feet.y + y, z));
+        world.Lay("Water", pool.ToArray());
+        var camera = SceneObject.Find(Joystick.CameraName)!.GetComponent<Camera>()!;
+
+        world.loop.input.KeyDown(KeyCode.W);
+        world.loop.StepSeconds(0.6f);
+        var before = world.player.transform.position.Z;
+        world.loop.StepSeconds(0.25f);
+        var waded = world.player.transform.position.Z - before;
+        world.loop.input.KeyUp(KeyCode.W);
+
+        Assert.True(world.player.isInWater);
+        Assert.InRange(waded, 0.2f * world.player.baseSpeed * 0.5f, 0.3f * world.player.baseSpeed * 0.5f);
+        Assert.Equal(world.player.waterTintColor, camera.backgroundColor);
+        Assert.All(world.player.materialsToColor, m => Assert.Equal(world.player.waterTintColor, m.color));
+    }
+
+    [Fact]
     public void Falling_below_minus_200_puts_the_player_back_at_height_100()
     {
         var world = Sky();
