@@ -12,6 +12,8 @@ namespace Quarry.BlockWorld;
 public sealed partial class PlayerController : Component
 {
     public const string ObjectName = "Player";
+    public const string HotbarObjectName = "Hotbar";
+    public const string MonitorObjectName = "Monitor";
     public const float SaveInterval = 10f;
     public const float Gravity = 30f;
     public const float FallLimit = -200f;
@@ -80,6 +82,8 @@ public sealed partial class PlayerController : Component
         _speed = baseSpeed;
         characterController ??= GetComponent<CharacterMover>() ?? sceneObject.AddComponent<CharacterMover>();
         chunkManager ??= SceneObject.Find(ChunkManager.ObjectName)?.GetComponent<ChunkManager>();
+        hotbarController ??= SceneObject.Find(HotbarObjectName)?.GetComponent<IHotbar>();
+        monitorController ??= SceneObject.Find(MonitorObjectName)?.GetComponent<IBlockStatistics>();
         _view = camera?.GetComponent<Camera>();
         // a world opened for the first time has no saved position: start on the ground
         if (SaveManager.playerFilepath == null || !File.Exists(SaveManager.playerFilepath)) PlacePlayerOnSurface(false);
