@@ -1,6 +1,55 @@
+using Quarry.Engine;
+using Quarry.Engine.Raylib;
+
 namespace Quarry.App;
 
 public static class Program
 {
-    public static int Main(string[] args) => 0;
+    public static int Main(string[] args)
+    {
+        var (options, error) = CommandLine.Parse(args);
+        if (options == null)
+        {
+            Console.Error.Write($"{error}\n\n{CommandLine.Usage}\n");
+            return 2;
+        }
+        if (options.help)
+        {
+            Console.Out.Write(CommandLine.Usage + "\n");
+            return 0;
+        }
+        Log.AddSink(new ConsoleLogSink());
+        if (options.dataDir != null) AppPaths.Override(options.dataDir);
+        Tessel.Records.RegisterDefaults();
+        AdService.SetHouseAds(GameCatalog.HouseAds());
+        var buildList = BuildList.Create();
+        SceneManager.SetBuildList(buildList);
+        var devScenes = DevSceneCatalog.Create();
+
+        if (options.bench != null) return RenderBench.Run(options.bench);
+        if (options.smoke != null) return SmokeRun.Run(options.smoke, buildList, devScenes, options.frames ?? SmokeRun.DefaultFrames);
+
+        var scene = SceneChooser.Find(options.scene, buildList, devScenes);
+        if (scene == null)
+        {
+            var names = string.Join(", ", buildList.Concat(devScenes).Select(s => $"\"{s.name}\""));
+            Log.Error($"No scene \"{options.scene}\"; the scenes are {names}");
+            return 2;
+        }
+        return Play(scene, options);
+    }
+
+    private static int Play(SceneDefinition scene, CommandLine options)
+    {
+        using var window = RaylibWindow.Open();
+        SceneManager.LoadScene(scene);
+        for (var frame = 1; !window.shouldClose; frame++)
+        {
+            var last = frame == options.frames;
+            window.RunFrame(last ? options.screenshot : null);
+            if (last) return GameLoop.exceptionCount > 0 ? 1 : 0;
+        }
+        if (options.screenshot != null) window.RunFrame(options.screenshot);
+        return 0;
+    }
 }

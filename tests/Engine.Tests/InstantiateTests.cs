@@ -26,6 +26,7 @@ public class InstantiateTests : IDisposable
         public Dictionary<string, int> counts = new();
         public Settings settings = new();
         public readonly EngineEvent clicked = new();
+        public object? anything = new();
         public int awakeCount;
 
         protected internal override void Awake() => awakeCount++;
@@ -69,6 +70,7 @@ public class InstantiateTests : IDisposable
         Assert.Equal(1f, holder.settings.speed);
         Assert.NotSame(holder.array, copyHolder.array);
         Assert.Equal(0, copyHolder.clicked.listenerCount);
+        Assert.Same(holder.anything, copyHolder.anything);
     }
 
     [Fact]

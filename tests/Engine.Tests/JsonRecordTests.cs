@@ -79,6 +79,8 @@ public class JsonRecordTests
         public Cell[]? cells;
         public List<Part>? parts;
         public int[]? none;
+        public Color tint;
+        public Color32 paint;
     }
 
     [Fact]
@@ -94,6 +96,8 @@ public class JsonRecordTests
             cells = [new Cell { x = 1 }, new Cell { x = 2, uv = Vector2.One }],
             parts = [new Part { name = "arm", child = new Part { name = "hand" } }, new Part { name = "leg" }],
             none = null,
+            tint = new Color(0.25f, 0.5f, 1f, 0.75f),
+            paint = new Color32(1, 2, 3, 4),
         };
 
         var copy = JsonRecord.FromJson<Everything>(JsonRecord.ToJson(original));

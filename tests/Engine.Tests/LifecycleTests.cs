@@ -133,6 +133,15 @@ public class LifecycleTests : IDisposable
     }
 
     [Fact]
+    public void An_object_destroyed_in_awake_never_starts()
+    {
+        var obj = new SceneObject("doomed");
+        obj.AddComponent(new Probe { onAwake = p => EngineObject.Destroy(p.sceneObject) });
+        _loop.Step();
+        Assert.Equal(["doomed.Awake", "doomed.OnEnable", "doomed.OnDisable", "doomed.OnDestroy"], Probe.Journal);
+    }
+
+    [Fact]
     public void Destroy_with_a_delay_waits_in_scaled_time()
     {
         var probe = Make("d");

@@ -3,7 +3,7 @@ using Quarry.Engine;
 namespace Quarry.BlockWorld;
 
 /// <summary>Owns the open world's saved changes; the generator lays them over the terrain.</summary>
-public sealed class SaveManager : Component
+public sealed partial class SaveManager : Component
 {
     /// <summary>Changed cells and the names of the blocks now in them, read when the world opens.</summary>
     public static readonly Dictionary<Vector3Int, string> modifiedBlocks = new();

@@ -84,8 +84,8 @@ internal sealed class AdPlayer
         }
         else list.Rect(new Rect(w * 0.3f, h * 0.33f, w * 0.4f, pictureHeight), _ad.accent);
 
-        list.Text(new Rect(0, h * 0.25f, w, 80f * k), _ad.title, 72f * k, Ink);
-        list.Text(new Rect(0, h * 0.16f, w, 40f * k), _ad.line, 36f * k, Dim);
+        CenteredText(list, _ad.title, new Vector2(w / 2f, h * 0.24f), 72f * k, Ink);
+        CenteredText(list, _ad.line, new Vector2(w / 2f, h * 0.15f), 36f * k, Dim);
 
         var remaining = (int)MathF.Ceiling(MathF.Max(0f, AdService.videoLength - elapsed));
         list.Text(new Rect(40f * k, h - 90f * k, 400f * k, 50f * k), _countdownTexts[Math.Min(remaining, _countdownTexts.Length - 1)], 40f * k, Ink);
@@ -93,7 +93,7 @@ internal sealed class AdPlayer
         if (closeButton is { } button)
         {
             list.Rect(button, _ad.accent);
-            list.Text(new Rect(button.x + 28f * k, button.y + button.height - 22f * k, button.width, button.height), "Close  ×", 40f * k, Ink);
+            CenteredText(list, "Close  ×", button.center, 40f * k, Ink);
         }
     }
 
@@ -106,6 +106,14 @@ internal sealed class AdPlayer
         list.Rect(new Rect(0, y, 12f * k, barHeight), ad.accent);
         list.Text(new Rect(40f * k, y + barHeight - 18f * k, w, 40f * k), ad.title, 36f * k, Ink);
         list.Text(new Rect(40f * k, y + barHeight - 56f * k, w, 30f * k), ad.line, 24f * k, Dim);
+    }
+
+    private static void CenteredText(DrawList2D list, string text, Vector2 center, float size, Color color)
+    {
+        var metrics = FontMetrics.current;
+        var width = metrics.MeasureWidth(text, size);
+        var height = metrics.LineHeight(size);
+        list.Text(new Rect(center.X - width / 2f, center.Y - height / 2f, width, height), text, size, color);
     }
 
     private static Rect CloseButtonRect()

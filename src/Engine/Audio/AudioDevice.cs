@@ -3,7 +3,8 @@ using System.Numerics;
 namespace Quarry.Engine;
 
 /// <summary>A request to the sound output: what to play, how loud, how fast, and where.</summary>
-public readonly record struct PlayRequest(AudioClip clip, float volume, float pitch, bool loop, float spatialBlend, Vector3 position);
+public readonly record struct PlayRequest(AudioClip clip, float volume, float pitch, bool loop, float spatialBlend, Vector3 position,
+    float minDistance = 1f, float maxDistance = 500f);
 
 /// <summary>
 /// The sound output. The window installs the real one; without a sound card, and in tests, the

@@ -50,7 +50,7 @@ public sealed class AudioSource : Component
         Stop();
         _lastVolume = effectiveVolume;
         _lastPitch = pitch;
-        _voice = AudioDevice.current.Play(new PlayRequest(clip, _lastVolume, pitch, loop, spatialBlend, transform.position));
+        _voice = AudioDevice.current.Play(new PlayRequest(clip, _lastVolume, pitch, loop, spatialBlend, transform.position, minDistance, maxDistance));
     }
 
     public void Stop()
@@ -63,7 +63,7 @@ public sealed class AudioSource : Component
     public void PlayOneShot(AudioClip oneShot, float volumeScale = 1f)
     {
         if (mute) return;
-        AudioDevice.current.Play(new PlayRequest(oneShot, effectiveVolume * volumeScale, pitch, false, spatialBlend, transform.position));
+        AudioDevice.current.Play(new PlayRequest(oneShot, effectiveVolume * volumeScale, pitch, false, spatialBlend, transform.position, minDistance, maxDistance));
     }
 
     /// <summary>Plays a clip at a point in the world, fully spatial.</summary>
@@ -74,6 +74,20 @@ public sealed class AudioSource : Component
 /// <summary>Where the ears are; the renderer's main camera carries one.</summary>
 public sealed class AudioListener : Component
 {
+    private static readonly List<AudioListener> Enabled = new();
+
+    static AudioListener() => GameLoop.resetting += () =>
+    {
+        Enabled.Clear();
+        volume = 1f;
+    };
+
     /// <summary>Master volume of everything heard.</summary>
     public static float volume { get; set; } = 1f;
+
+    /// <summary>The listener sounds are heard from: the first enabled one.</summary>
+    public static AudioListener? active => Enabled.Count > 0 ? Enabled[0] : null;
+
+    protected internal override void OnEnable() => Enabled.Add(this);
+    protected internal override void OnDisable() => Enabled.Remove(this);
 }

@@ -162,7 +162,7 @@ internal static class Cloner
 
     private static FieldKind? KindOf(Type type)
     {
-        if (type.IsValueType || type == typeof(string) || typeof(Delegate).IsAssignableFrom(type)) return null;
+        if (type.IsValueType || type == typeof(string) || type == typeof(object) || typeof(Delegate).IsAssignableFrom(type)) return null;
         if (IsEngineType(type)) return FieldKind.EngineReference;
         if (type.IsArray) return FieldKind.Array;
         if (typeof(EngineEvent).IsAssignableFrom(type)) return FieldKind.Event;

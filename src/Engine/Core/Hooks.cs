@@ -63,13 +63,22 @@ internal static class Hooks
             foreach (var c in StartBatch)
             {
                 c._startQueued = false;
-                if (c._destroyed || !c._onEnableCalled || c._started) continue;
+                if (c._destroyed || !c._onEnableCalled || c._started || IsDying(c)) continue;
                 c._started = true;
                 Guard(c, static x => x.Start());
                 if (c._onEnableCalled) OnEnabled(c);
             }
             StartBatch.Clear();
         }
+    }
+
+    // an object destroyed in Awake (a duplicate singleton) goes at the end of the frame and never starts
+    private static bool IsDying(Component c)
+    {
+        if (c._destroyQueued) return true;
+        for (var t = c._owner?.transform; t != null; t = t._parent)
+            if (t.sceneObject._destroyQueued) return true;
+        return false;
     }
 
     public static void RunUpdate() => UpdateList.Run(static c => c.Update());
@@ -131,14 +140,14 @@ internal static class Hooks
         if (Overrides(type, nameof(Component.Update))) mask |= HookMask.Update;
         if (Overrides(type, nameof(Component.LateUpdate))) mask |= HookMask.LateUpdate;
         if (Overrides(type, nameof(Component.FixedUpdate))) mask |= HookMask.FixedUpdate;
-        if (Overrides(type, nameof(Component.OnGui))) mask |= HookMask.OnGui;
+        if (Overrides(type, nameof(Component.OnGui), typeof(Gui))) mask |= HookMask.OnGui;
         Masks[type] = mask;
         return mask;
     }
 
-    private static bool Overrides(Type type, string hook)
+    private static bool Overrides(Type type, string hook, params Type[] parameters)
     {
-        var method = type.GetMethod(hook, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
+        var method = type.GetMethod(hook, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, parameters);
         return method != null && method.GetBaseDefinition().DeclaringType == typeof(Component) && method.DeclaringType != typeof(Component);
     }
 

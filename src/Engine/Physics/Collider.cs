@@ -1,7 +1,89 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+
 namespace Quarry.Engine;
 
-/// <summary>A shape that takes part in contacts and queries; a trigger reports overlaps without pushing back.</summary>
+/// <summary>
+/// A shape that takes part in contacts and queries; a trigger reports overlaps without pushing back.
+/// It joins the simulation when enabled: under the nearest enabled <see cref="RigidBody"/> among its
+/// object and ancestors, or as a static body of its own when there is none.
+/// </summary>
 public abstract class Collider : Component
 {
     public bool isTrigger;
+
+    internal List<RigidBodyShape> _shapes = new(1);
+    internal Jitter2.Dynamics.RigidBody? _body;
+    internal RigidBody? _attached;
+    private bool _joined;
+
+    /// <summary>In the simulation; never for a copy whose fields still describe the original.</summary>
+    internal bool _registered
+    {
+        get => _joined && _state?.owner == this;
+        set => _joined = value;
+    }
+    internal Vector3 _staticPosition;
+    internal Quaternion _staticRotation;
+    private static int _nextId;
+    internal int _id = ++_nextId;
+    private SimulationToken? _state;
+
+    /// <summary>The rigid body that moves this collider, or null for a static one.</summary>
+    public RigidBody? attachedRigidbody => _attached;
+
+    /// <summary>The world-space box around the collider as the simulation last placed it.</summary>
+    public virtual Bounds bounds
+    {
+        get
+        {
+            if (!_registered || _shapes.Count == 0) return new Bounds(transform.position, Vector3.Zero);
+            var box = _shapes[0].WorldBoundingBox;
+            for (var i = 1; i < _shapes.Count; i++)
+            {
+                var other = _shapes[i].WorldBoundingBox;
+                box = new JBoundingBox(JVector.Min(box.Min, other.Min), JVector.Max(box.Max, other.Max));
+            }
+            var b = new Bounds();
+            b.SetMinMax(box.Min.ToV(), box.Max.ToV());
+            return b;
+        }
+    }
+
+    /// <summary>Builds the simulation shapes for this collider, posed relative to its holder's origin.</summary>
+    internal abstract void BuildShapes(Vector3 offset, Quaternion rotation, Vector3 scale);
+
+    /// <summary>Adds a primitive shape, wrapped in a transform when it does not sit on the holder's origin.</summary>
+    internal void AddPrimitive(RigidBodyShape primitive, Vector3 offset, Quaternion rotation)
+    {
+        if (offset.LengthSquared() < 1e-12f && MathF.Abs(rotation.W) > 0.999999f) _shapes.Add(primitive);
+        else _shapes.Add(new ColliderTransformedShape(this, primitive, offset.ToJ(), rotation.ToMatrix()));
+    }
+
+    /// <summary>
+    /// Instantiate copies fields one by one, so a copy would inherit the original's place in the
+    /// simulation; the first time it joins, it gets a place of its own.
+    /// </summary>
+    internal void ClaimState()
+    {
+        if (SimulationToken.Claim(ref _state, this)) return;
+        _shapes = new List<RigidBodyShape>(1);
+        _body = null;
+        _attached = null;
+        _joined = false;
+        _id = ++_nextId;
+    }
+
+    protected internal override void OnEnable() => PhysicsWorld.AddCollider(this);
+
+    protected internal override void OnDisable() => PhysicsWorld.RemoveCollider(this);
+
+    /// <summary>Rebuilds the shapes after a size, centre or scale change.</summary>
+    public void Refresh()
+    {
+        if (!_registered) return;
+        PhysicsWorld.RemoveCollider(this);
+        PhysicsWorld.AddCollider(this);
+    }
 }

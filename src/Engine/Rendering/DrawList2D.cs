@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Quarry.Engine;
 
-public enum DrawCommandKind { Rect, Image, Text, PushClip, PopClip }
+public enum DrawCommandKind { Rect, Image, Text, PushClip, PopClip, RadialImage }
 
 /// <summary>One 2-D drawing command in screen pixels, origin at the lower left.</summary>
 public readonly record struct DrawCommand(
@@ -13,7 +13,8 @@ public readonly record struct DrawCommand(
     Rect uv = default,
     string? text = null,
     float fontSize = 0f,
-    float rotation = 0f);
+    float rotation = 0f,
+    float fill = 1f);
 
 /// <summary>
 /// Commands the UI writes each frame and the window draws in order: solid rectangles, texture
@@ -43,6 +44,14 @@ public sealed class DrawList2D
     /// <summary>Text with its first line's top left corner at the rectangle's top left.</summary>
     public void Text(Rect rect, string text, float fontSize, Color color) =>
         _commands.Add(new DrawCommand(DrawCommandKind.Text, rect, color, text: text, fontSize: fontSize));
+
+    /// <summary>
+    /// A texture rectangle (or a solid one without texture) cut to a pie slice around its centre:
+    /// the slice starts at startAngle degrees (0 = straight up, growing clockwise) and covers the
+    /// fraction |fill| of the full turn, clockwise when fill is positive.
+    /// </summary>
+    public void RadialImage(Rect rect, Texture2D? texture, Rect uv, Color color, float startAngle, float fill) =>
+        _commands.Add(new DrawCommand(DrawCommandKind.RadialImage, rect, color, texture, uv, rotation: startAngle, fill: fill));
 
     public void PushClip(Rect rect) => _commands.Add(new DrawCommand(DrawCommandKind.PushClip, rect, default));
     public void PopClip() => _commands.Add(new DrawCommand(DrawCommandKind.PopClip, default, default));

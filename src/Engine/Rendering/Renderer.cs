@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Quarry.Engine;
 
 public enum ShadowCastingMode { Off, On, TwoSided, ShadowsOnly }
@@ -5,7 +7,12 @@ public enum ShadowCastingMode { Off, On, TwoSided, ShadowsOnly }
 /// <summary>Something the scene pass draws; a disabled renderer or an inactive object is not drawn.</summary>
 public abstract class Renderer : Component
 {
+    private static readonly List<Renderer> Enabled = new();
+
+    static Renderer() => GameLoop.resetting += Enabled.Clear;
+
     private Material[] _materials = [];
+    private int _enabledSlot = -1;
 
     public ShadowCastingMode shadowCastingMode = ShadowCastingMode.On;
     public bool receiveShadows = true;
@@ -37,9 +44,70 @@ public abstract class Renderer : Component
         get => materials;
         set => materials = value;
     }
+
+    /// <summary>True when a camera drew it in the last frame.</summary>
+    public bool isVisible { get; internal set; }
+
+    /// <summary>The world-space box around what it draws.</summary>
+    public Bounds bounds
+    {
+        get
+        {
+            return Frustum.Transform(drawMesh?.bounds ?? localDrawBounds, drawMatrix);
+        }
+    }
+
+    /// <summary>Every enabled renderer on an active object, in the order they were enabled.</summary>
+    internal static IReadOnlyList<Renderer> enabledRenderers => Enabled;
+
+    /// <summary>What to draw this frame, or null for nothing (or for a renderer the window draws itself).</summary>
+    internal abstract Mesh? drawMesh { get; }
+
+    /// <summary>True for renderers the window draws by their own rules rather than from a mesh (text).</summary>
+    internal virtual bool drawsItself => false;
+
+    /// <summary>The local box of what a renderer without a mesh draws.</summary>
+    internal virtual Bounds localDrawBounds => default;
+
+    /// <summary>Mesh space to world space.</summary>
+    internal virtual Matrix4x4 drawMatrix => transform.localToWorldMatrix;
+
+    /// <summary>Materials used when the renderer has none of its own.</summary>
+    internal virtual Material[] drawMaterials => _materials;
+
+    /// <summary>Lets camera-facing geometry turn towards the camera before it is collected.</summary>
+    internal virtual void PrepareForCamera(Camera camera) { }
+
+    protected internal override void OnEnable()
+    {
+        _enabledSlot = Enabled.Count;
+        Enabled.Add(this);
+    }
+
+    protected internal override void OnDisable()
+    {
+        if (_enabledSlot < 0) return;
+        // swap the last renderer into the free slot so removal costs the same for any count
+        var last = Enabled[^1];
+        Enabled[_enabledSlot] = last;
+        last._enabledSlot = _enabledSlot;
+        Enabled.RemoveAt(Enabled.Count - 1);
+        _enabledSlot = -1;
+        isVisible = false;
+    }
 }
 
 /// <summary>Draws the mesh of the object's <see cref="MeshFilter"/>.</summary>
 public sealed class MeshRenderer : Renderer
 {
+    private MeshFilter? _filter;
+
+    internal override Mesh? drawMesh
+    {
+        get
+        {
+            if (_filter == null || _filter.isDestroyed) _filter = GetComponent<MeshFilter>();
+            return _filter?.mesh;
+        }
+    }
 }

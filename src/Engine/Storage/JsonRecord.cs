@@ -14,7 +14,7 @@ namespace Quarry.Engine;
 /// [SerializeField] fields are kept, base class first, each class in declaration order. Fields that
 /// are readonly, [NonSerialized] or of a type this cannot write are left out. Supported: bool, the
 /// integer types and char (numbers), float, double, decimal, string, enums (their integer), arrays and
-/// List&lt;T&gt; of these, nested records, and Vector2/Vector3/Quaternion as {"x":..,"y":..,"z":..,"w":..}.
+/// List&lt;T&gt; of these, nested records, Vector2/Vector3/Quaternion as {"x":..,"y":..,"z":..,"w":..} and Color/Color32 as {"r":..,"g":..,"b":..,"a":..}.
 /// Null references are written as null. Non-finite floats are written as "NaN", "Infinity", "-Infinity".
 /// Reading leaves fields missing from the text as they are and ignores unknown members; malformed
 /// text or a value of the wrong kind throws <see cref="JsonException"/>.
@@ -83,7 +83,9 @@ public static class JsonRecord
             case Kinds.Double: WriteDouble(writer, (double)value!); break;
             case Kinds.Decimal: writer.WriteNumberValue((decimal)value!); break;
             case Kinds.Enum: Write(writer, shape.Inner!, value); break;
-            case Kinds.Vector2 or Kinds.Vector3 or Kinds.Quaternion: WriteVector(writer, Pack(value!), Components(shape.Kind)); break;
+            case Kinds.Vector2 or Kinds.Vector3 or Kinds.Quaternion or Kinds.Color or Kinds.Color32:
+                WriteVector(writer, Pack(value!), Names(shape.Kind));
+                break;
             case Kinds.String when value is string text: writer.WriteStringValue(text); break;
             case Kinds.Array or Kinds.List when value is IList items:
                 writer.WriteStartArray();
@@ -109,20 +111,29 @@ public static class JsonRecord
         else writer.WriteStringValue(number.ToString(CultureInfo.InvariantCulture));
     }
 
-    private static void WriteVector(Utf8JsonWriter writer, Vector4 packed, int count)
+    private static void WriteVector(Utf8JsonWriter writer, Vector4 packed, string[] names)
     {
         writer.WriteStartObject();
-        for (int i = 0; i < count; i++)
+        for (int i = 0; i < names.Length; i++)
         {
-            writer.WritePropertyName(ComponentNames[i]);
+            writer.WritePropertyName(names[i]);
             WriteFloat(writer, packed[i]);
         }
         writer.WriteEndObject();
     }
 
-    private static readonly string[] ComponentNames = ["x", "y", "z", "w"];
+    private static readonly string[] Vector2Names = ["x", "y"];
+    private static readonly string[] Vector3Names = ["x", "y", "z"];
+    private static readonly string[] QuaternionNames = ["x", "y", "z", "w"];
+    private static readonly string[] ColorNames = ["r", "g", "b", "a"];
 
-    private static int Components(Kinds kind) => kind switch { Kinds.Vector2 => 2, Kinds.Vector3 => 3, _ => 4 };
+    private static string[] Names(Kinds kind) => kind switch
+    {
+        Kinds.Vector2 => Vector2Names,
+        Kinds.Vector3 => Vector3Names,
+        Kinds.Color or Kinds.Color32 => ColorNames,
+        _ => QuaternionNames,
+    };
 
     // the three vector types share one reader and writer through a Vector4
     private static Vector4 Pack(object? value) => value switch
@@ -130,6 +141,8 @@ public static class JsonRecord
         Vector2 v => new Vector4(v, 0, 0),
         Vector3 v => new Vector4(v, 0),
         Quaternion q => new Vector4(q.X, q.Y, q.Z, q.W),
+        Color c => new Vector4(c.r, c.g, c.b, c.a),
+        Color32 c => new Vector4(c.r, c.g, c.b, c.a),
         _ => default,
     };
 
@@ -137,6 +150,8 @@ public static class JsonRecord
     {
         Kinds.Vector2 => new Vector2(v.X, v.Y),
         Kinds.Vector3 => new Vector3(v.X, v.Y, v.Z),
+        Kinds.Color => new Color(v.X, v.Y, v.Z, v.W),
+        Kinds.Color32 => new Color32(Byte(v.X), Byte(v.Y), Byte(v.Z), Byte(v.W)),
         _ => new Quaternion(v.X, v.Y, v.Z, v.W),
     };
 
@@ -172,8 +187,8 @@ public static class JsonRecord
             case Kinds.Decimal when e.ValueKind == JsonValueKind.Number && e.TryGetDecimal(out decimal m): return m;
             case Kinds.Enum: return Enum.ToObject(shape.Type, ReadValue(e, shape.Inner!, null, path)!);
             case Kinds.String when e.ValueKind == JsonValueKind.String: return e.GetString();
-            case Kinds.Vector2 or Kinds.Vector3 or Kinds.Quaternion when e.ValueKind == JsonValueKind.Object:
-                return Unpack(ReadVector(e, Pack(current), Components(shape.Kind), path), shape.Kind);
+            case Kinds.Vector2 or Kinds.Vector3 or Kinds.Quaternion or Kinds.Color or Kinds.Color32 when e.ValueKind == JsonValueKind.Object:
+                return Unpack(ReadVector(e, Pack(current), Names(shape.Kind), path), shape.Kind);
             case Kinds.Array when e.ValueKind == JsonValueKind.Array:
                 var array = Array.CreateInstance(shape.Inner!.Type, e.GetArrayLength());
                 int index = 0;
@@ -209,12 +224,14 @@ public static class JsonRecord
         }
     }
 
-    private static Vector4 ReadVector(JsonElement e, Vector4 value, int count, string path)
+    private static byte Byte(float channel) => (byte)Math.Clamp(MathF.Round(channel), 0f, 255f);
+
+    private static Vector4 ReadVector(JsonElement e, Vector4 value, string[] names, string path)
     {
-        for (int i = 0; i < count; i++)
+        for (int i = 0; i < names.Length; i++)
         {
-            if (!e.TryGetProperty(ComponentNames[i], out var member)) continue;
-            if (!TryReadFloat(member, out float component)) throw Mismatch($"{path}.{ComponentNames[i]}", "a number", member);
+            if (!e.TryGetProperty(names[i], out var member)) continue;
+            if (!TryReadFloat(member, out float component)) throw Mismatch($"{path}.{names[i]}", "a number", member);
             value[i] = component;
         }
         return value;

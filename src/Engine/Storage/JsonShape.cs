@@ -8,7 +8,7 @@ namespace Quarry.Engine;
 /// <summary>How <see cref="JsonRecord"/> sees one type: its kind and, for records, the fields it keeps.</summary>
 internal sealed class JsonShape
 {
-    internal enum Kinds { Unsupported, Bool, Signed, Unsigned, Single, Double, Decimal, String, Enum, Array, List, Vector2, Vector3, Quaternion, Record }
+    internal enum Kinds { Unsupported, Bool, Signed, Unsigned, Single, Double, Decimal, String, Enum, Array, List, Vector2, Vector3, Quaternion, Color, Color32, Record }
 
     internal readonly record struct Field(FieldInfo Info, JsonShape Shape);
 
@@ -54,6 +54,8 @@ internal sealed class JsonShape
         if (type == typeof(Vector2)) return (Kinds.Vector2, null);
         if (type == typeof(Vector3)) return (Kinds.Vector3, null);
         if (type == typeof(Quaternion)) return (Kinds.Quaternion, null);
+        if (type == typeof(Color)) return (Kinds.Color, null);
+        if (type == typeof(Color32)) return (Kinds.Color32, null);
         if (type.IsArray) return type.GetArrayRank() == 1 ? Sequence(Kinds.Array, type.GetElementType()!) : (Kinds.Unsupported, null);
         if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>)) return Sequence(Kinds.List, type.GetGenericArguments()[0]);
         return IsRecord(type) ? (Kinds.Record, null) : (Kinds.Unsupported, null);

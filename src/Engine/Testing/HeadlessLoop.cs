@@ -82,10 +82,12 @@ public sealed class HeadlessLoop : IDisposable
         Step();
     }
 
+    /// <summary>Presses a key for one frame, or for the given seconds, then releases it and steps once more.</summary>
     public void PressKey(KeyCode key, float holdSeconds = 0f)
     {
         input.KeyDown(key);
         if (holdSeconds > 0f) StepSeconds(holdSeconds);
+        else Step();
         input.KeyUp(key);
         Step();
     }

@@ -1,0 +1,9 @@
+using Quarry.Engine;
+
+namespace Quarry.App;
+
+/// <summary>The scenes of the bundle in build-index order; the hub "MHome" opens first.</summary>
+public static class BuildList
+{
+    public static SceneDefinition[] Create() => [new HomeScene()];
+}

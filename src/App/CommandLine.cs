@@ -1,0 +1,59 @@
+using System.Globalization;
+
+namespace Quarry.App;
+
+/// <summary>What the app was asked to do on its command line.</summary>
+public sealed record CommandLine
+{
+    public const string Usage = """
+        Usage: Quarry [options]
+          --scene NAME       open a scene of the build list or a developer scene
+          --frames N         quit after N frames
+          --screenshot FILE  save the last frame as a PNG
+          --data-dir DIR     keep the app's files in DIR
+          --bench NAME       run a benchmark and print its report (render)
+          --smoke DIR        open every scene in turn, one screenshot each into DIR; fails on errors or blank pictures
+          --help             show this text
+        """;
+
+    public string? scene { get; init; }
+    public int? frames { get; init; }
+    public string? screenshot { get; init; }
+    public string? dataDir { get; init; }
+    public string? bench { get; init; }
+    public string? smoke { get; init; }
+    public bool help { get; init; }
+
+    /// <summary>Reads the arguments; a problem comes back as an error text instead of options.</summary>
+    public static (CommandLine? Options, string? Error) Parse(IReadOnlyList<string> args)
+    {
+        var options = new CommandLine();
+        for (var i = 0; i < args.Count; i++)
+        {
+            var name = args[i];
+            if (name is "--help" or "-h")
+            {
+                options = options with { help = true };
+                continue;
+            }
+            if (!name.StartsWith("--", StringComparison.Ordinal)) return (null, $"Unexpected argument \"{name}\"");
+            if (i + 1 >= args.Count) return (null, $"{name} needs a value");
+            var value = args[++i];
+            switch (name)
+            {
+                case "--scene": options = options with { scene = value }; break;
+                case "--screenshot": options = options with { screenshot = value }; break;
+                case "--data-dir": options = options with { dataDir = value }; break;
+                case "--bench": options = options with { bench = value }; break;
+                case "--smoke": options = options with { smoke = value }; break;
+                case "--frames":
+                    if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var frames) || frames <= 0)
+                        return (null, $"--frames needs a positive whole number, not \"{value}\"");
+                    options = options with { frames = frames };
+                    break;
+                default: return (null, $"Unknown option \"{name}\"");
+            }
+        }
+        return (options, null);
+    }
+}

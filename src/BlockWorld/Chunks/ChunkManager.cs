@@ -1,0 +1,87 @@
+using System.Diagnostics;
+
+namespace Quarry.BlockWorld;
+
+/// <summary>
+/// The single owner of the open world's chunks: keeps those within the load distance of the player,
+/// loads them nearest first within a real-time budget per frame, and runs every block change and the
+/// block rules that follow from it.
+/// </summary>
+public sealed partial class ChunkManager : Component, IChunkLookup
+{
+    public const string ObjectName = "Chunk Manager";
+    public const float CHUNK_UPDATE_INTERVAL = 0.2f;
+
+    /// <summary>Real seconds a frame may spend loading chunks; one chunk is loaded anyway.</summary>
+    public const double LoadBudgetSeconds = 0.02;
+
+    private static readonly Vector3Int NoChunk = new(int.MaxValue, int.MaxValue, int.MaxValue);
+
+    public IWorldSelection? title;
+    public EntityManager? entityManager;
+    public int seed;
+
+    /// <summary>Whose position drives streaming.</summary>
+    public Transform? player;
+
+    public Vector3Int loadDistance = new(4, 1, 4);
+    public Vector3Int chunkSize = new(16, 16, 16);
+    public Texture2D? blockAtlas;
+    public Material? chunkOpaqueMaterial;
+    public Material? chunkWaterMaterial;
+    public Material? chunkFoliageMaterial;
+
+    private Dictionary<Vector3Int, WorldChunk> _chunks = new();
+    private Queue<Vector3Int> _chunkLoadQueue = new();
+    private Queue<Vector3Int> _chunkUnloadQueue = new();
+    private HashSet<Vector3Int> _blocksToUpdate = new();
+    private Vector3Int _prevPlayerChunk = NoChunk;
+    private float _chunkUpdateTimer;
+
+    public int LoadedChunkCount => _chunks.Count;
+
+    /// <summary>Chunk ids still to show, nearest first.</summary>
+    public int PendingLoadCount => _chunkLoadQueue.Count;
+
+    protected override void Start() => Initialize();
+
+    /// <summary>Takes the selected world's seed and builds every chunk in range at once, before play starts.</summary>
+    public void Initialize()
+    {
+        title = IWorldSelection.Find();
+        if (title?.selectedWorldId != null) seed = title.selectedWorldSeed;
+        _chunks = new Dictionary<Vector3Int, WorldChunk>();
+        _chunkLoadQueue = new Queue<Vector3Int>();
+        _chunkUnloadQueue = new Queue<Vector3Int>();
+        _blocksToUpdate = new HashSet<Vector3Int>();
+        _prevPlayerChunk = NoChunk;
+        blockAtlas = chunkOpaqueMaterial?.mainTexture;
+        UpdateLoadedChunks();
+        while (_chunkLoadQueue.Count > 0) LoadNextChunk();
+    }
+
+    protected override void Update()
+    {
+        var start = Stopwatch.GetTimestamp();
+        while (_chunkLoadQueue.Count > 0)
+        {
+            LoadNextChunk();
+            if (Stopwatch.GetElapsedTime(start).TotalSeconds >= LoadBudgetSeconds) break;
+        }
+        while (_chunkUnloadQueue.Count > 0) UnloadNextChunk();
+
+        if (_blocksToUpdate.Count == 0) return;
+        _chunkUpdateTimer += Time.deltaTime;
+        if (_chunkUpdateTimer > CHUNK_UPDATE_INTERVAL)
+        {
+            UpdateBlocks();
+            _chunkUpdateTimer = 0f;
+        }
+    }
+
+    /// <summary>The held chunk containing the world cell, or null.</summary>
+    public WorldChunk? GetNearestChunk(Vector3Int pos) => _chunks.GetValueOrDefault(GetNearestChunkPosition(pos));
+
+    /// <summary>The block stored at a world cell; null for an empty cell and for a cell whose chunk is not held.</summary>
+    public Block? GetBlockAtPosition(Vector3Int pos) => GetNearestChunk(pos)?.GetBlockAtPosition(pos);
+}

@@ -1,0 +1,228 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using static Raylib_cs.Raylib;
+using RlMesh = Raylib_cs.Mesh;
+
+namespace Quarry.Engine.Raylib;
+
+/// <summary>
+/// GPU copies of the engine's meshes. A mesh is uploaded when first drawn and again when its
+/// version changes; one that changes again is kept as a dynamic buffer and refreshed in place
+/// while its sizes stay. Meshes over 65,535 vertices are split, since raylib's indices are 16-bit.
+/// Copies no live renderer points at any more are released by <see cref="Sweep"/>.
+/// </summary>
+internal sealed class GpuMeshes : IDisposable
+{
+    public const int MaxVerticesPerPart = 65535;
+
+    private sealed class Entry
+    {
+        public RlMesh[] parts = [];
+        public int version;
+        public int uploads;
+        public int stamp;
+        public float[]? positions, texCoords, normals;
+        public byte[]? colors;
+        public ushort[]? indices;
+    }
+
+    private readonly Dictionary<Mesh, Entry> _entries = new();
+    private readonly List<Mesh> _stale = new();
+    private int _stamp;
+
+    public RlMesh[] Get(Mesh mesh)
+    {
+        if (!_entries.TryGetValue(mesh, out var entry))
+        {
+            entry = new Entry();
+            _entries.Add(mesh, entry);
+            Upload(mesh, entry);
+        }
+        else if (entry.version != mesh.version) Refresh(mesh, entry);
+        return entry.parts;
+    }
+
+    /// <summary>Releases the copies of meshes that no enabled renderer draws any more.</summary>
+    public void Sweep(IReadOnlyList<Renderer> renderers)
+    {
+        _stamp++;
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var mesh = renderers[i].drawMesh;
+            if (mesh != null && _entries.TryGetValue(mesh, out var entry)) entry.stamp = _stamp;
+        }
+        foreach (var (mesh, entry) in _entries)
+            if (entry.stamp != _stamp) _stale.Add(mesh);
+        foreach (var mesh in _stale)
+        {
+            Unload(_entries[mesh]);
+            _entries.Remove(mesh);
+        }
+        _stale.Clear();
+    }
+
+    public void Dispose()
+    {
+        foreach (var entry in _entries.Values) Unload(entry);
+        _entries.Clear();
+    }
+
+    private void Refresh(Mesh mesh, Entry entry)
+    {
+        if (entry.parts.Length == 1 && entry.positions != null && entry.positions.Length == mesh.vertexCount * 3
+            && entry.indices!.Length == mesh.triangles.Length)
+        {
+            entry.version = mesh.version;
+            Fill(mesh, null, mesh.triangles, entry.positions, entry.texCoords!, entry.normals!, entry.colors!, entry.indices);
+            var part = entry.parts[0];
+            UpdateMeshBuffer<float>(part, 0, entry.positions, 0);
+            UpdateMeshBuffer<float>(part, 1, entry.texCoords, 0);
+            UpdateMeshBuffer<float>(part, 2, entry.normals, 0);
+            UpdateMeshBuffer<byte>(part, 3, entry.colors, 0);
+            UpdateMeshBuffer<ushort>(part, 6, entry.indices, 0);
+            return;
+        }
+        Unload(entry);
+        Upload(mesh, entry);
+    }
+
+    private static void Upload(Mesh mesh, Entry entry)
+    {
+        entry.version = mesh.version;
+        entry.uploads++;
+        var dynamic = entry.uploads > 1 && mesh.vertexCount <= MaxVerticesPerPart;
+        if (mesh.vertexCount <= MaxVerticesPerPart)
+        {
+            var n = mesh.vertexCount;
+            var positions = new float[n * 3];
+            var texCoords = new float[n * 2];
+            var normals = new float[n * 3];
+            var colors = new byte[n * 4];
+            var indices = new ushort[mesh.triangles.Length];
+            Fill(mesh, null, mesh.triangles, positions, texCoords, normals, colors, indices);
+            entry.parts = [Create(positions, texCoords, normals, colors, indices, dynamic)];
+            if (dynamic) (entry.positions, entry.texCoords, entry.normals, entry.colors, entry.indices) = (positions, texCoords, normals, colors, indices);
+            return;
+        }
+        var parts = new List<RlMesh>();
+        foreach (var (vertices, triangles) in Split(mesh))
+        {
+            var n = vertices.Length;
+            var positions = new float[n * 3];
+            var texCoords = new float[n * 2];
+            var normals = new float[n * 3];
+            var colors = new byte[n * 4];
+            var indices = new ushort[triangles.Length];
+            Fill(mesh, vertices, triangles, positions, texCoords, normals, colors, indices);
+            parts.Add(Create(positions, texCoords, normals, colors, indices, false));
+        }
+        entry.parts = parts.ToArray();
+        entry.positions = entry.texCoords = entry.normals = null;
+        entry.colors = null;
+        entry.indices = null;
+    }
+
+    /// <summary>
+    /// Cuts a big mesh into parts of at most 65,535 vertices, keeping triangles whole: each part
+    /// lists the source vertices it uses and its triangles in part-local indices.
+    /// </summary>
+    internal static List<(int[] Vertices, int[] Triangles)> Split(Mesh mesh, int maxVertices = MaxVerticesPerPart)
+    {
+        var parts = new List<(int[], int[])>();
+        var local = new int[mesh.vertexCount];
+        Array.Fill(local, -1);
+        var vertices = new List<int>();
+        var triangles = new List<int>();
+        var source = mesh.triangles;
+        for (var t = 0; t + 2 < source.Length; t += 3)
+        {
+            var needed = 0;
+            for (var k = 0; k < 3; k++) if (local[source[t + k]] < 0) needed++;
+            if (vertices.Count + needed > maxVertices)
+            {
+                parts.Add((vertices.ToArray(), triangles.ToArray()));
+                foreach (var v in vertices) local[v] = -1;
+                vertices.Clear();
+                triangles.Clear();
+            }
+            for (var k = 0; k < 3; k++)
+            {
+                var v = source[t + k];
+                if (local[v] < 0)
+                {
+                    local[v] = vertices.Count;
+                    vertices.Add(v);
+                }
+                triangles.Add(local[v]);
+            }
+        }
+        if (triangles.Count > 0) parts.Add((vertices.ToArray(), triangles.ToArray()));
+        return parts;
+    }
+
+    /// <summary>Copies the source vertices (all, or those listed) into raylib's flat layout; missing normals, uvs or colours get defaults.</summary>
+    private static void Fill(Mesh mesh, int[]? vertexList, int[] triangles, float[] positions, float[] texCoords, float[] normals, byte[] colors, ushort[] indices)
+    {
+        var source = mesh.vertices;
+        var sourceNormals = mesh.normals;
+        var sourceUv = mesh.uv;
+        var sourceColors = mesh.colors32;
+        var n = positions.Length / 3;
+        for (var i = 0; i < n; i++)
+        {
+            var v = vertexList == null ? i : vertexList[i];
+            var p = source[v];
+            positions[i * 3] = p.X;
+            positions[i * 3 + 1] = p.Y;
+            positions[i * 3 + 2] = p.Z;
+            var normal = v < sourceNormals.Length ? sourceNormals[v] : Vector3.UnitY;
+            normals[i * 3] = normal.X;
+            normals[i * 3 + 1] = normal.Y;
+            normals[i * 3 + 2] = normal.Z;
+            var uv = v < sourceUv.Length ? sourceUv[v] : Vector2.Zero;
+            texCoords[i * 2] = uv.X;
+            texCoords[i * 2 + 1] = uv.Y;
+            var color = v < sourceColors.Length ? sourceColors[v] : new Color32(255, 255, 255);
+            colors[i * 4] = color.r;
+            colors[i * 4 + 1] = color.g;
+            colors[i * 4 + 2] = color.b;
+            colors[i * 4 + 3] = color.a;
+        }
+        for (var i = 0; i < triangles.Length; i++) indices[i] = (ushort)triangles[i];
+    }
+
+    private static unsafe RlMesh Create(float[] positions, float[] texCoords, float[] normals, byte[] colors, ushort[] indices, bool dynamic)
+    {
+        var mesh = new RlMesh { VertexCount = positions.Length / 3, TriangleCount = indices.Length / 3 };
+        // UnloadMesh frees these with raylib's allocator, so they must come from it
+        mesh.Vertices = (float*)Copy(positions);
+        mesh.TexCoords = (float*)Copy(texCoords);
+        mesh.Normals = (float*)Copy(normals);
+        mesh.Colors = (byte*)Copy(colors);
+        mesh.Indices = (ushort*)Copy(indices);
+        UploadMesh(ref mesh, dynamic);
+        // the GPU holds the data now, so the CPU copies go; the indices stay, since DrawMesh draws
+        // a mesh without them as a plain vertex list
+        MemFree(mesh.Vertices);
+        MemFree(mesh.TexCoords);
+        MemFree(mesh.Normals);
+        MemFree(mesh.Colors);
+        mesh.Vertices = mesh.TexCoords = mesh.Normals = null;
+        mesh.Colors = null;
+        return mesh;
+    }
+
+    private static unsafe void* Copy<T>(T[] data) where T : unmanaged
+    {
+        var bytes = (uint)(data.Length * sizeof(T));
+        var target = MemAlloc(Math.Max(bytes, 1u));
+        MemoryMarshal.AsBytes(data.AsSpan()).CopyTo(new Span<byte>(target, (int)bytes));
+        return target;
+    }
+
+    private static void Unload(Entry entry)
+    {
+        foreach (var part in entry.parts) UnloadMesh(part);
+        entry.parts = [];
+    }
+}

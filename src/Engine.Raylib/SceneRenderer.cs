@@ -1,0 +1,191 @@
+using System.Numerics;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+using RlMaterial = Raylib_cs.Material;
+
+namespace Quarry.Engine.Raylib;
+
+/// <summary>
+/// Draws what the engine holds: for each enabled camera in depth order, its background, the opaque
+/// and cut-out items, then the transparent ones back to front; then the UI list and the OnGui labels.
+/// The camera's matrices come from <see cref="ClipSpace"/> (transposed, as raylib's matrices are
+/// column-major) and raylib culls its front faces, which are the engine's back faces.
+/// </summary>
+public sealed class SceneRenderer : IRenderHost, IDisposable
+{
+    private const int RlCullFront = 0, RlCullBack = 1;
+    private const int SweepInterval = 60;
+
+    private readonly ScenePass _pass = new();
+    private readonly SceneShader _shader = new();
+    private readonly GpuMeshes _meshes = new();
+    private readonly GpuTextures _textures = new();
+    private readonly UiFont _font;
+    private readonly UiPainter _painter;
+    private readonly List<Camera> _cameras = new();
+    private RlMaterial _material;
+    private int _frames;
+
+    internal SceneRenderer(string fontPath)
+    {
+        _font = UiFont.Load(fontPath);
+        _painter = new UiPainter(_font, _textures);
+        _material = LoadMaterialDefault();
+        _material.Shader = _shader.shader;
+        FontMetrics.current = _font;
+    }
+
+    /// <summary>Skips renderers outside the view; off only to measure what culling saves.</summary>
+    public bool frustumCulling
+    {
+        get => _pass.frustumCulling;
+        set => _pass.frustumCulling = value;
+    }
+
+    public void DrawScene()
+    {
+        if (++_frames % SweepInterval == 0) _meshes.Sweep(Renderer.enabledRenderers);
+        ScenePass.BeginFrame();
+        _cameras.Clear();
+        var all = Camera.allCameras;
+        // insertion by depth keeps cameras of equal depth in the order they were enabled
+        for (var i = 0; i < all.Count; i++)
+        {
+            var at = _cameras.Count;
+            while (at > 0 && _cameras[at - 1].depth > all[i].depth) at--;
+            _cameras.Insert(at, all[i]);
+        }
+        if (_cameras.Count == 0) ClearBackground(Raylib_cs.Color.Black);
+        for (var i = 0; i < _cameras.Count; i++) DrawCamera(_cameras[i], i == 0);
+    }
+
+    public void DrawUi()
+    {
+        _painter.Draw(DrawList2D.ui.commands);
+        Rlgl.DrawRenderBatchActive();
+    }
+
+    public void DrawGui(Gui gui)
+    {
+        _painter.Draw(gui);
+        // what covers the whole window, such as an ad, goes over everything
+        _painter.Draw(DrawList2D.overlay.commands);
+    }
+
+    private void DrawCamera(Camera camera, bool first)
+    {
+        if (camera.clearFlags is CameraClearFlags.SolidColor or CameraClearFlags.Skybox && first)
+            ClearBackground(UiPainter.ToRaylib(camera.backgroundColor));
+        _pass.Collect(camera);
+
+        BeginMode3D(new Camera3D { Position = Vector3.Zero, Target = Vector3.UnitZ, Up = Vector3.UnitY, FovY = 60f, Projection = CameraProjection.Perspective });
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(camera.projectionMatrix));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(camera.worldToCameraMatrix));
+        Rlgl.SetCullFace(RlCullFront);
+        _shader.SetFrame(camera.transform.position, Sun(), Time.time);
+
+        Rlgl.DisableColorBlend();
+        DrawItems(_pass.opaque);
+        Rlgl.EnableColorBlend();
+        Rlgl.DisableDepthMask();
+        DrawItems(_pass.transparent);
+        Rlgl.EnableDepthMask();
+
+        EndMode3D();
+        // the UI is drawn with raylib's own winding
+        Rlgl.SetCullFace(RlCullBack);
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private void DrawItems(IReadOnlyList<DrawItem> items)
+    {
+        Quarry.Engine.Material? current = null;
+        for (var i = 0; i < items.Count; i++)
+        {
+            var item = items[i];
+            if (item.mesh == null)
+            {
+                if (item.renderer is TextMesh text) DrawText(text, item.model);
+                current = null;
+                continue;
+            }
+            var material = item.material;
+            if (material != current)
+            {
+                current = material;
+                _shader.SetMaterial(material);
+                if (material.doubleSided) Rlgl.DisableBackfaceCulling();
+                else Rlgl.EnableBackfaceCulling();
+                unsafe
+                {
+                    _material.Maps[(int)MaterialMapIndex.Albedo].Texture = _textures.Get(material.mainTexture);
+                    _material.Maps[(int)MaterialMapIndex.Albedo].Color = UiPainter.ToRaylib(material.color);
+                }
+            }
+            var model = Matrix4x4.Transpose(item.model);
+            var parts = _meshes.Get(item.mesh);
+            for (var p = 0; p < parts.Length; p++) DrawMesh(parts[p], _material, model);
+        }
+    }
+
+    /// <summary>Glyph quads in the text's x-y plane, through raylib's batch, with the atlas of the nearest font size.</summary>
+    private void DrawText(TextMesh text, in Matrix4x4 model)
+    {
+        var size = text.size;
+        var origin = text.TopLeft(size);
+        var scale = text.characterSize / _font.LineHeight(text.fontSize);
+        var color = UiPainter.ToRaylib(text.color);
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.PushMatrix();
+        Rlgl.MultMatrixf(Matrix4x4.Transpose(model));
+        var pen = origin;
+        foreach (var c in text.text)
+        {
+            if (c == '\n')
+            {
+                pen = new Vector2(origin.X, pen.Y - text.characterSize);
+                continue;
+            }
+            var (atlas, source, glyph, baseSize, advance) = _font.Glyph(c, text.fontSize);
+            var k = text.fontSize / baseSize * scale;
+            if (c != ' ')
+            {
+                var x0 = pen.X + glyph.OffsetX * k;
+                var y0 = pen.Y - glyph.OffsetY * k;
+                var x1 = x0 + source.Width * k;
+                var y1 = y0 - source.Height * k;
+                float u0 = source.X / atlas.Width, u1 = (source.X + source.Width) / atlas.Width;
+                float v0 = source.Y / atlas.Height, v1 = (source.Y + source.Height) / atlas.Height;
+                Rlgl.SetTexture(atlas.Id);
+                Rlgl.Begin(DrawMode.Quads);
+                Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+                Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex3f(x0, y0, 0f);
+                Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex3f(x0, y1, 0f);
+                Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex3f(x1, y1, 0f);
+                Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex3f(x1, y0, 0f);
+                Rlgl.End();
+                Rlgl.SetTexture(0);
+            }
+            pen.X += advance * text.fontSize * scale;
+        }
+        Rlgl.PopMatrix();
+        Rlgl.DrawRenderBatchActive();
+    }
+
+    private static Light? Sun()
+    {
+        var lights = Light.enabledLights;
+        for (var i = 0; i < lights.Count; i++)
+            if (lights[i].type == LightType.Directional) return lights[i];
+        return null;
+    }
+
+    public void Dispose()
+    {
+        _meshes.Dispose();
+        _textures.Dispose();
+        _font.Dispose();
+        _shader.Dispose();
+        FontMetrics.current = null!;
+    }
+}

@@ -1,0 +1,175 @@
+using System.Numerics;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Quarry.Engine.Raylib;
+
+/// <summary>
+/// Draws the frame's UI list and the OnGui labels over the scene, turning the engine's y-up pixels
+/// into raylib's y-down ones and nesting clip rectangles.
+/// </summary>
+internal sealed class UiPainter
+{
+    private readonly UiFont _font;
+    private readonly GpuTextures _textures;
+    private readonly List<Rect> _clips = new();
+
+    public UiPainter(UiFont font, GpuTextures textures)
+    {
+        _font = font;
+        _textures = textures;
+    }
+
+    public static Raylib_cs.Color ToRaylib(Quarry.Engine.Color c)
+    {
+        Color32 b = c;
+        return new Raylib_cs.Color(b.r, b.g, b.b, b.a);
+    }
+
+    /// <summary>An engine rectangle (lower left corner, y up) as a raylib one (top left corner, y down).</summary>
+    public static Rectangle ToRaylib(Rect r, int screenHeight) => new(r.x, screenHeight - r.yMax, r.width, r.height);
+
+    public void Draw(IReadOnlyList<DrawCommand> commands)
+    {
+        var height = Screen.height;
+        for (var i = 0; i < commands.Count; i++)
+        {
+            var command = commands[i];
+            switch (command.kind)
+            {
+                case DrawCommandKind.Rect:
+                    DrawRectangleRec(ToRaylib(command.rect, height), ToRaylib(command.color));
+                    break;
+                case DrawCommandKind.Image when command.texture != null:
+                    DrawImage(command, height);
+                    break;
+                case DrawCommandKind.RadialImage:
+                    DrawRadial(command, height);
+                    break;
+                case DrawCommandKind.Text when command.text != null:
+                    _font.Draw(command.text, new Vector2(command.rect.x, height - command.rect.yMax), command.fontSize, ToRaylib(command.color));
+                    break;
+                case DrawCommandKind.PushClip:
+                    PushClip(command.rect);
+                    break;
+                case DrawCommandKind.PopClip:
+                    PopClip();
+                    break;
+            }
+        }
+        while (_clips.Count > 0) PopClip();
+    }
+
+    public void Draw(Gui gui)
+    {
+        var height = Screen.height;
+        var labels = gui.labels;
+        for (var i = 0; i < labels.Count; i++)
+        {
+            var label = labels[i];
+            var width = _font.MeasureWidth(label.text, label.fontSize);
+            var lines = 1;
+            foreach (var c in label.text) if (c == '\n') lines++;
+            var textHeight = _font.LineHeight(label.fontSize) * lines;
+            var column = (int)label.alignment % 3;
+            var row = (int)label.alignment / 3;
+            var x = label.rect.x + (label.rect.width - width) * column * 0.5f;
+            var top = label.rect.yMax - (label.rect.height - textHeight) * row * 0.5f;
+            _font.Draw(label.text, new Vector2(x, height - top), label.fontSize, ToRaylib(label.color));
+        }
+    }
+
+    private void DrawImage(in DrawCommand command, int height)
+    {
+        var texture = _textures.Get(command.texture);
+        var uv = command.uv;
+        // rows are stored bottom first, and raylib puts a source's first row at the top: flip
+        var source = new Rectangle(uv.x * texture.Width, uv.y * texture.Height, uv.width * texture.Width, -uv.height * texture.Height);
+        var target = ToRaylib(command.rect, height);
+        var origin = new Vector2(target.Width * 0.5f, target.Height * 0.5f);
+        target.X += origin.X;
+        target.Y += origin.Y;
+        DrawTexturePro(texture, source, target, origin, -command.rotation, ToRaylib(command.color));
+    }
+
+    /// <summary>
+    /// A pie of the image: a fan from the centre to the rectangle's edge, starting at the command's
+    /// angle (0 is up) and turning clockwise for a positive fill, counter-clockwise for a negative one.
+    /// </summary>
+    private void DrawRadial(in DrawCommand command, int height)
+    {
+        const int FullCircleSegments = 96;
+        var fill = Math.Clamp(command.fill, -1f, 1f);
+        var segments = (int)MathF.Ceiling(MathF.Abs(fill) * FullCircleSegments);
+        if (segments == 0) return;
+        var rect = command.rect;
+        var uv = command.uv;
+        var texture = command.texture != null ? _textures.Get(command.texture).Id : Rlgl.GetTextureIdDefault();
+        Color32 color = command.color;
+        var center = rect.center;
+        var start = command.rotation * Mathf.Deg2Rad;
+        var sweep = fill * 2f * MathF.PI;
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.SetTexture(texture);
+        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Color4ub(color.r, color.g, color.b, color.a);
+        var previous = EdgePoint(rect, center, start);
+        for (var i = 1; i <= segments; i++)
+        {
+            var next = EdgePoint(rect, center, start + sweep * i / segments);
+            Vertex(center);
+            Vertex(previous);
+            Vertex(next);
+            previous = next;
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+
+        void Vertex(Vector2 p)
+        {
+            // our rows are stored bottom first, so the engine's v is the texture's t as uploaded
+            Rlgl.TexCoord2f(uv.x + (p.X - rect.x) / rect.width * uv.width, uv.y + (p.Y - rect.y) / rect.height * uv.height);
+            Rlgl.Vertex2f(p.X, height - p.Y);
+        }
+    }
+
+    /// <summary>Where a ray from the centre at this angle (0 up, clockwise) leaves the rectangle.</summary>
+    private static Vector2 EdgePoint(Rect rect, Vector2 center, float angle)
+    {
+        var direction = new Vector2(MathF.Sin(angle), MathF.Cos(angle));
+        var tx = MathF.Abs(direction.X) > 1e-6f ? rect.width * 0.5f / MathF.Abs(direction.X) : float.MaxValue;
+        var ty = MathF.Abs(direction.Y) > 1e-6f ? rect.height * 0.5f / MathF.Abs(direction.Y) : float.MaxValue;
+        return center + direction * MathF.Min(tx, ty);
+    }
+
+    private void PushClip(Rect rect)
+    {
+        if (_clips.Count > 0)
+        {
+            var outer = _clips[^1];
+            rect = Rect.MinMaxRect(MathF.Max(rect.xMin, outer.xMin), MathF.Max(rect.yMin, outer.yMin),
+                MathF.Min(rect.xMax, outer.xMax), MathF.Min(rect.yMax, outer.yMax));
+            if (rect.width < 0f || rect.height < 0f) rect = new Rect(rect.x, rect.y, 0f, 0f);
+        }
+        _clips.Add(rect);
+        Scissor(rect);
+    }
+
+    private void PopClip()
+    {
+        if (_clips.Count == 0) return;
+        _clips.RemoveAt(_clips.Count - 1);
+        if (_clips.Count == 0) EndScissorMode();
+        else Scissor(_clips[^1]);
+    }
+
+    private static void Scissor(Rect rect)
+    {
+        var r = ToRaylib(rect, Screen.height);
+        BeginScissorMode((int)MathF.Floor(r.X), (int)MathF.Floor(r.Y), (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
+    }
+}

@@ -1,0 +1,59 @@
+using System.Numerics;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Quarry.Engine.Raylib;
+
+/// <summary>
+/// Reads raylib's keys, mouse, wheel and typed characters once per frame and posts them to the
+/// engine's input as the input simulator does. The mouse's left button is finger 0. Raylib keeps
+/// no queue of mouse buttons, so a click pressed and released within one frame is lost.
+/// </summary>
+internal sealed class WindowInput
+{
+    private static readonly (MouseButton Button, KeyCode Key)[] OtherButtons = [(MouseButton.Right, KeyCode.Mouse1), (MouseButton.Middle, KeyCode.Mouse2)];
+    private readonly bool[] _held = new bool[(int)KeyCode.Mouse2 + 1];
+    private Vector2 _lastMouse = new(float.NaN);
+
+    /// <summary>Raylib's window pixels run down from the top; the engine's run up from the bottom.</summary>
+    public static Vector2 ToEngine(Vector2 window, int screenHeight) => new(window.X, screenHeight - window.Y);
+
+    public void Poll()
+    {
+        // raylib queues presses, so a tap released within one frame still arrives; the release is
+        // posted after it and the engine applies it a frame later
+        for (var code = GetKeyPressed(); code != 0; code = GetKeyPressed())
+        {
+            var key = code < KeyMap.FromRaylib.Length ? KeyMap.FromRaylib[code] : KeyCode.None;
+            if (key == KeyCode.None || _held[(int)key]) continue;
+            _held[(int)key] = true;
+            Input.Post(new InputEvent(InputEventKind.KeyDown, (int)key));
+        }
+        foreach (var (key, raylibKey) in KeyMap.Keys)
+        {
+            if (!_held[(int)key] || IsKeyDown(raylibKey)) continue;
+            _held[(int)key] = false;
+            Input.Post(new InputEvent(InputEventKind.KeyUp, (int)key));
+        }
+
+        var mouse = ToEngine(GetMousePosition(), Screen.height);
+        if (mouse != _lastMouse)
+        {
+            Input.Post(new InputEvent(InputEventKind.MouseMove, 0, mouse));
+            _lastMouse = mouse;
+        }
+        if (IsMouseButtonPressed(MouseButton.Left)) Input.Post(new InputEvent(InputEventKind.PointerDown, 0, mouse));
+        if (IsMouseButtonReleased(MouseButton.Left)) Input.Post(new InputEvent(InputEventKind.PointerUp, 0, mouse));
+        foreach (var (button, key) in OtherButtons)
+        {
+            if (IsMouseButtonPressed(button)) Input.Post(new InputEvent(InputEventKind.KeyDown, (int)key));
+            if (IsMouseButtonReleased(button)) Input.Post(new InputEvent(InputEventKind.KeyUp, (int)key));
+        }
+
+        var wheel = GetMouseWheelMove();
+        if (wheel != 0f) Input.Post(new InputEvent(InputEventKind.Wheel, 0, default, wheel));
+
+        for (var c = GetCharPressed(); c != 0; c = GetCharPressed())
+            if (c <= char.MaxValue) Input.Post(new InputEvent(InputEventKind.Text, 0, default, 0f, (char)c));
+    }
+}

@@ -1,0 +1,30 @@
+using Quarry.Engine;
+using Quarry.Engine.UI;
+using Tessel;
+
+namespace Quarry;
+
+/// <summary>A button that leads to a game by build index, or back to the hub; an ad may come first.</summary>
+public sealed class MHome : Component
+{
+    public const string HubSceneName = "MHome";
+
+    public enum Scene { Home = 0, Custom = 1 }
+
+    public Scene scene = Scene.Home;
+    public int sceneToLoad;
+
+    public bool isCustomScene => scene == Scene.Custom;
+
+    protected override void Start() => GetComponent<Button>()?.onClick.AddListener(LoadScene);
+
+    public void LoadScene()
+    {
+        Log.Info("fid");
+        Audio.Play(AudioList.Btn);
+        // the ad does not hold up the load: both are asked for in the same frame
+        AdAssignment.ShowAds();
+        if (isCustomScene) SceneManager.LoadScene(sceneToLoad);
+        else SceneManager.LoadScene(HubSceneName);
+    }
+}

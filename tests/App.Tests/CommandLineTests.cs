@@ -1,0 +1,26 @@
+namespace Quarry.App.Tests;
+
+public sealed class CommandLineTests
+{
+    [Fact]
+    public void Every_option_is_read()
+    {
+        var (options, error) = CommandLine.Parse(["--scene", "Render Check", "--frames", "120", "--screenshot", "a.png", "--data-dir", "d", "--bench", "render", "--smoke", "out", "--help"]);
+        Assert.Null(error);
+        Assert.Equal(new CommandLine { scene = "Render Check", frames = 120, screenshot = "a.png", dataDir = "d", bench = "render", smoke = "out", help = true }, options);
+    }
+
+    [Theory]
+    [InlineData("no dashes", "Unexpected argument \"no dashes\"")]
+    [InlineData("--frames", "--frames needs a value")]
+    [InlineData("--frames 0", "--frames needs a positive whole number, not \"0\"")]
+    [InlineData("--frames -3", "--frames needs a positive whole number, not \"-3\"")]
+    [InlineData("--frames ten", "--frames needs a positive whole number, not \"ten\"")]
+    [InlineData("--colour red", "Unknown option \"--colour\"")]
+    public void Mistakes_are_reported_instead_of_guessed(string args, string message)
+    {
+        var (options, error) = CommandLine.Parse(args == "no dashes" ? [args] : args.Split(' '));
+        Assert.Null(options);
+        Assert.Equal(message, error);
+    }
+}
