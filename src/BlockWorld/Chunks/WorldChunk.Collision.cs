@@ -3,8 +3,8 @@ using Quarry.Engine;
 namespace Quarry.BlockWorld;
 
 /// <summary>
-/// The chunk's opaque cells as the physics' voxel grid: exactly the volume the opaque mesh encloses,
-/// read live, so an edit needs no collision rebuild.
+/// The chunk's opaque cells as the physics' collision grid: exactly the volume the opaque mesh
+/// encloses, read live, so an edit needs no rebuild.
 /// </summary>
 public sealed partial class WorldChunk : IVoxelGrid
 {
@@ -12,10 +12,6 @@ public sealed partial class WorldChunk : IVoxelGrid
 
     Vector3Int IVoxelGrid.cellMax => _size;
 
-    bool IVoxelGrid.IsSolid(Vector3Int cell)
-    {
-        if (!LocalPositionIsInRange(cell)) return false;
-        var type = _blocks[cell.x, cell.y, cell.z]?.type;
-        return type != null && ChunkMeshKinds.Takes(ChunkMeshKind.Opaque, type, null);
-    }
+    bool IVoxelGrid.IsSolid(Vector3Int cell) =>
+        LocalPositionIsInRange(cell) && _blocks[cell.x, cell.y, cell.z]?.type is { isTransparent: false, isSemiTransparent: false };
 }

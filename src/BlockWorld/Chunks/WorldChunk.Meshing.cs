@@ -128,7 +128,7 @@ public sealed partial class WorldChunk
             _ => chunkFoliageMaterial,
         };
         renderer.shadowCastingMode = ShadowCastingMode.TwoSided;
-        if (ChunkMeshKinds.Collides(kind)) UpdateCollision(holder);
+        if (ChunkMeshKinds.Collides(kind)) UpdateCollision(holder, mesh);
         return mesh;
     }
 
@@ -141,10 +141,12 @@ public sealed partial class WorldChunk
         return holder;
     }
 
-    // the physics collides with the chunk's opaque cells, not with the mesh's triangles
-    private void UpdateCollision(SceneObject holder)
+    // The physics collides with the chunk's opaque cells rather than with the mesh's triangles,
+    // which would cost milliseconds to build; the collider still holds the mesh as its shape's record.
+    private void UpdateCollision(SceneObject holder, Mesh mesh)
     {
         var collider = holder.GetComponent<MeshCollider>() ?? holder.AddComponent<MeshCollider>();
-        collider.voxelGrid ??= this;
+        if (collider.voxelGrid != this) collider.voxelGrid = this;
+        collider.sharedMesh = mesh;
     }
 }

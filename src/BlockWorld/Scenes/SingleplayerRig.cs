@@ -61,6 +61,7 @@ public static class SingleplayerRig
         controller.fallLandSmallClip = PlayerSounds.fallLandSmall;
         controller.fallLandLargeClip = PlayerSounds.fallLandLarge;
         controller.fallingClip = PlayerSounds.falling;
+        controller.tntPrefab = EntityTemplates.CreateTnt();
         return controller;
     }
 

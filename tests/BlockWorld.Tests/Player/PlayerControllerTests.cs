@@ -210,7 +210,7 @@ public sealed class PlayerControllerTests : IDisposable
         world.loop.Step();
 
         Assert.True(Vector3.Distance(destination, moved[^2]) > 5f);
-        Assert.True(Vector3.Distance(destination, world.player.feet.position) < 0.5f);
+        Assert.True(Vector3.Distance(destination, world.player.feet!.position) < 0.5f);
         Assert.Contains(world.audio.played, p => p.clip == PlayerSounds.hit);
     }
 
