@@ -156,15 +156,16 @@ public static class BlockAtlas
     private static void Ore(CellCanvas c, Color32 ore, int salt)
     {
         Stone(c, salt + 100);
-        // a few clusters of two to four pixels each
-        for (var cluster = 0; cluster < 5; cluster++)
+        // lumps of two by two pixels with a lit corner and a shadowed one
+        for (var lump = 0; lump < 6; lump++)
         {
-            var cx = 2 + (int)(CellCanvas.Hash(cluster, 0, salt) * 12f);
-            var cy = 2 + (int)(CellCanvas.Hash(cluster, 1, salt) * 12f);
-            c.Set(cx, cy, ore);
-            c.Set(cx + 1, cy, CellCanvas.Shade(ore, 0.8f));
-            if (CellCanvas.Hash(cluster, 2, salt) < 0.7f) c.Set(cx, cy + 1, CellCanvas.Shade(ore, 0.7f));
-            if (CellCanvas.Hash(cluster, 3, salt) < 0.5f) c.Set(cx + 1, cy - 1, CellCanvas.Shade(ore, 1.15f));
+            var x = 1 + (int)(CellCanvas.Hash(lump, 0, salt) * 13f);
+            var y = 1 + (int)(CellCanvas.Hash(lump, 1, salt) * 13f);
+            c.Set(x, y, CellCanvas.Shade(ore, 1.15f));
+            c.Set(x + 1, y, ore);
+            c.Set(x, y + 1, ore);
+            c.Set(x + 1, y + 1, CellCanvas.Shade(ore, 0.7f));
+            if (CellCanvas.Hash(lump, 2, salt) < 0.5f) c.Set(x + 2, y + 1, CellCanvas.Shade(ore, 0.85f));
         }
     }
 

@@ -6,7 +6,7 @@ namespace Quarry.BlockWorld;
 /// <summary>A box of cells of the world, generated from the seed and drawn as up to three meshes.</summary>
 public sealed partial class WorldChunk : Component
 {
-    public const int AtlasDivisions = 8;
+    public const int AtlasDivisions = AtlasCells.Divisions;
 
     private Vector3Int _size;
     private Vector3Int _minCorner;

@@ -20,7 +20,6 @@ public sealed class AtlasReader
     }
 
     public Texture2D? atlas => _atlas;
-    public int divisions => _divisions;
 
     /// <summary>The corners of cell (column i, row j from the top): right-bottom, right-top, left-top, left-bottom.</summary>
     public List<Vector2> GetUVs(int i, int j)

@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Quarry.Engine;
 
 namespace Quarry.BlockWorld;
@@ -7,19 +9,38 @@ namespace Quarry.BlockWorld;
 /// Turns a chunk's cells into its three meshes in one pass, writing straight into reused buffers.
 /// The result is vertex for vertex what the block-by-block build gives (a mesh per block, then
 /// combined): cells in x, y, z order, enclosed blocks skipped, hidden faces never emitted.
+/// Cells are read into a grid of small type numbers with a one-cell margin, so a neighbour is one
+/// array read; a margin cell is looked up (held chunk, else generator) the first time a face needs it.
 /// One mesher per thread.
 /// </summary>
 internal sealed class ChunkMesher
 {
+    private const byte Empty = 0, Unresolved = 1, FirstType = 2;
+
     [ThreadStatic] private static ChunkMesher? perThread;
 
     private static readonly Color32[] BillboardColors = Array.ConvertAll(BlockFaces.BillboardColors, c => (Color32)c);
 
+    private static readonly Vector3Int[] Steps =
+        [Vector3Int.up, Vector3Int.down, Vector3Int.right, Vector3Int.left, Vector3Int.forward, Vector3Int.back];
+
     private readonly MeshBuffer[] _buffers = [new(), new(), new()];
     private readonly WorldChunk?[] _neighbourChunks = new WorldChunk?[Block.FaceCount];
-    private readonly Vector2[] _uvs = new Vector2[4];
-    private BlockType?[] _cells = [];
     private readonly TerrainProbe _probe = new();
+
+    private byte[] _grid = [];
+    private readonly int[] _steps = new int[Block.FaceCount];
+    private readonly Dictionary<BlockType, byte> _ids = new();
+    private readonly BlockType?[] _types = new BlockType?[256];
+
+    // per type number: empty or transparent (shows its neighbours' faces), the meshes that take it, its texture corners per face
+    private readonly bool[] _clear = new bool[256];
+    private readonly byte[] _kinds = new byte[256];
+    private readonly Vector2[] _faceUVs = new Vector2[256 * Block.FaceCount * 4];
+    private AtlasReader _atlas = new(null, WorldChunk.AtlasDivisions);
+    private BlockType? _water;
+    private BlockType? _lastResolved;
+    private byte _lastResolvedId;
 
     public static ChunkMesher ForThisThread => perThread ??= new ChunkMesher();
 
@@ -28,66 +49,122 @@ internal sealed class ChunkMesher
     public void Build(WorldChunk chunk, Block?[,,] blocks, AtlasReader atlas)
     {
         foreach (var buffer in _buffers) buffer.Clear();
+        _atlas = atlas;
+        _water = TerrainPalette.Current.water;
         var size = chunk.size;
+        int gy = size.y + 2, gz = size.z + 2;
         Snapshot(blocks, size);
+        for (var f = 0; f < Block.FaceCount; f++) _steps[f] = (Steps[f].x * gy + Steps[f].y) * gz + Steps[f].z;
         FindNeighbourChunks(chunk);
         _probe.Begin(chunk);
-        var palette = TerrainPalette.Current;
-        var water = palette.water;
 
-        Span<bool> takes = stackalloc bool[ChunkMeshKinds.Count];
-        int sy = size.y, sz = size.z;
         for (var x = 0; x < size.x; x++)
-        for (var y = 0; y < sy; y++)
-        for (var z = 0; z < sz; z++)
+        for (var y = 0; y < size.y; y++)
+        for (var z = 0; z < size.z; z++)
         {
-            var type = _cells[(x * sy + y) * sz + z];
-            if (type == null || !IsExternal(x, y, z, size) || !Take(type, water, takes)) continue;
+            var p = ((x + 1) * gy + y + 1) * gz + z + 1;
+            var id = _grid[p];
+            var kinds = _kinds[id];
+            if (kinds == 0 || !IsExternal(x, y, z, size, p)) continue;
+            for (var m = 0; m < ChunkMeshKinds.Count; m++)
+                if ((kinds & (1 << m)) != 0) _buffers[m].TakePart();
 
             var cell = new Vector3(x, y, z);
-            if (type.isBillboard)
+            var uvs = _faceUVs.AsSpan(id * Block.FaceCount * 4, Block.FaceCount * 4);
+            if (_types[id]!.isBillboard)
             {
-                var atlasCell = type.atlasPositions[0];
-                atlas.GetUVs(atlasCell.x, atlasCell.y, _uvs);
-                for (var m = 0; m < takes.Length; m++)
-                    if (takes[m]) _buffers[m].Add(BlockFaces.BillboardCorners, cell, Vector3.forward, _uvs, BlockFaces.BillboardTriangles, BillboardColors);
+                for (var m = 0; m < ChunkMeshKinds.Count; m++)
+                    if ((kinds & (1 << m)) != 0) _buffers[m].AddBillboard(BlockFaces.BillboardCorners, cell, uvs[..4], BillboardColors);
                 continue;
             }
             for (var f = 0; f < Block.FaceCount; f++)
             {
-                if (!FaceIsVisible(chunk, type, x, y, z, f, size)) continue;
-                var atlasCell = type.AtlasCellOf(f);
-                atlas.GetUVs(atlasCell.x, atlasCell.y, _uvs);
-                for (var m = 0; m < takes.Length; m++)
-                    if (takes[m]) _buffers[m].Add(BlockFaces.Corners[f], cell, Block.FACE_DIRECTIONS[f], _uvs, BlockFaces.QuadTriangles, []);
+                var q = p + _steps[f];
+                var neighbour = _grid[q];
+                if (neighbour == Unresolved) neighbour = _grid[q] = Resolve(chunk, new Vector3Int(x, y, z) + Steps[f]);
+                // shown next to an empty or transparent cell, unless that holds the same kind
+                if (!_clear[neighbour] || neighbour == id) continue;
+                for (var m = 0; m < ChunkMeshKinds.Count; m++)
+                    if ((kinds & (1 << m)) != 0) _buffers[m].AddQuad(BlockFaces.Corners[f], cell, Block.FACE_DIRECTIONS[f], uvs.Slice(f * 4, 4));
             }
         }
     }
 
-    /// <summary>Which meshes take the block; each one that does counts it as a part, even with every face hidden.</summary>
-    private bool Take(BlockType type, BlockType? water, Span<bool> takes)
-    {
-        var any = false;
-        for (var m = 0; m < takes.Length; m++)
-        {
-            takes[m] = ChunkMeshKinds.Takes((ChunkMeshKind)m, type, water);
-            if (!takes[m]) continue;
-            _buffers[m].TakePart();
-            any = true;
-        }
-        return any;
-    }
-
-    // a flat copy of the types: cheaper to read than the 3-D array, and a typeless block counts as empty everywhere
     private void Snapshot(Block?[,,] blocks, Vector3Int size)
     {
-        var count = size.x * size.y * size.z;
-        if (_cells.Length < count) _cells = new BlockType?[count];
+        int gy = size.y + 2, gz = size.z + 2;
+        var count = (size.x + 2) * gy * gz;
+        if (_grid.Length < count) _grid = new byte[count];
+        Array.Fill(_grid, Unresolved);
+        _ids.Clear();
+        _lastResolvedId = Unresolved;
+        _clear[Empty] = true;
+        _kinds[Empty] = 0;
+
+        // the 3-D array's cells lie x-major, z fastest: the order of the loop below
+        var cells = MemoryMarshal.CreateReadOnlySpan(ref Unsafe.As<byte, Block?>(ref MemoryMarshal.GetArrayDataReference(blocks)), blocks.Length);
+        var grid = _grid.AsSpan();
+        Block? last = null;
+        var lastId = Empty;
         var n = 0;
         for (var x = 0; x < size.x; x++)
         for (var y = 0; y < size.y; y++)
-        for (var z = 0; z < size.z; z++)
-            _cells[n++] = blocks[x, y, z]?.type;
+        {
+            var row = grid.Slice(((x + 1) * gy + y + 1) * gz + 1, size.z);
+            var source = cells.Slice(n, size.z);
+            n += size.z;
+            for (var z = 0; z < row.Length; z++)
+            {
+                var block = source[z];
+                // neighbouring cells mostly share one block object, so the type's number is rarely looked up
+                if (!ReferenceEquals(block, last))
+                {
+                    last = block;
+                    lastId = IdOf(block?.type);
+                }
+                row[z] = lastId;
+            }
+        }
+    }
+
+    /// <summary>A small number per type met in this build; a typeless block counts as empty.</summary>
+    private byte IdOf(BlockType? type)
+    {
+        if (type == null) return Empty;
+        if (_ids.TryGetValue(type, out var id)) return id;
+        if (_ids.Count + FirstType > byte.MaxValue) throw new InvalidOperationException("A chunk can mesh at most 254 kinds of block");
+        id = (byte)(_ids.Count + FirstType);
+        _ids.Add(type, id);
+        _types[id] = type;
+        _clear[id] = type.isTransparent;
+        byte kinds = 0;
+        for (var m = 0; m < ChunkMeshKinds.Count; m++)
+            if (ChunkMeshKinds.Takes((ChunkMeshKind)m, type, _water)) kinds |= (byte)(1 << m);
+        _kinds[id] = kinds;
+        if (kinds != 0)
+            for (var f = 0; f < Block.FaceCount; f++)
+            {
+                // billboards use their first cell on every quad
+                var cell = type.isBillboard ? type.atlasPositions[0] : type.AtlasCellOf(f);
+                _atlas.GetUVs(cell.x, cell.y, _faceUVs.AsSpan((id * Block.FaceCount + f) * 4, 4));
+            }
+        return id;
+    }
+
+    private byte Resolve(WorldChunk chunk, Vector3Int local)
+    {
+        var face = local.x < 0 ? Block.Left : local.x >= chunk.size.x ? Block.Right
+            : local.y < 0 ? Block.Down : local.y >= chunk.size.y ? Block.Up
+            : local.z < 0 ? Block.Back : Block.Forward;
+        var world = chunk.LocalToWorldPosition(local);
+        var type = _neighbourChunks[face] is { } held ? held.ReadBlockType(world) : _probe.TypeAt(world, local.x, local.z);
+        // a wall of margin cells mostly reads one type
+        if (type != _lastResolved || _lastResolvedId == Unresolved)
+        {
+            _lastResolved = type;
+            _lastResolvedId = IdOf(type);
+        }
+        return _lastResolvedId;
     }
 
     // every cell across one face of the chunk lies in the same neighbour, as chunks share one size and grid
@@ -97,44 +174,17 @@ internal sealed class ChunkMesher
         var size = chunk.size;
         for (var f = 0; f < Block.FaceCount; f++)
         {
-            var step = Step(f);
-            var probe = new Vector3Int(step.x > 0 ? size.x : step.x, step.y > 0 ? size.y : step.y, step.z > 0 ? size.z : step.z);
-            _neighbourChunks[f] = lookup?.GetNearestChunk(chunk.LocalToWorldPosition(probe));
+            var step = Steps[f];
+            var across = new Vector3Int(step.x > 0 ? size.x : step.x, step.y > 0 ? size.y : step.y, step.z > 0 ? size.z : step.z);
+            _neighbourChunks[f] = lookup?.GetNearestChunk(chunk.LocalToWorldPosition(across));
         }
     }
 
-    private bool IsExternal(int x, int y, int z, Vector3Int size)
+    private bool IsExternal(int x, int y, int z, Vector3Int size, int p)
     {
         if (x == 0 || y == 0 || z == 0 || x == size.x - 1 || y == size.y - 1 || z == size.z - 1) return true;
-        int sy = size.y, sz = size.z, i = (x * sy + y) * sz + z;
-        return IsClear(_cells[i - sy * sz]) || IsClear(_cells[i + sy * sz]) || IsClear(_cells[i - sz]) || IsClear(_cells[i + sz])
-            || IsClear(_cells[i - 1]) || IsClear(_cells[i + 1]);
+        for (var f = 0; f < Block.FaceCount; f++)
+            if (_clear[_grid[p + _steps[f]]]) return true;
+        return false;
     }
-
-    private bool FaceIsVisible(WorldChunk chunk, BlockType type, int x, int y, int z, int face, Vector3Int size)
-    {
-        var step = Step(face);
-        int nx = x + step.x, ny = y + step.y, nz = z + step.z;
-        BlockType? neighbour;
-        if (nx >= 0 && ny >= 0 && nz >= 0 && nx < size.x && ny < size.y && nz < size.z)
-            neighbour = _cells[(nx * size.y + ny) * size.z + nz];
-        else
-        {
-            var world = chunk.LocalToWorldPosition(new Vector3Int(nx, ny, nz));
-            neighbour = _neighbourChunks[face] is { } held ? held.ReadBlockType(world) : _probe.TypeAt(world, nx, nz);
-        }
-        return IsClear(neighbour) && neighbour != type;
-    }
-
-    private static bool IsClear(BlockType? type) => type == null || type.isTransparent;
-
-    private static Vector3Int Step(int face) => face switch
-    {
-        Block.Up => Vector3Int.up,
-        Block.Down => Vector3Int.down,
-        Block.Right => Vector3Int.right,
-        Block.Left => Vector3Int.left,
-        Block.Forward => Vector3Int.forward,
-        _ => Vector3Int.back,
-    };
 }

@@ -28,23 +28,46 @@ internal sealed class MeshBuffer
 
     public void TakePart() => hasParts = true;
 
-    /// <summary>Adds a quad or a group of quads: the corners moved to the cell, with their normals, texture corners and colours.</summary>
-    public void Add(ReadOnlySpan<Vector3> corners, Vector3 cell, Vector3 normal, ReadOnlySpan<Vector2> uvs, ReadOnlySpan<int> triangles,
-        ReadOnlySpan<Color32> colors)
+    /// <summary>Adds one cube face moved to the cell, as two triangles, without colours.</summary>
+    public void AddQuad(Vector3[] corners, Vector3 cell, Vector3 normal, ReadOnlySpan<Vector2> uvs)
     {
-        Reserve(corners.Length, triangles.Length);
-        var first = _vertexCount;
+        Reserve(4, 6);
+        var v = _vertexCount;
+        for (var i = 0; i < 4; i++)
+        {
+            _vertices[v + i] = corners[i] + cell;
+            _normals[v + i] = normal;
+            _uvs[v + i] = uvs[i];
+            _colors[v + i] = Black;
+        }
+        var t = _indexCount;
+        _triangles[t] = v;
+        _triangles[t + 1] = v + 1;
+        _triangles[t + 2] = v + 2;
+        _triangles[t + 3] = v;
+        _triangles[t + 4] = v + 2;
+        _triangles[t + 5] = v + 3;
+        _vertexCount += 4;
+        _indexCount += 6;
+    }
+
+    /// <summary>Adds the crossed quads of a plant moved to the cell, every quad with the same texture corners.</summary>
+    public void AddBillboard(Vector3[] corners, Vector3 cell, ReadOnlySpan<Vector2> uvs, Color32[] colors)
+    {
+        Reserve(corners.Length, BlockFaces.BillboardTriangles.Length);
+        var v = _vertexCount;
         for (var i = 0; i < corners.Length; i++)
         {
-            _vertices[first + i] = corners[i] + cell;
-            _normals[first + i] = normal;
-            _uvs[first + i] = uvs[i % uvs.Length];
-            _colors[first + i] = colors.IsEmpty ? Black : colors[i];
+            _vertices[v + i] = corners[i] + cell;
+            _normals[v + i] = Vector3.forward;
+            _uvs[v + i] = uvs[i & 3];
+            _colors[v + i] = colors[i];
         }
-        for (var i = 0; i < triangles.Length; i++) _triangles[_indexCount + i] = triangles[i] + first;
+        var triangles = BlockFaces.BillboardTriangles;
+        for (var i = 0; i < triangles.Length; i++) _triangles[_indexCount + i] = triangles[i] + v;
         _vertexCount += corners.Length;
         _indexCount += triangles.Length;
-        _hasColors |= !colors.IsEmpty;
+        _hasColors = true;
     }
 
     /// <summary>A new mesh holding exactly what was added; colours only when some part carried them, black elsewhere.</summary>

@@ -11,7 +11,8 @@ internal sealed class TerrainProbe
     private TerrainColumn[] _columns = [];
     private bool[] _known = [];
     private int _rowLength;
-    private int _seed;
+    private Vector2Int _offset;
+    private TerrainPalette? _palette;
 
     public void Begin(WorldChunk chunk)
     {
@@ -24,21 +25,21 @@ internal sealed class TerrainProbe
             _known = new bool[count];
         }
         Array.Clear(_known);
-        _seed = chunk.seed;
+        _offset = SeedOffsets.For(chunk.seed);
+        _palette = TerrainPalette.Current;
     }
 
     /// <summary>The generated type at a world cell whose local column is (localX, localZ), saved changes included.</summary>
     public BlockType? TypeAt(Vector3Int world, int localX, int localZ)
     {
-        var offset = SeedOffsets.For(_seed);
         var slot = (localX + 1) * _rowLength + localZ + 1;
         if (!_known[slot])
         {
-            _columns[slot] = new TerrainColumn(world.x, world.z, offset);
+            _columns[slot] = new TerrainColumn(world.x, world.z, _offset);
             _known[slot] = true;
         }
-        var veins = new VeinNoise(world.x, world.z, offset);
-        var generated = TerrainGenerator.Decide(_columns[slot], ref veins, world.y, TerrainPalette.Current, draws: false);
+        var veins = new VeinNoise(world.x, world.z, _offset);
+        var generated = TerrainGenerator.Decide(_columns[slot], ref veins, world.y, _palette!, draws: false);
         return TerrainGenerator.WithSavedChange(world.x, world.y, world.z, generated);
     }
 }

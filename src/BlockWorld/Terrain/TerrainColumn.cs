@@ -22,7 +22,8 @@ internal readonly struct TerrainColumn
     public TerrainColumn(int x, int z, Vector2Int offset)
     {
         var height = Noise.Perlin(x * 0.03125f + offset.x, z * 0.03125f + offset.y);
-        hill = Mathf.FloorToInt(MathF.Pow(height, 1.5f) * 20f);
+        // height to the power 1.5, without the cost of a general power
+        hill = Mathf.FloorToInt(height * MathF.Sqrt(height) * 20f);
         surface = hill + BaseHeight;
         ground = surface;
         var valleyRegion = Noise.Perlin((x + offset.x) / 60f, (z + offset.y) / 60f);
