@@ -1,3 +1,4 @@
+using Quarry.BlockWorld;
 using Quarry.Engine;
 
 namespace Quarry.App;
@@ -5,5 +6,5 @@ namespace Quarry.App;
 /// <summary>The scenes of the bundle in build-index order; the hub "MHome" opens first.</summary>
 public static class BuildList
 {
-    public static SceneDefinition[] Create() => [new HomeScene()];
+    public static SceneDefinition[] Create() => [new HomeScene(), new StartScreenScene()];
 }
