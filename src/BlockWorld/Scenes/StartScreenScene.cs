@@ -55,7 +55,9 @@ public sealed class StartScreenScene : SceneDefinition
 
         var home = UiBuilder.IconButton(root, "Home", SpriteFactory.Icon(UiIcon.Home));
         Pin(home.GetComponent<RectTransform>()!, new Vector2(0f, 1f), new Vector2(95f, -95f));
-        home.sceneObject.AddComponent<MHome>().scene = MHome.Scene.Home;
+        var hub = home.sceneObject.AddComponent<MHome>();
+        hub.scene = MHome.Scene.Home;
+        home.sceneObject.AddComponent<EscapeToHub>().home = hub;
     }
 
     /// <summary>The list screen; returns the hidden row template.</summary>

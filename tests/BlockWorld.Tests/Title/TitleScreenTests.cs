@@ -189,4 +189,22 @@ public class TitleScreenTests : IDisposable
         Assert.Equal((0.5f, 0.25f), (TitleScreen.controller.soundLevel, TitleScreen.controller.musicLevel));
         Assert.Equal(0.25f, SceneObject.Find(TitleController.TitleAudioName)!.GetComponent<AudioSource>()!.volume);
     }
+
+    [Fact]
+    public void Escape_goes_back_to_the_hub_except_while_a_name_is_edited()
+    {
+        SceneManager.SetBuildList([SceneDefinition.Create(MHome.HubSceneName, () => { }), new StartScreenScene()]);
+        WriteGameData($"Name,{TitleScreen.WorldId},5,01/01/2026");
+        _screen.Open();
+        var row = TitleScreen.Rows()[0];
+
+        _screen.Tap(row.input!);
+        _loop.input.Type("x");
+        _loop.PressKey(KeyCode.Escape);
+        Assert.Equal(TitleController.StartScreenSceneName, SceneManager.activeScene.name);
+        Assert.Equal("Name", row.input!.text);
+
+        _loop.PressKey(KeyCode.Escape);
+        Assert.Equal(MHome.HubSceneName, SceneManager.activeScene.name);
+    }
 }
