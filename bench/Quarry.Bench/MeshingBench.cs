@@ -9,6 +9,7 @@ namespace Quarry.Bench;
 /// the one-pass build into reused buffers against the block-by-block build it must match.
 /// </summary>
 [MemoryDiagnoser]
+[MedianColumn]
 public class MeshingBench
 {
     private WorldChunk _chunk = null!;

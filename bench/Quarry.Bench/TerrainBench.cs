@@ -6,6 +6,7 @@ namespace Quarry.Bench;
 
 /// <summary>Generating one 16 x 16 x 16 chunk: at the surface (land, water, plants) and underground (stone, veins, diamond rolls).</summary>
 [MemoryDiagnoser]
+[MedianColumn]
 public class TerrainBench
 {
     private static readonly Vector3Int Size = new(16, 16, 16);

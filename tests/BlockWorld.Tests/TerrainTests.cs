@@ -66,6 +66,15 @@ public sealed class TerrainTests : IDisposable
     public void Every_cell_at_height_zero_and_below_is_bedrock(int x, int y, int z) => Assert.Equal("Bedrock", NameAt(x, y, z));
 
     [Theory]
+    [InlineData(2.5f, 0.4f, -3.5f, 2, 0, -4)]
+    [InlineData(3.5f, 0.6f, 1.49f, 4, 1, 1)]
+    public void A_point_reads_the_cell_it_rounds_to_with_halves_to_even(float x, float y, float z, int cx, int cy, int cz)
+    {
+        SaveManager.modifiedBlocks[new Vector3Int(cx, cy, cz)] = "Gravel";
+        Assert.Equal("Gravel", WorldChunk.GetBlockType(new System.Numerics.Vector3(x, y, z), Seed)?.name);
+    }
+
+    [Theory]
     [InlineData(0, "Air")]
     [InlineData(40, "Air")]
     [InlineData(120, "Stone")]

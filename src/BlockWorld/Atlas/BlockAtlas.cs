@@ -13,7 +13,7 @@ public static class BlockAtlas
     private static readonly Color32 GrassGreen = new(92, 156, 52);
     private static readonly Color32 DirtBrown = new(134, 96, 67);
     private static readonly Color32 StoneGrey = new(128, 128, 128);
-    private static readonly Color32 SandYellow = new(222, 210, 160);
+    private static readonly Color32 SandYellow = new(204, 186, 132);
     private static readonly Color32 SandstoneTan = new(216, 200, 150);
     private static readonly Color32 WoodLight = new(170, 136, 82);
     private static readonly Color32 BarkBrown = new(98, 76, 46);

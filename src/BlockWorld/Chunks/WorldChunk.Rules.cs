@@ -26,7 +26,7 @@ public sealed partial class WorldChunk
         {
             if (under is { isTransparent: false }) return new HashSet<Vector3Int>();
             var cells = Modify([worldPos], [null], out modifiedChunks);
-            (chunkManager as ChunkManager)?.entityManager?.CreateBlockEntity(type, worldPos);
+            (chunkManager as ChunkManager)?.entityManager?.CreateBlockEntity(worldPos, type);
             return cells;
         }
         if (type.mustBeOnGrassBlock && under?.name != GrassName) Modify([below, worldPos], [null, null], out modifiedChunks);

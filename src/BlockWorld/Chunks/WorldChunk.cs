@@ -14,6 +14,9 @@ public sealed partial class WorldChunk : Component
     private AtlasReader _atlasReader = new(null, AtlasDivisions);
     private int _seed;
 
+    // the columns' noise from generation, kept for the mesher's look-ups below and above the chunk
+    private TerrainColumn[] _columns = [];
+
     /// <summary>The block atlas, handed in by the chunk manager.</summary>
     public Texture2D? blockAtlas;
 
@@ -34,6 +37,9 @@ public sealed partial class WorldChunk : Component
     public Vector3Int minCorner => _minCorner;
     public int seed => _seed;
 
+    /// <summary>The generator's values of each column, x-major.</summary>
+    internal ReadOnlySpan<TerrainColumn> columns => _columns;
+
     /// <summary>The generated block type of a world cell, saved changes included; null for an empty cell.</summary>
     public static BlockType? GetBlockType(int x, int y, int z, int seed) => TerrainGenerator.GetBlockType(x, y, z, seed);
 
@@ -52,6 +58,7 @@ public sealed partial class WorldChunk : Component
         _minCorner = minCorner;
         transform.position = minCorner;
         _blocks = new Block?[size.x, size.y, size.z];
+        if (_columns.Length != size.x * size.z) _columns = new TerrainColumn[size.x * size.z];
         _atlasReader = new AtlasReader(blockAtlas, AtlasDivisions);
 
         var offset = SeedOffsets.For(seed);
@@ -63,7 +70,7 @@ public sealed partial class WorldChunk : Component
             {
                 var z = minCorner.z + k;
                 // everything but the height is the same all the way up a column
-                var column = new TerrainColumn(x, z, offset);
+                var column = _columns[i * size.z + k] = new TerrainColumn(x, z, offset);
                 var veins = new VeinNoise(x, z, offset);
                 for (var j = 0; j < size.y; j++)
                 {

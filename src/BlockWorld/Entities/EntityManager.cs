@@ -1,14 +1,22 @@
 namespace Quarry.BlockWorld;
 
-/// <summary>Makes the world's moving entities; for now a falling block is a placeholder that records its type.</summary>
+/// <summary>Makes the world's falling blocks, as children of its own object.</summary>
 public sealed class EntityManager : Component
 {
-    /// <summary>An entity named after the block type, placed at the cell it leaves.</summary>
-    public SceneObject CreateBlockEntity(BlockType type, Vector3Int cell)
+    public ChunkManager? chunkManager;
+    public SceneObject? blockEntityPrefab;
+
+    protected override void Awake() => blockEntityPrefab ??= BlockEntityTemplate.Create();
+
+    public BlockEntity CreateBlockEntity(Vector3Int position, BlockType blockType)
     {
-        var entity = new SceneObject(type.name);
-        entity.transform.position = cell;
-        entity.AddComponent<BlockEntity>().type = type;
+        var copy = Instantiate(blockEntityPrefab ??= BlockEntityTemplate.Create(), transform);
+        copy.transform.position = position;
+        copy.transform.rotation = Quaternion.Identity;
+        copy.name = blockType.name;
+        var entity = copy.GetComponent<BlockEntity>()!;
+        var manager = chunkManager ?? GetComponentInParent<ChunkManager>() ?? FindObjectOfType<ChunkManager>();
+        entity.Initialize(blockType, manager?.chunkOpaqueMaterial, manager);
         return entity;
     }
 }

@@ -58,36 +58,66 @@ internal sealed class ChunkMesher
         FindNeighbourChunks(chunk);
         _probe.Begin(chunk);
 
-        for (var x = 0; x < size.x; x++)
-        for (var y = 0; y < size.y; y++)
-        for (var z = 0; z < size.z; z++)
+        // hot loop: everything it reads is held in locals
+        var grid = _grid;
+        var kindsOf = _kinds;
+        var clear = _clear;
+        ReadOnlySpan<int> steps = _steps;
+        int sx = size.x, sy = size.y, sz = size.z;
+        for (var x = 0; x < sx; x++)
+        for (var y = 0; y < sy; y++)
         {
-            var p = ((x + 1) * gy + y + 1) * gz + z + 1;
-            var id = _grid[p];
-            var kinds = _kinds[id];
-            if (kinds == 0 || !IsExternal(x, y, z, size, p)) continue;
-            for (var m = 0; m < ChunkMeshKinds.Count; m++)
-                if ((kinds & (1 << m)) != 0) _buffers[m].TakePart();
+            var row = ((x + 1) * gy + y + 1) * gz + 1;
+            var edge = x == 0 || y == 0 || x == sx - 1 || y == sy - 1;
+            for (var z = 0; z < sz; z++)
+            {
+                var p = row + z;
+                var id = grid[p];
+                var kinds = kindsOf[id];
+                if (kinds == 0) continue;
+                // a block with no empty or transparent cell around it inside the chunk shows nothing
+                if (!edge && z != 0 && z != sz - 1
+                    && !(clear[grid[p + steps[0]]] | clear[grid[p + steps[1]]] | clear[grid[p + steps[2]]]
+                        | clear[grid[p + steps[3]]] | clear[grid[p + steps[4]]] | clear[grid[p + steps[5]]]))
+                    continue;
+                for (var m = 0; m < ChunkMeshKinds.Count; m++)
+                    if ((kinds & (1 << m)) != 0) _buffers[m].TakePart();
 
-            var cell = new Vector3(x, y, z);
-            var uvs = _faceUVs.AsSpan(id * Block.FaceCount * 4, Block.FaceCount * 4);
-            if (_types[id]!.isBillboard)
-            {
-                for (var m = 0; m < ChunkMeshKinds.Count; m++)
-                    if ((kinds & (1 << m)) != 0) _buffers[m].AddBillboard(BlockFaces.BillboardCorners, cell, uvs[..4], BillboardColors);
-                continue;
-            }
-            for (var f = 0; f < Block.FaceCount; f++)
-            {
-                var q = p + _steps[f];
-                var neighbour = _grid[q];
-                if (neighbour == Unresolved) neighbour = _grid[q] = Resolve(chunk, new Vector3Int(x, y, z) + Steps[f]);
-                // shown next to an empty or transparent cell, unless that holds the same kind
-                if (!_clear[neighbour] || neighbour == id) continue;
-                for (var m = 0; m < ChunkMeshKinds.Count; m++)
-                    if ((kinds & (1 << m)) != 0) _buffers[m].AddQuad(BlockFaces.Corners[f], cell, Block.FACE_DIRECTIONS[f], uvs.Slice(f * 4, 4));
+                if (_types[id]!.isBillboard)
+                {
+                    AddBillboard(kinds, id, new Vector3(x, y, z));
+                    continue;
+                }
+                var visible = 0;
+                for (var f = 0; f < Block.FaceCount; f++)
+                {
+                    var q = p + steps[f];
+                    var neighbour = grid[q];
+                    if (neighbour == Unresolved) neighbour = grid[q] = Resolve(chunk, new Vector3Int(x, y, z) + Steps[f]);
+                    // shown next to an empty or transparent cell, unless that holds the same kind
+                    if (clear[neighbour] && neighbour != id) visible |= 1 << f;
+                }
+                if (visible != 0) AddFaces(kinds, id, new Vector3(x, y, z), visible);
             }
         }
+    }
+
+    private void AddFaces(byte kinds, byte id, Vector3 cell, int visible)
+    {
+        var uvs = _faceUVs.AsSpan(id * Block.FaceCount * 4, Block.FaceCount * 4);
+        for (var f = 0; f < Block.FaceCount; f++)
+        {
+            if ((visible & (1 << f)) == 0) continue;
+            for (var m = 0; m < ChunkMeshKinds.Count; m++)
+                if ((kinds & (1 << m)) != 0) _buffers[m].AddQuad(BlockFaces.Corners[f], cell, Block.FACE_DIRECTIONS[f], uvs.Slice(f * 4, 4));
+        }
+    }
+
+    private void AddBillboard(byte kinds, byte id, Vector3 cell)
+    {
+        var uvs = _faceUVs.AsSpan(id * Block.FaceCount * 4, 4);
+        for (var m = 0; m < ChunkMeshKinds.Count; m++)
+            if ((kinds & (1 << m)) != 0) _buffers[m].AddBillboard(BlockFaces.BillboardCorners, cell, uvs, BillboardColors);
     }
 
     private void Snapshot(Block?[,,] blocks, Vector3Int size)
@@ -178,13 +208,5 @@ internal sealed class ChunkMesher
             var across = new Vector3Int(step.x > 0 ? size.x : step.x, step.y > 0 ? size.y : step.y, step.z > 0 ? size.z : step.z);
             _neighbourChunks[f] = lookup?.GetNearestChunk(chunk.LocalToWorldPosition(across));
         }
-    }
-
-    private bool IsExternal(int x, int y, int z, Vector3Int size, int p)
-    {
-        if (x == 0 || y == 0 || z == 0 || x == size.x - 1 || y == size.y - 1 || z == size.z - 1) return true;
-        for (var f = 0; f < Block.FaceCount; f++)
-            if (_clear[_grid[p + _steps[f]]]) return true;
-        return false;
     }
 }

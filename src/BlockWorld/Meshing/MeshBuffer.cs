@@ -73,12 +73,20 @@ internal sealed class MeshBuffer
     /// <summary>A new mesh holding exactly what was added; colours only when some part carried them, black elsewhere.</summary>
     public Mesh ToMesh() => new()
     {
-        vertices = _vertices.AsSpan(0, _vertexCount).ToArray(),
-        normals = _normals.AsSpan(0, _vertexCount).ToArray(),
-        uv = _uvs.AsSpan(0, _vertexCount).ToArray(),
-        colors32 = _hasColors ? _colors.AsSpan(0, _vertexCount).ToArray() : [],
-        triangles = _triangles.AsSpan(0, _indexCount).ToArray(),
+        vertices = Copy(_vertices, _vertexCount),
+        normals = Copy(_normals, _vertexCount),
+        uv = Copy(_uvs, _vertexCount),
+        colors32 = _hasColors ? Copy(_colors, _vertexCount) : [],
+        triangles = Copy(_triangles, _indexCount),
     };
+
+    // the copy overwrites every element, so clearing the new array first would be wasted
+    private static T[] Copy<T>(T[] source, int count)
+    {
+        var copy = GC.AllocateUninitializedArray<T>(count);
+        source.AsSpan(0, count).CopyTo(copy);
+        return copy;
+    }
 
     private static readonly Color32 Black = Color.black;
 

@@ -42,7 +42,8 @@ public class BlockRuleTests : IDisposable
         var entity = Assert.Single(FindObjectsOfType<BlockEntity>());
         Assert.Equal(name, entity.name);
         Assert.Equal(name, entity.type!.name);
-        Assert.Equal((Vector3)lower, entity.transform.position);
+        // it starts where the block was and has begun to fall
+        Assert.InRange(Vector3.Distance(lower, entity.transform.position), 0f, 0.1f);
 
         StepTicks(1);
         Assert.Null(_world.NameAt(upper));

@@ -1,0 +1,91 @@
+namespace Quarry.BlockWorld;
+
+/// <summary>The TNT and explosion templates: meshes, pictures and sounds made by code.</summary>
+public static class EntityTemplates
+{
+    private static Texture2D? _tntTexture;
+    private static AudioClip? _fuse, _boom;
+
+    public static Texture2D tntTexture => _tntTexture ??= DrawTnt();
+    public static AudioClip fuseClip => _fuse ??= SoundSynth.Noise("TNT Fuse", 2f, 0.25f, 0.6f, new Envelope(0.02f, 0.1f, 0.8f, 0.05f));
+
+    public static AudioClip boomClip => _boom ??= SoundSynth.Mix("Explosion",
+        SoundSynth.Noise("Explosion Rumble", 1.4f, 0.9f, 0.05f, new Envelope(0.005f, 0.3f, 0.4f, 0.9f)),
+        SoundSynth.Sweep("Explosion Thump", Waveform.Sine, 120f, 35f, 0.6f, 0.8f, Envelope.Hit));
+
+    /// <summary>A thrown TNT: a one-cell box body with its fuse hissing, and the explosion it leaves.</summary>
+    public static SceneObject CreateTnt()
+    {
+        var tnt = SceneObject.CreateTemplate("TNT");
+        tnt.AddComponent<MeshFilter>().mesh = Primitives.Cube(0.9f);
+        tnt.AddComponent<MeshRenderer>().material = new Material("TNT") { mainTexture = tntTexture };
+        tnt.AddComponent<BoxCollider>().size = new Vector3(0.9f, 0.9f, 0.9f);
+        var body = tnt.AddComponent<RigidBody>();
+        body.mass = 2f;
+        var fuse = tnt.AddComponent<AudioSource>();
+        fuse.clip = fuseClip;
+        fuse.playOnAwake = true;
+        fuse.spatialBlend = 1f;
+        var controller = tnt.AddComponent<TNTController>();
+        controller.rb = body;
+        controller.explosionEffect = CreateExplosion();
+        return tnt;
+    }
+
+    /// <summary>A burst of fire and smoke with a boom and a flash, gone after a few seconds.</summary>
+    public static SceneObject CreateExplosion()
+    {
+        var effect = SceneObject.CreateTemplate("Explosion");
+        var fire = effect.AddComponent<ParticleSystem>();
+        fire.loop = false;
+        fire.duration = 0.2f;
+        fire.rateOverTime = 0f;
+        fire.bursts = [new ParticleBurst(0f, 160)];
+        fire.shape = ParticleShape.Sphere;
+        fire.startSpeedMin = 3f;
+        fire.startSpeedMax = 9f;
+        fire.startLifetimeMin = 0.5f;
+        fire.startLifetimeMax = 1.4f;
+        fire.startSizeMin = 0.4f;
+        fire.startSizeMax = 1.1f;
+        fire.startColorMin = new Color(1f, 0.85f, 0.3f);
+        fire.startColorMax = new Color(0.95f, 0.35f, 0.1f);
+        fire.colorOverLifetime = true;
+        fire.colorOverLifetimeStart = Color.white;
+        fire.colorOverLifetimeEnd = new Color(0.25f, 0.22f, 0.2f, 0f);
+        fire.gravityModifier = -0.2f;
+        fire.simulationSpace = ParticleSystemSimulationSpace.World;
+        var sound = effect.AddComponent<AudioSource>();
+        sound.clip = boomClip;
+        sound.playOnAwake = true;
+        sound.spatialBlend = 1f;
+        sound.minDistance = 4f;
+        effect.AddComponent<ExplosionFlash>();
+        effect.AddComponent<DestroyAfter>().seconds = 3f;
+        return effect;
+    }
+
+    // red sides with a white band and dark marks where the letters would be
+    private static Texture2D DrawTnt()
+    {
+        var texture = new Texture2D(16, 16) { name = "TNT", filterMode = FilterMode.Point };
+        for (var y = 0; y < 16; y++)
+        for (var x = 0; x < 16; x++)
+        {
+            var band = y is >= 5 and <= 10;
+            var mark = band && y is >= 6 and <= 9 && (x % 5 is 1 or 2) && !(y == 6 && x % 5 == 2);
+            Color32 red = (x + y) % 7 == 0 ? new Color32(170, 30, 25) : new Color32(200, 40, 32);
+            texture.SetPixel(x, y, mark ? new Color32(40, 30, 30) : band ? new Color32(235, 230, 220) : red);
+        }
+        texture.Apply();
+        return texture;
+    }
+}
+
+/// <summary>Removes its object after a delay, as effects that played out do.</summary>
+public sealed class DestroyAfter : Component
+{
+    public float seconds = 1f;
+
+    protected override void Start() => Destroy(sceneObject, seconds);
+}
