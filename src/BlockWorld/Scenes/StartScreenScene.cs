@@ -84,7 +84,11 @@ public sealed class StartScreenScene : SceneDefinition
         field.anchorMin = Vector2.Zero;
         field.anchorMax = Vector2.One;
         field.offsetMin = new Vector2(14f, 12f);
-        field.offsetMax = new Vector2(-364f, -12f);
+        field.offsetMax = new Vector2(-544f, -12f);
+        // unnamed worlds look alike; their creation dates tell them apart
+        item.birthdayText = UiBuilder.Label(row.transform, "Birthday", "", HouseStyle.SmallSize, size: new Vector2(170f, RowHeight - 24f));
+        item.birthdayText.color = HouseStyle.TextDim;
+        PinRight(item.birthdayText.rectTransform, -362f);
 
         item.playButton = UiBuilder.Button(row.transform, "Play", "Play", size: new Vector2(220f, RowHeight - 24f));
         PinRight(item.playButton.GetComponent<RectTransform>()!, -128f);

@@ -107,6 +107,7 @@ public sealed class TitleController : Component, IWorldSelection
         if (world.world != null)
         {
             if (world.world.input != null) world.world.input.text = name;
+            if (world.world.birthdayText != null) world.world.birthdayText.text = birthday;
             world.world.id = id;
         }
         if (newWorldButton != null) row.transform.SetSiblingIndex(newWorldButton.transform.GetSiblingIndex() + 1);

@@ -2,13 +2,14 @@ using Quarry.Engine.UI;
 
 namespace Quarry.BlockWorld;
 
-/// <summary>One row of the world list: the name to edit, Play and remove.</summary>
+/// <summary>One row of the world list: the name to edit, the creation date, Play and remove.</summary>
 public sealed class WorldListItem : Component
 {
     public TitleController? title;
     public Button? playButton;
     public Button? removeButton;
     public InputField? input;
+    public Text? birthdayText;
     public string id = "";
 
     // a comma or a line break would split the world's record in "game.dat"

@@ -37,6 +37,7 @@ public class TitleScreenTests : IDisposable
         Assert.Equal("12/23/2026", fields[3]);
         var row = Assert.Single(TitleScreen.Rows());
         Assert.Equal(fields[1], row.id);
+        Assert.Equal("12/23/2026", row.birthdayText!.text);
         Assert.Equal(int.Parse(fields[2]), TitleScreen.controller.worlds[0].seed);
     }
 
