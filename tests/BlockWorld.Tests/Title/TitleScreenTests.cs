@@ -71,6 +71,21 @@ public class TitleScreenTests : IDisposable
     }
 
     [Fact]
+    public void A_rewrite_cut_short_leaves_the_old_file_whole_and_is_reported()
+    {
+        WriteGameData($"Old,{TitleScreen.WorldId},5,01/01/2026");
+        var before = File.ReadAllText(_screen.gamePath);
+        _screen.Open();
+        using var log = new CaptureLogSink();
+
+        using (FileFaults.CrashBeforeReplace()) _screen.Rename(TitleScreen.Rows()[0], "New");
+
+        Assert.Equal(before, File.ReadAllText(_screen.gamePath));
+        Assert.Single(log.Messages(LogLevel.Error));
+        Assert.Equal([GameDataFile.FileName], Directory.EnumerateFiles(_loop.dataFolder).Select(Path.GetFileName));
+    }
+
+    [Fact]
     public void Removing_a_row_takes_the_world_off_the_list_and_leaves_its_files()
     {
         WriteGameData($"Keep,{TitleScreen.OtherId},6,01/02/2026", $"Drop,{TitleScreen.WorldId},5,01/01/2026");
