@@ -19,6 +19,7 @@ public sealed class TitleController : Component, IWorldSelection
     public const string LoadingScreenName = "Loading screen";
     public const string TitleAudioName = "Title Audio";
 
+    private static readonly string[] WorldFilePrefixes = ["world-", "player-"];
     private static TitleController? _instance;
 
     public SceneObject? spacerListItem;
@@ -209,9 +210,9 @@ public sealed class TitleController : Component, IWorldSelection
             Log.Warning($"Not deleting the files of the malformed world id \"{id}\".");
             return;
         }
-        var folder = AppPaths.PersistentData;
-        foreach (var path in (string[])[Path.Combine(folder, "world-" + id + ".dat"), Path.Combine(folder, "player-" + id + ".dat")])
+        foreach (var prefix in WorldFilePrefixes)
         {
+            var path = Path.Combine(AppPaths.PersistentData, prefix + id + ".dat");
             try
             {
                 File.Delete(path);
