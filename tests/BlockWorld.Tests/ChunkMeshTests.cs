@@ -118,7 +118,13 @@ public sealed class ChunkMeshTests : IDisposable
         var opaque = chunk.transform.Find(Opaque)!.sceneObject;
         var foliage = chunk.transform.Find(Foliage)!.sceneObject;
         Assert.Null(chunk.transform.Find(Water));
-        Assert.Same(opaque.GetComponent<MeshFilter>()!.mesh, opaque.GetComponent<MeshCollider>()!.sharedMesh);
+        var collider = opaque.GetComponent<MeshCollider>()!;
+        Assert.Same(opaque.GetComponent<MeshFilter>()!.mesh, collider.sharedMesh);
+        // the physics collides with the opaque cells: the stone, not the plant, the leaves or the air
+        var grid = collider.voxelGrid!;
+        Assert.Equal((Vector3Int.zero, ChunkFixture.Size), (grid.cellMin, grid.cellMax));
+        Assert.Equal([true, false, false, false, false],
+            ((Vector3Int[])[new(3, 0, 3), new(3, 1, 3), new(6, 0, 6), new(9, 9, 9), new(16, 0, 3)]).Select(grid.IsSolid));
         Assert.Same(_world.opaque, opaque.GetComponent<MeshRenderer>()!.material);
         Assert.Equal(ShadowCastingMode.TwoSided, opaque.GetComponent<MeshRenderer>()!.shadowCastingMode);
         Assert.Equal(("Metal (Static)", LayerMask.NameToLayer("Layer8")), (foliage.tag, foliage.layer));

@@ -141,11 +141,12 @@ public sealed partial class WorldChunk
         return holder;
     }
 
-    // The physics' voxel-grid collider will take the chunk's opaque cells here instead of triangles;
-    // until then the opaque mesh itself is the collision shape.
-    private static void UpdateCollision(SceneObject holder, Mesh mesh)
+    // The physics collides with the chunk's opaque cells rather than with the mesh's triangles,
+    // which would cost milliseconds to build; the collider still holds the mesh as its shape's record.
+    private void UpdateCollision(SceneObject holder, Mesh mesh)
     {
         var collider = holder.GetComponent<MeshCollider>() ?? holder.AddComponent<MeshCollider>();
+        if (collider.voxelGrid != this) collider.voxelGrid = this;
         collider.sharedMesh = mesh;
     }
 }
