@@ -19,6 +19,7 @@ internal sealed class TextLayout
     private readonly List<int> _styleStack = new();
 
     private string? _text;
+    private string _plainText = "";
     private float _fontPx = -1f;
     private float _maxWidth = -1f;
     private bool _rich;
@@ -42,13 +43,15 @@ internal sealed class TextLayout
     public void Update(string text, float fontPx, float maxWidth, bool rich)
     {
         var metrics = FontMetrics.current;
-        if (string.Equals(text, _text, StringComparison.Ordinal) && fontPx == _fontPx && maxWidth == _maxWidth && rich == _rich && metrics == _metrics) return;
+        var sameText = string.Equals(text, _text, StringComparison.Ordinal) && rich == _rich;
+        if (sameText && fontPx == _fontPx && maxWidth == _maxWidth && metrics == _metrics) return;
         _text = text;
         _fontPx = fontPx;
         _maxWidth = maxWidth;
         _rich = rich;
         _metrics = metrics;
-        Parse(text, rich);
+        // a label that only changes size (a breathing logo) keeps its parsed text and allocates nothing
+        if (!sameText) Parse(text, rich);
         BreakLines(metrics);
     }
 
@@ -69,6 +72,7 @@ internal sealed class TextLayout
             _plain.Append(text[i]);
             _styleOfChar.Add(style);
         }
+        _plainText = _plain.ToString();
     }
 
     // Colour tags nest; bold and italic tags are dropped since the UI has one face. Anything else stays text.
@@ -123,7 +127,7 @@ internal sealed class TextLayout
     {
         _runs.Clear();
         _lineWidths.Clear();
-        var plain = _plain.ToString();
+        var plain = _plainText;
         var start = 0;
         var lastSpace = -1;
         for (var i = 0; i <= plain.Length; i++)

@@ -1,0 +1,250 @@
+using System.Collections;
+using Quarry.Engine.UI;
+
+namespace Quarry.BlockWorld;
+
+/// <summary>
+/// Owns the world list, the volume levels and which world is played or waits to be deleted. One
+/// instance lives across scenes: the world scene asks it what to open, the in-game menu sends the
+/// player back through it, and every load of "Start Screen" rebinds it to that scene's objects.
+/// </summary>
+public sealed class TitleController : Component, IWorldSelection
+{
+    public const string StartScreenSceneName = "Start Screen";
+    public const string WorldSceneName = "Singleplayer";
+    public const string SpacerListItemName = "Spacer List Item";
+    public const string WorldListItemName = "World List Item";
+    public const string NewWorldButtonName = "New World btn";
+    public const string WorldSelectName = "World select";
+    public const string LoadingScreenName = "Loading screen";
+    public const string TitleAudioName = "Title Audio";
+
+    private static readonly string[] WorldFilePrefixes = ["world-", "player-"];
+    private static TitleController? _instance;
+
+    public SceneObject? spacerListItem;
+    public SceneObject? worldListItem;
+    public SceneObject? newWorldButton;
+    public SceneObject? worldSelect;
+    public SceneObject? loadingScreen;
+    public AudioSource? titleAudio;
+    public Ads? ads;
+
+    /// <summary>The listed worlds in file order; the list shows them newest first.</summary>
+    public readonly List<World> worlds = new();
+
+    public string worldToDeleteId = "";
+    public string? gameFilepath;
+
+    static TitleController() => GameLoop.resetting += static () => _instance = null;
+
+    public static TitleController? Instance => _instance;
+
+    public string? selectedWorldId { get; set; }
+    public float soundLevel { get; set; } = 1f;
+    public float musicLevel { get; set; } = 1f;
+    public int selectedWorldSeed => GetSelectedWorld()?.seed ?? 0;
+
+    protected override void Awake()
+    {
+        if (_instance != null && _instance != this)
+        {
+            Destroy(sceneObject);
+            return;
+        }
+        _instance = this;
+        SceneManager.sceneLoaded += OnSceneLoaded;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_instance != this) return;
+        _instance = null;
+        SceneManager.sceneLoaded -= OnSceneLoaded;
+    }
+
+    private void OnSceneLoaded(Scene scene)
+    {
+        if (scene.name != StartScreenSceneName) return;
+        Log.Info("scene loaded");
+        Init();
+    }
+
+    public void Init()
+    {
+        Log.Info("init");
+        sceneObject.KeepAcrossScenes();
+        gameFilepath = Path.Combine(AppPaths.PersistentData, GameDataFile.FileName);
+        spacerListItem = SceneObject.Find(SpacerListItemName);
+        worldListItem = SceneObject.Find(WorldListItemName);
+        newWorldButton = SceneObject.Find(NewWorldButtonName);
+        worldSelect = SceneObject.Find(WorldSelectName);
+        loadingScreen = SceneObject.Find(LoadingScreenName);
+        titleAudio = SceneObject.Find(TitleAudioName)?.GetComponent<AudioSource>();
+        ads = GetComponentInChildren<Ads>(true);
+        loadingScreen?.SetActive(false);
+        worldListItem?.SetActive(false);
+        GetGameData();
+    }
+
+    public void CreateNewWorld()
+    {
+        var id = SaveFormat.NewWorldId();
+        var seed = Random.Range(int.MinValue, int.MaxValue);
+        AddWorld("", id, seed, GameDataFile.Birthday(Clock.Now));
+        SaveGameData();
+    }
+
+    /// <summary>Lists a world: its row goes right under the "New World" button, so the newest is on top.</summary>
+    public void AddWorld(string name, string id, int seed, string birthday)
+    {
+        var world = new World { id = id, name = name, seed = seed, birthday = birthday };
+        worlds.Add(world);
+        if (worldListItem == null) return;
+
+        var row = Instantiate(worldListItem, worldListItem.transform.parent);
+        row.SetActive(true);
+        world.world = row.GetComponent<WorldListItem>();
+        if (world.world != null)
+        {
+            if (world.world.input != null) world.world.input.text = name;
+            if (world.world.birthdayText != null) world.world.birthdayText.text = birthday;
+            world.world.id = id;
+        }
+        if (newWorldButton != null) row.transform.SetSiblingIndex(newWorldButton.transform.GetSiblingIndex() + 1);
+        if (worlds.Count == 1) spacerListItem?.transform.SetSiblingIndex(row.transform.GetSiblingIndex() + 1);
+    }
+
+    public void UpdateName(string id, string name)
+    {
+        name = GameDataFile.CleanField(name);
+        foreach (var world in worlds)
+            if (world.id == id) world.name = name;
+        SaveGameData();
+    }
+
+    /// <summary>Takes the world off the list; its files stay on disk.</summary>
+    public void RemoveWorld(string id)
+    {
+        var index = worlds.FindLastIndex(w => w.id == id);
+        if (index < 0) return;
+        if (worlds[index].world is { } row) Destroy(row.sceneObject);
+        worlds.RemoveAt(index);
+        SaveGameData();
+    }
+
+    public void PlayWorld(string id)
+    {
+        worldSelect?.SetActive(false);
+        loadingScreen?.SetActive(true);
+        AdAssignment.ShowAds();
+        ads?.SetBannerTop();
+        selectedWorldId = id;
+        StartRoutine(LoadWorldScene());
+    }
+
+    public void BackToTitle() => ads?.SetBannerBottom();
+
+    public World? GetSelectedWorld()
+    {
+        foreach (var world in worlds)
+            if (world.id == selectedWorldId) return world;
+        return null;
+    }
+
+    public void SaveGameData()
+    {
+        gameFilepath ??= Path.Combine(AppPaths.PersistentData, GameDataFile.FileName);
+        try
+        {
+            GameDataFile.Write(gameFilepath, soundLevel, musicLevel, worlds);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Could not write {GameDataFile.FileName}: {e.Message}");
+        }
+    }
+
+    /// <summary>Lists the worlds of "game.dat", then applies a pending deletion: the list without it, then its two files.</summary>
+    public void GetGameData()
+    {
+        Log.Info("get game data");
+        foreach (var world in worlds)
+            if (world.world != null) Destroy(world.world.sceneObject);
+        worlds.Clear();
+        gameFilepath ??= Path.Combine(AppPaths.PersistentData, GameDataFile.FileName);
+
+        if (ReadGameData() is { } data)
+        {
+            if (data.soundLevel is { } sound) soundLevel = sound;
+            if (data.musicLevel is { } music) musicLevel = music;
+            foreach (var world in data.worlds)
+                if (world.id != worldToDeleteId) AddWorld(world.name, world.id, world.seed, world.birthday);
+        }
+        if (titleAudio != null) titleAudio.volume = musicLevel;
+
+        if (worldToDeleteId == "") return;
+        SaveGameData();
+        DeleteWorldFiles(worldToDeleteId);
+        worldToDeleteId = "";
+    }
+
+    private GameData? ReadGameData()
+    {
+        try
+        {
+            return GameDataFile.Read(gameFilepath!);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Could not read {GameDataFile.FileName}: {e.Message}");
+            return null;
+        }
+    }
+
+    // the id becomes part of two paths, so only a well-formed one may
+    private static void DeleteWorldFiles(string id)
+    {
+        if (!SaveFormat.IsWorldId(id))
+        {
+            Log.Warning($"Not deleting the files of the malformed world id \"{id}\".");
+            return;
+        }
+        foreach (var prefix in WorldFilePrefixes)
+        {
+            var path = Path.Combine(AppPaths.PersistentData, prefix + id + ".dat");
+            try
+            {
+                File.Delete(path);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Error($"Could not delete {Path.GetFileName(path)}: {e.Message}");
+            }
+        }
+    }
+
+    /// <summary>
+    /// Fills the loading bar while the scene change waits, asks for the world scene, and keeps the
+    /// loading screen over the world's first frame, in which its chunks are built.
+    /// </summary>
+    private IEnumerator LoadWorldScene()
+    {
+        var screen = loadingScreen?.GetComponent<LoadingScreen>();
+        if (screen != null) yield return screen.FillWhilePending();
+        SceneManager.LoadScene(WorldSceneName);
+        if (!SceneManager.isLoadPending)
+        {
+            // the scene is not in the build list (already logged): back to the list
+            loadingScreen?.SetActive(false);
+            worldSelect?.SetActive(true);
+            yield break;
+        }
+        if (screen == null) yield break;
+        screen.sceneObject.KeepAcrossScenes();
+        yield return null;
+        screen.Show(1f);
+        yield return null;
+        Destroy(screen.sceneObject);
+    }
+}
