@@ -180,6 +180,8 @@ public sealed class PlayerControllerTests : IDisposable
         Assert.InRange(waded, 0.2f * world.player.baseSpeed * 0.5f, 0.3f * world.player.baseSpeed * 0.5f);
         Assert.Equal(world.player.waterTintColor, camera.backgroundColor);
         Assert.All(world.player.materialsToColor, m => Assert.Equal(world.player.waterTintColor, m.color));
+        // the water itself is never painted over: its see-through colour stays
+        Assert.True(world.manager.chunkWaterMaterial!.color.a < 1f);
     }
 
     [Fact]
