@@ -1,0 +1,197 @@
+using System.Collections;
+using Quarry.Engine.UI;
+
+namespace Quarry.BlockWorld;
+
+/// <summary>
+/// Two-finger steering: the stick area gives the walking direction, a finger on the look area turns
+/// the view or, held still, targets a block; the tap and hold state is shared with the player
+/// controller. On the desktop, W A S D add to the stick (clamped together) and Space jumps.
+/// </summary>
+public sealed class Joystick : UIBehaviour, IPointerDownHandler, IDragHandler, IPointerUpHandler
+{
+    public const string ObjectName = "joystick area";
+    public const string CenterName = "joystick center";
+    public const string JumpButtonName = "jump button";
+    public const string CameraName = "First Person Camera";
+    public const string BodyName = "Body";
+
+    /// <summary>The screen width the look sensitivity is tuned for.</summary>
+    public const float ReferenceScreenWidth = 2208f;
+
+    /// <summary>A release of the look finger that counts as a tap: place a block this frame.</summary>
+    public static bool placeTapped;
+    public static Vector2 lookFingerPos;
+    public static bool lookFingerDown;
+    /// <summary>Seconds the look finger has been held still.</summary>
+    public static float holdCup;
+    /// <summary>The look finger moved early: it only turns the view.</summary>
+    public static bool holdCanceled;
+    /// <summary>A hold broke a block: the release is not a tap.</summary>
+    public static bool holdCommitted;
+
+    private Vector2 _stick;
+    private bool _jumpTapped;
+    private int _lookPointer = -1;
+    private int _stickPointer = -1;
+
+    static Joystick() => GameLoop.resetting += ForgetGesture;
+
+    public Camera? cam;
+    public Transform? body;
+    public Image? joystickArea;
+    public Image? joystickCenter;
+    public SceneObject? jumpButton;
+    public float lookSensitivity = 5f;
+    public float digLookSensitivity;
+    public float clampAngle = 80f;
+    /// <summary>Knob travel in screen pixels; worked out from the stick area on the first frame.</summary>
+    public float maxJoyDist = -1f;
+    public Vector2 lookStartPos;
+    public Vector2 joyStartPos;
+    public float rotX;
+    public float rotY;
+
+    /// <summary>Walking input: the stick (x negated, so pushing right is negative) plus the keys, at most unit length.</summary>
+    public Vector2 input
+    {
+        get
+        {
+            var keys = new Vector2(-Input.GetAxis("Horizontal"), Input.GetAxis("Vertical"));
+            var sum = _stick + keys;
+            return sum.LengthSquared() > 1f ? Vector2.Normalize(sum) : sum;
+        }
+    }
+
+    /// <summary>Set by the jump button or Space; cleared after every frame.</summary>
+    public bool jumpTapped => _jumpTapped || Input.GetKeyDown(KeyCode.Space);
+
+    protected override void Start()
+    {
+        lookSensitivity *= Screen.width / ReferenceScreenWidth;
+        digLookSensitivity = lookSensitivity * 0.5f;
+        joystickArea ??= GetComponent<Image>();
+        cam ??= SceneObject.Find(CameraName)?.GetComponent<Camera>();
+        body ??= SceneObject.Find(BodyName)?.transform;
+        joystickCenter ??= SceneObject.Find(CenterName)?.GetComponent<Image>();
+        jumpButton ??= SceneObject.Find(JumpButtonName);
+        Canvas.ForceUpdateCanvases();
+        maxJoyDist = 0.45f * rectTransform.screenRect.width;
+        StartRoutine(ClearTapsAfterEveryFrame());
+    }
+
+    protected override void Update()
+    {
+        if (lookFingerDown && !holdCanceled) holdCup += Time.deltaTime;
+    }
+
+    public void OnPointerDown(PointerEventData eventData)
+    {
+        if (_stickPointer >= 0) return;
+        _stickPointer = eventData.pointerId;
+        eventData.useDragThreshold = false;
+        JoyDown(eventData);
+    }
+
+    public void OnDrag(PointerEventData eventData)
+    {
+        if (eventData.pointerId == _stickPointer) JoyMove(eventData);
+    }
+
+    public void OnPointerUp(PointerEventData eventData)
+    {
+        if (eventData.pointerId != _stickPointer) return;
+        _stickPointer = -1;
+        JoyUp(eventData);
+    }
+
+    public void JoyDown(PointerEventData data) => joyStartPos = data.position;
+
+    public void JoyMove(PointerEventData data)
+    {
+        var d = data.position - joyStartPos;
+        if (maxJoyDist >= 0f && d.LengthSquared() > maxJoyDist * maxJoyDist) d = Vector2.Normalize(d) * maxJoyDist;
+        // the knob lives in canvas units, the finger in pixels
+        var scale = rectTransform.screenScale;
+        if (joystickCenter != null && scale > 0f) joystickCenter.rectTransform.anchoredPosition = d / scale;
+        _stick = d.LengthSquared() > 0f ? Vector2.Normalize(d) * new Vector2(-1f, 1f) : Vector2.Zero;
+        lookFingerPos.X += 1f;
+    }
+
+    public void JoyUp(PointerEventData data)
+    {
+        if (joystickCenter != null) joystickCenter.rectTransform.anchoredPosition = Vector2.Zero;
+        _stick = Vector2.Zero;
+    }
+
+    /// <summary>A finger on the look area: claimed unless another look finger is down.</summary>
+    public void LookDown(PointerEventData data)
+    {
+        if (_lookPointer >= 0) return;
+        _lookPointer = data.pointerId;
+        lookStartPos = lookFingerPos = data.position;
+        lookFingerDown = true;
+        holdCup = 0f;
+        holdCanceled = holdCommitted = false;
+    }
+
+    public void LookMove(PointerEventData data)
+    {
+        if (data.pointerId != _lookPointer) return;
+        var delta = data.position - lookStartPos;
+        lookStartPos = lookFingerPos = data.position;
+        var digging = (holdCup >= 0.5f || holdCommitted) && !holdCanceled;
+        var s = digging ? digLookSensitivity : lookSensitivity;
+        rotY += delta.X * s * Time.deltaTime;
+        rotX = Mathf.Clamp(rotX - delta.Y * s * Time.deltaTime, -clampAngle, clampAngle);
+        ApplyView();
+        if (holdCup < 0.5f && !holdCommitted) holdCanceled = true;
+    }
+
+    public void LookUp(PointerEventData data)
+    {
+        if (data.pointerId != _lookPointer) return;
+        _lookPointer = -1;
+        if (holdCup < 0.5f && !holdCanceled && !holdCommitted) placeTapped = true;
+        lookFingerDown = false;
+    }
+
+    public void Jump() => _jumpTapped = true;
+
+    /// <summary>Turns the camera to the view angles and the body to their yaw.</summary>
+    public void ApplyView()
+    {
+        if (cam == null) return;
+        cam.transform.localRotation = Quaternion.Euler(rotX, rotY, 0f);
+        if (body == null) return;
+        body.rotation = cam.transform.rotation;
+        body.eulerAngles = new Vector3(0f, body.eulerAngles.Y, 0f);
+    }
+
+    public void HideControls() => ShowStick(false);
+
+    public void ShowControls() => ShowStick(true);
+
+    private void ShowStick(bool shown)
+    {
+        if (joystickArea != null) joystickArea.enabled = shown;
+        joystickCenter?.sceneObject.SetActive(shown);
+    }
+
+    private IEnumerator ClearTapsAfterEveryFrame()
+    {
+        while (true)
+        {
+            yield return WaitForEndOfFrame.instance;
+            _jumpTapped = false;
+            placeTapped = false;
+        }
+    }
+
+    private static void ForgetGesture()
+    {
+        placeTapped = lookFingerDown = holdCanceled = holdCommitted = false;
+        lookFingerPos = Vector2.Zero;
+        holdCup = 0f;
+    }
+}

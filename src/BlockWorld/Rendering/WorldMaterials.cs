@@ -1,0 +1,45 @@
+using Quarry.Engine;
+
+namespace Quarry.BlockWorld;
+
+/// <summary>The chunks' three materials on the block atlas, the sky and its matching fog, and the highlight cube's look.</summary>
+public sealed class WorldMaterials
+{
+    public static readonly Color Sky = new(0.62f, 0.78f, 0.95f);
+
+    /// <summary>Where the fog hides the world completely; chunks beyond it are not drawn.</summary>
+    public const float FogEnd = 62f;
+    public const float FogStart = 28f;
+
+    public readonly Material opaque = new("Chunk Opaque") { mainTexture = BlockAtlas.texture };
+
+    public readonly Material water = new("Chunk Water")
+    {
+        mainTexture = BlockAtlas.texture, renderMode = RenderMode.Transparent, color = new Color(0.75f, 0.88f, 1f, 0.8f),
+    };
+
+    /// <summary>Plants and leaves: cut out of the atlas, swaying by the red vertex colour.</summary>
+    public readonly Material foliage = new("Chunk Foliage")
+    {
+        mainTexture = BlockAtlas.texture, renderMode = RenderMode.Cutout, doubleSided = true, vertexColors = false, sway = 0.06f,
+    };
+
+    public readonly Material highlight = new("Block Highlight")
+    {
+        renderMode = RenderMode.Transparent, color = new Color(1f, 1f, 1f, 0.22f), unlit = true, doubleSided = true,
+    };
+
+    /// <summary>The materials that take the water tint while the camera is under water.</summary>
+    public Material[] tinted => [opaque, water, foliage];
+
+    /// <summary>Sky-coloured linear fog ending just inside the load distance, a soft ambient light.</summary>
+    public static void ApplySky()
+    {
+        RenderSettings.fog = true;
+        RenderSettings.fogMode = FogMode.Linear;
+        RenderSettings.fogColor = Sky;
+        RenderSettings.fogStartDistance = FogStart;
+        RenderSettings.fogEndDistance = FogEnd;
+        RenderSettings.ambientLight = new Color(0.55f, 0.58f, 0.65f);
+    }
+}
