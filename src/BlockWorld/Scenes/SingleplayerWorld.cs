@@ -20,6 +20,7 @@ public static class SingleplayerWorld
         manager.player = player.transform;
         player.chunkManager = manager;
         manager.entityManager = entities;
+        entities.chunkManager = manager;
         manager.chunkOpaqueMaterial = materials.opaque;
         manager.chunkWaterMaterial = materials.water;
         manager.chunkFoliageMaterial = materials.foliage;
