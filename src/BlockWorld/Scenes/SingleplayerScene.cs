@@ -22,5 +22,6 @@ public sealed class SingleplayerScene : SceneDefinition
         player.canvas = canvas.sceneObject;
         player.joystick = SingleplayerTouchControls.Build(canvas);
         SingleplayerHud.Build(canvas);
+        SingleplayerEntities.Build(player, canvas);
     }
 }

@@ -45,5 +45,23 @@ public static class TitleBackdrop
             floating.phase = i * 1.3f;
             floating.turnSpeed = i % 2 == 0 ? 18f : -14f;
         }
+        LavaBlock();
+    }
+
+    // a block of flowing lava floating above the others on the left
+    private static void LavaBlock()
+    {
+        var obj = new SceneObject("Floating Lava");
+        obj.transform.position = new Vector3(-7.6f, 5.6f, 15f);
+        obj.transform.localScale = new Vector3(1.7f);
+        obj.AddComponent<MeshFilter>().mesh = Primitives.Cube();
+        var material = new Material("Lava") { mainTexture = EntityTemplates.lavaTexture, unlit = true };
+        obj.AddComponent<MeshRenderer>().sharedMaterial = material;
+        var lava = obj.AddComponent<Lava>();
+        lava.mat = material;
+        lava.speed = 0.15f;
+        var floating = obj.AddComponent<FloatingBlock>();
+        floating.phase = 4.2f;
+        floating.turnSpeed = 11f;
     }
 }
