@@ -3,7 +3,7 @@ using Quarry.Engine.UI;
 namespace Quarry.BlockWorld;
 
 /// <summary>Counts what the player did and shows it, with the loaded chunks and the managed memory, while visible.</summary>
-public sealed class MonitorController : Component, IBlockStatistics
+public sealed class MonitorController : Component
 {
     public const string ObjectName = "Monitor";
 

@@ -5,7 +5,7 @@ namespace Quarry.BlockWorld;
 /// whose blast resistance the blast overcomes (power 10 over the distance, within 5 cells). In water
 /// it explodes without damage.
 /// </summary>
-public sealed class TNTController : Component, ILaunchedExplosive
+public sealed class TNTController : Component
 {
     public const float FUSE_TIME = 2f;
     public const float LAUNCH_VELOCITY = 20f;

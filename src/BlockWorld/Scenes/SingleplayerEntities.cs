@@ -3,7 +3,7 @@ using Quarry.Engine.UI;
 namespace Quarry.BlockWorld;
 
 /// <summary>
-/// The thrown and counted part of "Singleplayer": the TNT and warp-pearl templates, the buttons
+/// The thrown and counted part of "Singleplayer": the warp-pearl template, the buttons
 /// that throw a pearl and use bone meal, and the statistics monitor ("Monitor") in the top left.
 /// </summary>
 public static class SingleplayerEntities
@@ -14,7 +14,6 @@ public static class SingleplayerEntities
 
     public static void Build(PlayerController player, Canvas canvas)
     {
-        player.tntPrefab = EntityTemplates.CreateTnt();
         player.warpPearlPrefab = EntityTemplates.CreatePearl();
 
         var root = canvas.transform;
