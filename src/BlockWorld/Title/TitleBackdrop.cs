@@ -52,7 +52,7 @@ public static class TitleBackdrop
     private static void LavaBlock()
     {
         var obj = new SceneObject("Floating Lava");
-        obj.transform.position = new Vector3(-7.6f, 5.6f, 15f);
+        obj.transform.position = new Vector3(-9.2f, 5.4f, 15f);
         obj.transform.localScale = new Vector3(1.7f);
         obj.AddComponent<MeshFilter>().mesh = Primitives.Cube();
         var material = new Material("Lava") { mainTexture = EntityTemplates.lavaTexture, unlit = true };
