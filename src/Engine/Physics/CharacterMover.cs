@@ -126,16 +126,19 @@ public sealed class CharacterMover : Component
         }
     }
 
+    // Casts start a contact gap behind the capsule, so a surface it touches exactly (standing on
+    // the floor) is still met ahead of it rather than overlapped at the start and passed through.
     private bool Cast(Vector3 position, Vector3 direction, float distance, out RaycastHit hit)
     {
         hit = default;
         if (distance <= 0f) return false;
         var halfLength = MathF.Max(0f, height * 0.5f - radius);
-        var centre = position + center;
+        var centre = position + center - direction * ContactGap;
+        var reach = distance + ContactGap;
         var orientation = JQuaternion.Identity;
         _casting = this;
-        var best = distance;
-        if (PhysicsWorld.world.DynamicTree.SweepCastCapsule(radius, halfLength, orientation, centre.ToJ(), direction.ToJ(), distance, Blocks, Ahead,
+        var best = reach;
+        if (PhysicsWorld.world.DynamicTree.SweepCastCapsule(radius, halfLength, orientation, centre.ToJ(), direction.ToJ(), reach, Blocks, Ahead,
                 out var proxy, out _, out var pointB, out var normal, out var lambda))
         {
             best = lambda;
@@ -151,6 +154,7 @@ public sealed class CharacterMover : Component
             best = d;
             hit = new RaycastHit { point = p, normal = n, distance = d, collider = grid };
         }
+        hit.distance = MathF.Max(0f, hit.distance - ContactGap);
         return hit.collider != null;
     }
 

@@ -65,6 +65,22 @@ public class CharacterMoverTests : PhysicsTest
         Assert.True((blocked.collisionFlags & CollisionFlags.Sides) != 0 || blocked.isGrounded);
     }
 
+    [Theory]
+    [MemberData(nameof(Grounds))]
+    public void A_mover_standing_exactly_on_the_ground_stays_on_it_and_walks_off_along_it(bool voxel)
+    {
+        Ground(voxel);
+        var walker = Walker(Vector3.Zero);
+        Walk(walker, Vector3.Zero, frames: 10);
+        // it may keep its small contact gap above the ground, never sink into it
+        Assert.InRange(walker.transform.position.Y, 0f, 0.02f);
+        Assert.True(walker.isGrounded);
+
+        Walk(walker, new Vector3(2f, 0f, 0f), frames: 50);
+        Assert.Equal(2f, walker.transform.position.X, 1);
+        Assert.InRange(walker.transform.position.Y, 0f, 0.02f);
+    }
+
     [Fact]
     public void A_slope_under_the_limit_is_walked_up_and_stood_on()
     {
