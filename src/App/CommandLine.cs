@@ -11,6 +11,7 @@ public sealed record CommandLine
           --frames N         quit after N frames
           --screenshot FILE  save the last frame as a PNG
           --data-dir DIR     keep the app's files in DIR
+          --size WxH         open the window at this size (default 1280x720)
           --bench NAME       run a benchmark and print its report (render)
           --smoke DIR        open every scene in turn, one screenshot each into DIR; fails on errors or blank pictures
           --help             show this text
@@ -20,6 +21,7 @@ public sealed record CommandLine
     public int? frames { get; init; }
     public string? screenshot { get; init; }
     public string? dataDir { get; init; }
+    public (int Width, int Height)? size { get; init; }
     public string? bench { get; init; }
     public string? smoke { get; init; }
     public bool help { get; init; }
@@ -51,9 +53,25 @@ public sealed record CommandLine
                         return (null, $"--frames needs a positive whole number, not \"{value}\"");
                     options = options with { frames = frames };
                     break;
+                case "--size":
+                    if (!TryParseSize(value, out var size)) return (null, $"--size needs a size such as 1920x1080, not \"{value}\"");
+                    options = options with { size = size };
+                    break;
                 default: return (null, $"Unknown option \"{name}\"");
             }
         }
         return (options, null);
+    }
+
+    private static bool TryParseSize(string text, out (int Width, int Height) size)
+    {
+        size = default;
+        var parts = text.Split('x');
+        if (parts.Length != 2
+            || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var width) || width < 320
+            || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var height) || height < 240)
+            return false;
+        size = (width, height);
+        return true;
     }
 }

@@ -41,7 +41,7 @@ public static class Program
 
     private static int Play(SceneDefinition scene, CommandLine options)
     {
-        using var window = RaylibWindow.Open();
+        using var window = RaylibWindow.Open(options.size is { } size ? new WindowOptions { width = size.Width, height = size.Height } : null);
         SceneManager.LoadScene(scene);
         for (var frame = 1; !window.shouldClose; frame++)
         {

@@ -5,9 +5,9 @@ public sealed class CommandLineTests
     [Fact]
     public void Every_option_is_read()
     {
-        var (options, error) = CommandLine.Parse(["--scene", "Render Check", "--frames", "120", "--screenshot", "a.png", "--data-dir", "d", "--bench", "render", "--smoke", "out", "--help"]);
+        var (options, error) = CommandLine.Parse(["--scene", "Render Check", "--frames", "120", "--screenshot", "a.png", "--data-dir", "d", "--bench", "render", "--smoke", "out", "--size", "1920x1080", "--help"]);
         Assert.Null(error);
-        Assert.Equal(new CommandLine { scene = "Render Check", frames = 120, screenshot = "a.png", dataDir = "d", bench = "render", smoke = "out", help = true }, options);
+        Assert.Equal(new CommandLine { scene = "Render Check", frames = 120, screenshot = "a.png", dataDir = "d", bench = "render", smoke = "out", size = (1920, 1080), help = true }, options);
     }
 
     [Theory]
@@ -17,6 +17,8 @@ public sealed class CommandLineTests
     [InlineData("--frames -3", "--frames needs a positive whole number, not \"-3\"")]
     [InlineData("--frames ten", "--frames needs a positive whole number, not \"ten\"")]
     [InlineData("--colour red", "Unknown option \"--colour\"")]
+    [InlineData("--size 1920", "--size needs a size such as 1920x1080, not \"1920\"")]
+    [InlineData("--size 10x10", "--size needs a size such as 1920x1080, not \"10x10\"")]
     public void Mistakes_are_reported_instead_of_guessed(string args, string message)
     {
         var (options, error) = CommandLine.Parse(args == "no dashes" ? [args] : args.Split(' '));
