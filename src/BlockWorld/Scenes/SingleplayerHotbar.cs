@@ -86,7 +86,7 @@ public static class SingleplayerHotbar
             var item = i < StartItems.Length ? InventoryItems.all[(int)StartItems[i]] : new SlotItem { name = "Menu", Image = SpriteFactory.Icon(UiIcon.Menu) };
             var index = i;
             var slot = Slot(strip.transform, $"Slot {i + 1}", SlotSize, item, () => player.HandleHotbarSelection(index));
-            slot.transform.localPosition = new Vector3(-width * 0.5f + SlotGap + SlotSize * 0.5f + i * (SlotSize + SlotGap), 0f, 0f);
+            Place(slot, new Vector2(-width * 0.5f + SlotGap + SlotSize * 0.5f + i * (SlotSize + SlotGap), 0f));
         }
     }
 
@@ -103,7 +103,7 @@ public static class SingleplayerHotbar
             var index = i;
             var slot = Slot(grid, $"Inventory Slot {i + 1}", InventorySlotSize, InventoryItems.all[i], () => player.HandleInventorySelection(index));
             var (column, row) = (i % InventoryColumns, i / InventoryColumns);
-            slot.transform.localPosition = new Vector3((column - (InventoryColumns - 1) * 0.5f) * step, ((rows - 1) * 0.5f - row) * step, 0f);
+            Place(slot, new Vector2((column - (InventoryColumns - 1) * 0.5f) * step, ((rows - 1) * 0.5f - row) * step));
         }
     }
 
@@ -185,8 +185,8 @@ public static class SingleplayerHotbar
         birthday.rectTransform.anchoredPosition = new Vector2(350f, 10f);
         hotbar.worldBirthdayText = birthday;
 
-        PlaceButton(UiBuilder.Button(page, "Save and Exit", "Save and Exit", hotbar.SaveAndExit, HouseStyle.Success), new Vector2(-230f, -200f));
-        PlaceButton(UiBuilder.Button(page, "Delete World", "Delete World", hotbar.DeleteWorld, HouseStyle.Danger), new Vector2(230f, -200f));
+        Place(UiBuilder.Button(page, "Save and Exit", "Save and Exit", hotbar.SaveAndExit, HouseStyle.Success), new Vector2(-230f, -200f));
+        Place(UiBuilder.Button(page, "Delete World", "Delete World", hotbar.DeleteWorld, HouseStyle.Danger), new Vector2(230f, -200f));
         page.sceneObject.SetActive(false);
     }
 
@@ -204,13 +204,13 @@ public static class SingleplayerHotbar
         var dialog = UiBuilder.Panel(menu, ConfirmationDialogName, new Vector2(760f, 380f), HouseStyle.PanelLight);
         var question = UiBuilder.Label(dialog.transform, "Question", "Delete this world for good?", HouseStyle.BodySize, TextAnchor.MiddleCenter, new Vector2(680f, 120f));
         question.rectTransform.anchoredPosition = new Vector2(0f, 80f);
-        PlaceButton(UiBuilder.Button(dialog.transform, "Confirm Deletion", "Delete", hotbar.ConfirmDeletion, HouseStyle.Danger, new Vector2(300f, 100f)), new Vector2(-170f, -90f));
-        PlaceButton(UiBuilder.Button(dialog.transform, "Cancel Deletion", "Cancel", hotbar.CancelDeletion, HouseStyle.Primary, new Vector2(300f, 100f)), new Vector2(170f, -90f));
+        Place(UiBuilder.Button(dialog.transform, "Confirm Deletion", "Delete", hotbar.ConfirmDeletion, HouseStyle.Danger, new Vector2(300f, 100f)), new Vector2(-170f, -90f));
+        Place(UiBuilder.Button(dialog.transform, "Cancel Deletion", "Cancel", hotbar.CancelDeletion, HouseStyle.Primary, new Vector2(300f, 100f)), new Vector2(170f, -90f));
         hotbar.confirmationDialog = dialog.sceneObject;
         dialog.sceneObject.SetActive(false);
     }
 
-    private static void PlaceButton(Button button, Vector2 position) => button.GetComponent<RectTransform>()!.anchoredPosition = position;
+    private static void Place(Component element, Vector2 position) => element.GetComponent<RectTransform>()!.anchoredPosition = position;
 
     /// <summary>The world music (the title's tune, slower and lower) and the effect sources the sound slider sets.</summary>
     private static void WorldAudio(HotbarController hotbar, PlayerController player)
