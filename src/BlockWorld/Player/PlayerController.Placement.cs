@@ -98,7 +98,7 @@ public sealed partial class PlayerController
         var sound = tnt.GetComponentInChildren<AudioSource>(true);
         if (sound != null) sound.volume = SaveManager.SoundLevel();
         var ray = _view.ScreenPointToRay(new Vector3(Joystick.lookFingerPos, 0f));
-        tnt.GetComponent<ILaunchedExplosive>()?.Launch(ray.direction);
+        tnt.GetComponent<TNTController>()?.Launch(ray.direction);
     }
 
     /// <summary>Throws a warp pearl from the camera, a little above the view's direction.</summary>

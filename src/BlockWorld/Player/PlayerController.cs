@@ -13,7 +13,6 @@ public sealed partial class PlayerController : Component
 {
     public const string ObjectName = "Player";
     public const string HotbarObjectName = "Hotbar";
-    public const string MonitorObjectName = "Monitor";
     public const float SaveInterval = 10f;
     public const float Gravity = 30f;
     public const float FallLimit = -200f;
@@ -21,7 +20,7 @@ public sealed partial class PlayerController : Component
 
     public SceneObject? highlightBlock;
     public CharacterMover? characterController;
-    public IBlockStatistics? monitorController;
+    public MonitorController? monitorController;
     public IHotbar? hotbarController;
     public ChunkManager? chunkManager;
     public Transform? body;
@@ -83,7 +82,7 @@ public sealed partial class PlayerController : Component
         characterController ??= GetComponent<CharacterMover>() ?? sceneObject.AddComponent<CharacterMover>();
         chunkManager ??= SceneObject.Find(ChunkManager.ObjectName)?.GetComponent<ChunkManager>();
         hotbarController ??= SceneObject.Find(HotbarObjectName)?.GetComponent<IHotbar>();
-        monitorController ??= SceneObject.Find(MonitorObjectName)?.GetComponent<IBlockStatistics>();
+        monitorController ??= SceneObject.Find(MonitorController.ObjectName)?.GetComponent<MonitorController>();
         _view = camera?.GetComponent<Camera>();
         // a world opened for the first time has no saved position: start on the ground
         if (SaveManager.playerFilepath == null || !File.Exists(SaveManager.playerFilepath)) PlacePlayerOnSurface(false);

@@ -29,8 +29,11 @@ public sealed class WorldMaterials
         renderMode = RenderMode.Transparent, color = new Color(1f, 1f, 1f, 0.22f), unlit = true, doubleSided = true,
     };
 
-    /// <summary>The materials that take the water tint while the camera is under water.</summary>
-    public Material[] tinted => [opaque, water, foliage];
+    /// <summary>
+    /// The materials that take the water tint while the camera is under water, and white again out
+    /// of it; the water keeps its own colour, which white would make opaque.
+    /// </summary>
+    public Material[] tinted => [opaque, foliage];
 
     /// <summary>Sky-coloured linear fog ending just inside the load distance, a soft ambient light.</summary>
     public static void ApplySky()

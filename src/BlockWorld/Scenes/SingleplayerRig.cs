@@ -5,8 +5,8 @@ namespace Quarry.BlockWorld;
 /// <summary>The player's part of "Singleplayer": the capsule with its controller, the yaw body with its step probes, the feet, the first-person camera and the highlight cube.</summary>
 public static class SingleplayerRig
 {
-    /// <summary>Where a new world's player drops onto the ground from.</summary>
-    public static readonly Vector3 Spawn = new(8f, 100f, 8f);
+    /// <summary>Where a new world's player drops onto the ground from: for the default seed, a beach looking over a pond.</summary>
+    public static readonly Vector3 Spawn = new(-10f, 100f, -24f);
 
     /// <summary>
     /// Built before the world: the save manager finds "Player" when it opens the world, and the
@@ -61,6 +61,7 @@ public static class SingleplayerRig
         controller.fallLandSmallClip = PlayerSounds.fallLandSmall;
         controller.fallLandLargeClip = PlayerSounds.fallLandLarge;
         controller.fallingClip = PlayerSounds.falling;
+        controller.tntPrefab = EntityTemplates.CreateTnt();
         return controller;
     }
 

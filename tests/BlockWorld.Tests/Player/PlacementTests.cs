@@ -1,3 +1,5 @@
+using Quarry.Engine;
+
 namespace Quarry.BlockWorld.Tests.Player;
 
 /// <summary>The selected item decides what a tap does.</summary>
@@ -33,5 +35,17 @@ public sealed class PlacementTests : IDisposable
         _world.HoldStill(0.1f);
 
         Assert.Equal(placed, _world.NameAt(eye + new Vector3Int(0, 0, 1)));
+    }
+
+    [Fact]
+    public void A_tap_with_tnt_selected_throws_it_along_the_fingers_ray()
+    {
+        _world.player.hotbarController = new FixedHotbar(SlotItemType.TNT);
+
+        _world.HoldStill(0.1f);
+
+        var tnt = Assert.Single(EngineObject.FindObjectsOfType<TNTController>());
+        var velocity = tnt.rb!.velocity;
+        Assert.True(velocity.Z > 15f);
     }
 }

@@ -180,6 +180,53 @@ public sealed class PlayerControllerTests : IDisposable
         Assert.InRange(waded, 0.2f * world.player.baseSpeed * 0.5f, 0.3f * world.player.baseSpeed * 0.5f);
         Assert.Equal(world.player.waterTintColor, camera.backgroundColor);
         Assert.All(world.player.materialsToColor, m => Assert.Equal(world.player.waterTintColor, m.color));
+        // the water itself is never painted over: its see-through colour stays
+        Assert.True(world.manager.chunkWaterMaterial!.color.a < 1f);
+    }
+
+    [Fact]
+    public void T_teleports_the_feet_into_the_cell_in_front_of_the_block_aimed_at()
+    {
+        var world = Sky();
+        var eye = world.FeetCell + Vector3Int.up;
+        world.Lay("Stone", eye + new Vector3Int(0, 0, 6));
+
+        world.loop.PressKey(KeyCode.T);
+
+        Assert.Equal(eye + new Vector3Int(0, 0, 5), world.FeetCell);
+    }
+
+    [Fact]
+    public void A_pearls_teleport_waits_for_the_end_of_the_frame()
+    {
+        var world = Sky();
+        var destination = new Vector3(10f, PlayerWorld.FloorY + 1f, 20f);
+        var moved = new List<Vector3>();
+        var probe = world.player.sceneObject.AddComponent<PositionProbe>();
+        probe.seen = moved;
+        world.loop.Step();
+
+        probe.onUpdate = () => world.player.BeginTeleport(destination);
+        world.loop.Step();
+        probe.onUpdate = null;
+        world.loop.Step();
+
+        Assert.True(Vector3.Distance(destination, moved[^2]) > 5f);
+        Assert.True(Vector3.Distance(destination, world.player.feet!.position) < 0.5f);
+        Assert.Contains(world.audio.played, p => p.clip == PlayerSounds.hit);
+    }
+
+    /// <summary>Calls in while the frame runs, and notes where the player's feet were at each Update.</summary>
+    private sealed class PositionProbe : Component
+    {
+        public Action? onUpdate;
+        public List<Vector3> seen = new();
+
+        protected override void Update()
+        {
+            onUpdate?.Invoke();
+            seen.Add(GetComponent<PlayerController>()!.feet!.position);
+        }
     }
 
     [Fact]
