@@ -27,7 +27,7 @@ public static class SingleplayerHotbar
     private const float BannerHeight = 120f;
 
     /// <summary>The items a new world's hotbar starts with; a slot the player never chose keeps its item.</summary>
-    private static readonly SlotItemType[] StartItems = [SlotItemType.Grass, SlotItemType.Stone, SlotItemType.Plank, SlotItemType.TNT];
+    private static readonly SlotItemType[] StartItems = [SlotItemType.Dirt, SlotItemType.Stone, SlotItemType.Plank, SlotItemType.TNT];
 
     private static readonly string[] PageTitles = ["How to Play", "Inventory", "Settings"];
     private static readonly Color[] PageTitleColors = [HouseStyle.TextColor, HouseStyle.TextDark, HouseStyle.TextColor];
