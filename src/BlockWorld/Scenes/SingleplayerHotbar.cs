@@ -176,27 +176,34 @@ public static class SingleplayerHotbar
         music.onValueChanged.AddListener(_ => hotbar.OnChangeMusic());
         hotbar.sliders = [sound, music];
 
-        var name = UiBuilder.InputField(page, "World Title", "Unnamed world");
+        Caption(page, "World", 30f);
+        var name = UiBuilder.InputField(page, "World Title", "Unnamed world", new Vector2(560f, 84f));
         name.interactable = false;
-        name.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(-110f, 10f);
+        Place(name, new Vector2(130f, 30f));
         hotbar.worldTitleField = name;
-        var birthday = UiBuilder.Label(page, "World Birthday", "", HouseStyle.BodySize, TextAnchor.MiddleLeft, new Vector2(300f, 60f));
+        Caption(page, "Created", -60f);
+        var birthday = UiBuilder.Label(page, "World Birthday", "", HouseStyle.BodySize, TextAnchor.MiddleLeft, new Vector2(560f, 60f));
         birthday.color = HouseStyle.TextDim;
-        birthday.rectTransform.anchoredPosition = new Vector2(350f, 10f);
+        Place(birthday, new Vector2(130f, -60f));
         hotbar.worldBirthdayText = birthday;
 
-        Place(UiBuilder.Button(page, "Save and Exit", "Save and Exit", hotbar.SaveAndExit, HouseStyle.Success), new Vector2(-230f, -200f));
-        Place(UiBuilder.Button(page, "Delete World", "Delete World", hotbar.DeleteWorld, HouseStyle.Danger), new Vector2(230f, -200f));
+        Place(UiBuilder.Button(page, "Save and Exit", "Save and Exit", hotbar.SaveAndExit, HouseStyle.Success), new Vector2(-230f, -210f));
+        Place(UiBuilder.Button(page, "Delete World", "Delete World", hotbar.DeleteWorld, HouseStyle.Danger), new Vector2(230f, -210f));
         page.sceneObject.SetActive(false);
     }
 
     private static Slider LabelledSlider(Transform page, string caption, float y)
     {
-        var label = UiBuilder.Label(page, caption + " Label", caption, HouseStyle.BodySize, TextAnchor.MiddleLeft, new Vector2(200f, 60f));
-        label.rectTransform.anchoredPosition = new Vector2(-300f, y);
+        Caption(page, caption, y);
         var slider = UiBuilder.Slider(page, caption + " Slider", new Vector2(560f, 56f), 1f);
-        slider.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(130f, y);
+        Place(slider, new Vector2(130f, y));
         return slider;
+    }
+
+    private static void Caption(Transform page, string caption, float y)
+    {
+        var label = UiBuilder.Label(page, caption + " Label", caption, HouseStyle.BodySize, TextAnchor.MiddleLeft, new Vector2(200f, 60f));
+        Place(label, new Vector2(-300f, y));
     }
 
     private static void ConfirmationDialog(Transform menu, HotbarController hotbar)
