@@ -208,13 +208,16 @@ public static class SingleplayerHotbar
 
     private static void ConfirmationDialog(Transform menu, HotbarController hotbar)
     {
-        var dialog = UiBuilder.Panel(menu, ConfirmationDialogName, new Vector2(760f, 380f), HouseStyle.PanelLight);
+        // the dialog covers the whole menu, so that nothing behind it can be pressed meanwhile
+        var cover = UiBuilder.Panel(menu, ConfirmationDialogName, Vector2.Zero, new Color(0f, 0f, 0f, 0.45f));
+        cover.rectTransform.Stretch();
+        var dialog = UiBuilder.Panel(cover.transform, "Dialog", new Vector2(760f, 380f), HouseStyle.PanelLight);
         var question = UiBuilder.Label(dialog.transform, "Question", "Delete this world for good?", HouseStyle.BodySize, TextAnchor.MiddleCenter, new Vector2(680f, 120f));
         question.rectTransform.anchoredPosition = new Vector2(0f, 80f);
         Place(UiBuilder.Button(dialog.transform, "Confirm Deletion", "Delete", hotbar.ConfirmDeletion, HouseStyle.Danger, new Vector2(300f, 100f)), new Vector2(-170f, -90f));
         Place(UiBuilder.Button(dialog.transform, "Cancel Deletion", "Cancel", hotbar.CancelDeletion, HouseStyle.Primary, new Vector2(300f, 100f)), new Vector2(170f, -90f));
-        hotbar.confirmationDialog = dialog.sceneObject;
-        dialog.sceneObject.SetActive(false);
+        hotbar.confirmationDialog = cover.sceneObject;
+        cover.sceneObject.SetActive(false);
     }
 
     private static void Place(Component element, Vector2 position) => element.GetComponent<RectTransform>()!.anchoredPosition = position;
