@@ -11,6 +11,7 @@ public sealed partial class SaveManager
     public const string PlayerObjectName = "Player";
 
     public static IWorldSelection? title;
+    public static HotbarController? hotbar;
     public static string? playerFilepath;
     public static string? worldFilepath;
 
@@ -48,6 +49,7 @@ public sealed partial class SaveManager
         playerFilepath = Path.Combine(folder, "player-" + id + ".dat");
         worldFilepath = Path.Combine(folder, "world-" + id + ".dat");
         player = SceneObject.Find(PlayerObjectName)?.transform;
+        hotbar = SceneObject.Find(HotbarController.ObjectName)?.GetComponent<HotbarController>();
         GetPlayer();
         Condense();
     }
@@ -83,7 +85,10 @@ public sealed partial class SaveManager
         if (playerFilepath == null) return;
         var saved = PlayerFile.Read(playerFilepath);
         if (saved.position is { } position && player != null) player.position = position;
-        if (saved.hotbar != null) hotbarItems = saved.hotbar;
+        if (saved.hotbar == null) return;
+        hotbarItems = saved.hotbar;
+        // the hotbar collects its slots on demand, so this works whichever of the two wakes first
+        hotbar?.RestoreHotbar(hotbarItems);
     }
 
     /// <summary>Compacts the world file and lays its records into <see cref="modifiedBlocks"/>.</summary>
@@ -108,6 +113,7 @@ public sealed partial class SaveManager
         title = null;
         playerFilepath = worldFilepath = null;
         player = null;
+        hotbar = null;
         blocksToSave.Clear();
         modifiedBlocks.Clear();
         hotbarItems = NewHotbar();

@@ -23,5 +23,6 @@ public sealed class SingleplayerScene : SceneDefinition
         player.joystick = SingleplayerTouchControls.Build(canvas);
         SingleplayerHud.Build(canvas);
         SingleplayerEntities.Build(player, canvas);
+        SingleplayerHotbar.Build(canvas, player);
     }
 }

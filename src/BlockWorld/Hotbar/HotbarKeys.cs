@@ -1,0 +1,34 @@
+namespace Quarry.BlockWorld;
+
+/// <summary>
+/// The desktop's hotbar controls, sent through the player's slot buttons like a tap: 1 to 4 and the
+/// mouse wheel pick an item slot, E is the menu slot, Escape opens the menu and closes it (or, while
+/// the deletion is being confirmed, only cancels that).
+/// </summary>
+public sealed class HotbarKeys : Component
+{
+    private const KeyCode FirstSlotKey = KeyCode.Alpha1;
+
+    public PlayerController? player;
+    public HotbarController? hotbar;
+
+    protected override void Update()
+    {
+        if (player == null || hotbar == null) return;
+        for (var i = 0; i < HotbarController.SavedSlots; i++)
+            if (Input.GetKeyDown(FirstSlotKey + i)) player.HandleHotbarSelection(i);
+
+        var wheel = Input.mouseScrollDelta.Y;
+        // wheel down moves right along the bar, wrapping over the item slots only
+        if (wheel != 0f)
+        {
+            var next = hotbar.selectedItemIndex + (wheel < 0f ? 1 : -1);
+            player.HandleHotbarSelection((next + HotbarController.SavedSlots) % HotbarController.SavedSlots);
+        }
+
+        if (Input.GetKeyDown(KeyCode.E)) player.HandleHotbarSelection(IHotbar.MenuSlot);
+        if (!Input.GetKeyDown(KeyCode.Escape)) return;
+        if (hotbar.confirmationDialog is { activeSelf: true }) hotbar.CancelDeletion();
+        else player.HandleHotbarSelection(IHotbar.MenuSlot);
+    }
+}
