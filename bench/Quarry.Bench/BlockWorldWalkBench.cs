@@ -47,10 +47,7 @@ public class BlockWorldWalkBench
     public void Cleanup()
     {
         if (_frameMilliseconds.Length > 0)
-        {
-            var sorted = _frameMilliseconds.Order().ToArray();
-            Console.WriteLine($"// blockworld-walk: {sorted.Length} frames, {_walked:F0} blocks walked, main-thread ms per frame p50 {Percentile(sorted, 0.5):F3}, p99 {Percentile(sorted, 0.99):F3}, max {sorted[^1]:F3}");
-        }
+            Console.WriteLine($"// blockworld-walk: {_walked:F0} blocks walked, {FrameTimes.Describe(_frameMilliseconds)}");
         _loop.Dispose();
     }
 
@@ -70,6 +67,4 @@ public class BlockWorldWalkBench
         _walked = Vector3.Distance(origin with { Y = 0f }, _player.position with { Y = 0f });
         return Time.frameCount;
     }
-
-    private static double Percentile(double[] sorted, double p) => sorted[Math.Min(sorted.Length - 1, (int)Math.Ceiling(p * sorted.Length) - 1)];
 }

@@ -37,11 +37,7 @@ public class StreamingWalkBench
     [GlobalCleanup]
     public void Cleanup()
     {
-        if (_frameMilliseconds.Length > 0)
-        {
-            var sorted = _frameMilliseconds.Order().ToArray();
-            Console.WriteLine($"// walk: {sorted.Length} frames, main-thread ms per frame p50 {Percentile(sorted, 0.5):F3}, p99 {Percentile(sorted, 0.99):F3}, max {sorted[^1]:F3}");
-        }
+        if (_frameMilliseconds.Length > 0) Console.WriteLine($"// walk: {FrameTimes.Describe(_frameMilliseconds)}");
         _loop.Dispose();
     }
 
@@ -78,6 +74,4 @@ public class StreamingWalkBench
         _manager = StreamingWorldSetup.Make(out _player);
         _loop.Step();
     }
-
-    private static double Percentile(double[] sorted, double p) => sorted[Math.Min(sorted.Length - 1, (int)Math.Ceiling(p * sorted.Length) - 1)];
 }
