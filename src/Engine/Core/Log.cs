@@ -1,3 +1,5 @@
+using System.Text.RegularExpressions;
+
 namespace Quarry.Engine;
 
 public enum LogLevel { Info, Warning, Error }
@@ -40,7 +42,16 @@ public static class Log
 /// <summary>Writes lines to standard error so they never mix with a command's output.</summary>
 public sealed class ConsoleLogSink : ILogSink
 {
-    public void Write(LogLevel level, string message) => Console.Error.WriteLine($"[{level}] {message}");
+    public void Write(LogLevel level, string message) => Console.Error.WriteLine($"[{level}] {LogText.Plain(message)}");
+}
+
+/// <summary>Log lines may carry colour markup for in-game consoles; text sinks show them plain.</summary>
+public static partial class LogText
+{
+    public static string Plain(string message) => message.Contains('<') ? ColourTag().Replace(message, "") : message;
+
+    [GeneratedRegex("</?color(=#[0-9a-fA-F]{6}([0-9a-fA-F]{2})?)?>")]
+    private static partial Regex ColourTag();
 }
 
 /// <summary>Appends lines to a file, flushed at once so a crash keeps the last words.</summary>
@@ -53,7 +64,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
         _writer = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
     }
 
-    public void Write(LogLevel level, string message) => _writer.WriteLine($"[{level}] {message}");
+    public void Write(LogLevel level, string message) => _writer.WriteLine($"[{level}] {LogText.Plain(message)}");
 
     public void Dispose() => _writer.Dispose();
 }
