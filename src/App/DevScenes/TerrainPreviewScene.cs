@@ -10,18 +10,15 @@ public sealed class TerrainPreviewScene : SceneDefinition
     private const int Seed = 1234;
     private const int Radius = 3;
     private static readonly Vector3Int ChunkSize = new(16, 16, 16);
-    private static readonly Color Sky = new(0.62f, 0.78f, 0.95f);
 
     public override string name => "Terrain Preview";
 
     public override void Build()
     {
-        RenderSettings.fog = true;
-        RenderSettings.fogMode = FogMode.Linear;
-        RenderSettings.fogColor = Sky;
+        // the world's sky and fog, drawn back further for a view from above
+        WorldMaterials.ApplySky();
         RenderSettings.fogStartDistance = 40f;
         RenderSettings.fogEndDistance = 110f;
-        RenderSettings.ambientLight = new Color(0.55f, 0.58f, 0.65f);
 
         var sun = new SceneObject("Sun").AddComponent<Light>();
         sun.transform.rotation = Quaternion.Euler(50f, -30f, 0f);
@@ -29,7 +26,7 @@ public sealed class TerrainPreviewScene : SceneDefinition
 
         var camera = new SceneObject("Main Camera") { tag = Camera.MainCameraTag };
         var lens = camera.AddComponent<Camera>();
-        lens.backgroundColor = Sky;
+        lens.backgroundColor = WorldMaterials.Sky;
         lens.farClipPlane = 120f;
         camera.transform.position = new Vector3(-30f, 95f, -40f);
         camera.AddComponent<FreeFlyCamera>().LookAt(new Vector3(8f, 68f, 8f));
@@ -44,26 +41,13 @@ public sealed class TerrainPreviewScene : SceneDefinition
 
         public void Generate()
         {
-            var atlas = BlockAtlas.texture;
-            var opaque = new Material("Chunk Opaque") { mainTexture = atlas };
-            var water = new Material("Chunk Water") { mainTexture = atlas, renderMode = RenderMode.Transparent, color = new Color(0.75f, 0.88f, 1f, 0.8f) };
-            var foliage = new Material("Chunk Foliage") { mainTexture = atlas, renderMode = RenderMode.Cutout, doubleSided = true, vertexColors = false, sway = 0.06f };
-
+            var materials = new WorldMaterials();
             for (var cx = -Radius; cx <= Radius; cx++)
             for (var cy = 3; cy <= 4; cy++)
             for (var cz = -Radius; cz <= Radius; cz++)
             {
                 var corner = new Vector3Int(cx * ChunkSize.x + 1, cy * ChunkSize.y + 1, cz * ChunkSize.z + 1);
-                var holder = new SceneObject($"Chunk [{corner.x},{corner.y},{corner.z}]");
-                holder.transform.SetParent(transform, false);
-                var chunk = holder.AddComponent<WorldChunk>();
-                chunk.blockAtlas = atlas;
-                chunk.chunkOpaqueMaterial = opaque;
-                chunk.chunkWaterMaterial = water;
-                chunk.chunkFoliageMaterial = foliage;
-                chunk.chunkManager = this;
-                chunk.Initialize(corner, ChunkSize, Seed);
-                _chunks.Add(corner, chunk);
+                _chunks.Add(corner, WorldChunk.Create(transform, corner, ChunkSize, Seed, BlockAtlas.texture, materials.opaque, materials.water, materials.foliage, this));
             }
             foreach (var chunk in _chunks.Values) chunk.BuildMesh();
         }

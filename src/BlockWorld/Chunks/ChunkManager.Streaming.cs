@@ -67,19 +67,8 @@ public sealed partial class ChunkManager
         if (!chunk.IsLoaded) chunk.BuildMesh();
     }
 
-    private WorldChunk InitializeChunk(Vector3Int pos)
-    {
-        var holder = new SceneObject("Chunk [" + pos.x + "," + pos.y + "," + pos.z + "]");
-        holder.transform.SetParent(transform, false);
-        var chunk = holder.AddComponent<WorldChunk>();
-        chunk.blockAtlas = blockAtlas;
-        chunk.chunkOpaqueMaterial = chunkOpaqueMaterial;
-        chunk.chunkWaterMaterial = chunkWaterMaterial;
-        chunk.chunkFoliageMaterial = chunkFoliageMaterial;
-        chunk.Initialize(pos, chunkSize, seed);
-        chunk.chunkManager = this;
-        return chunk;
-    }
+    private WorldChunk InitializeChunk(Vector3Int pos) =>
+        WorldChunk.Create(transform, pos, chunkSize, seed, blockAtlas, chunkOpaqueMaterial, chunkWaterMaterial, chunkFoliageMaterial, this);
 
     private void UnloadNextChunk()
     {

@@ -50,6 +50,22 @@ public sealed partial class WorldChunk : Component
     /// <summary>0 along the middle contour of the noise, rising to 1 away from it.</summary>
     public static float RidgeNoise(float x, float y) => 2f * MathF.Abs(Noise.Perlin(x, y) - 0.5f);
 
+    /// <summary>A generated chunk on its own object "Chunk [x,y,z]" under the parent, with the atlas, the materials and the lookup of its neighbours.</summary>
+    public static WorldChunk Create(Transform parent, Vector3Int minCorner, Vector3Int size, int seed, Texture2D? atlas,
+        Material? opaque, Material? water, Material? foliage, IChunkLookup lookup)
+    {
+        var holder = new SceneObject("Chunk [" + minCorner.x + "," + minCorner.y + "," + minCorner.z + "]");
+        holder.transform.SetParent(parent, false);
+        var chunk = holder.AddComponent<WorldChunk>();
+        chunk.blockAtlas = atlas;
+        chunk.chunkOpaqueMaterial = opaque;
+        chunk.chunkWaterMaterial = water;
+        chunk.chunkFoliageMaterial = foliage;
+        chunk.Initialize(minCorner, size, seed);
+        chunk.chunkManager = lookup;
+        return chunk;
+    }
+
     /// <summary>Places the chunk at its corner and fills every cell from the generator, x outermost and y innermost.</summary>
     public void Initialize(Vector3Int minCorner, Vector3Int size, int seed)
     {
