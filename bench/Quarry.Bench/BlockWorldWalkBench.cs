@@ -3,6 +3,7 @@ using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Quarry.BlockWorld;
 using Quarry.Engine;
+using Quarry.Engine.Testing;
 
 namespace Quarry.Bench;
 

@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Quarry.Engine;
+using Quarry.Engine.Testing;
 using Tessel;
 
 namespace Quarry.Bench;

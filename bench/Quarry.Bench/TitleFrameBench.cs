@@ -1,6 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using Quarry.BlockWorld;
 using Quarry.Engine;
+using Quarry.Engine.Testing;
 
 namespace Quarry.Bench;
 

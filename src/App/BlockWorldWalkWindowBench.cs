@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Quarry.BlockWorld;
 using Quarry.Engine;
 using Quarry.Engine.Raylib;
+using Quarry.Engine.Testing;
 
 namespace Quarry.App;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Quarry.Engine;
+namespace Quarry.Engine.Testing;
 
 /// <summary>
 /// Steps the engine's frame with a fixed frame time and no window. Creating one resets the engine

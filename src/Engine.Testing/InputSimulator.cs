@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Quarry.Engine;
+namespace Quarry.Engine.Testing;
 
 /// <summary>
 /// Posts input the way the window does, so tests press keys, touch, drag and type through the same

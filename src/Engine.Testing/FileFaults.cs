@@ -1,4 +1,4 @@
-namespace Quarry.Engine;
+namespace Quarry.Engine.Testing;
 
 /// <summary>Faults for tests of stores that must survive a crash.</summary>
 public static class FileFaults
