@@ -17,8 +17,20 @@ internal sealed class WindowInput
     private readonly float[,] _padAxes = new float[Input.MaxGamepads, KeyMap.Axes.Length];
     private Vector2 _lastMouse = new(float.NaN);
 
+    private const int UnlockSettlePolls = 3;
+    private int _unlockPolls;
+    private bool _cursorLocked;
+
     /// <summary>Set by the window while raylib holds the pointer: motion is then read as relative.</summary>
-    public bool cursorLocked { get; set; }
+    public bool cursorLocked
+    {
+        get => _cursorLocked;
+        set
+        {
+            if (_cursorLocked && !value) _unlockPolls = UnlockSettlePolls;
+            _cursorLocked = value;
+        }
+    }
 
     /// <summary>Raylib's window pixels run down from the top; the engine's run up from the bottom.</summary>
     public static Vector2 ToEngine(Vector2 window, int screenHeight) => new(window.X, screenHeight - window.Y);
@@ -41,8 +53,16 @@ internal sealed class WindowInput
             Input.Post(new InputEvent(InputEventKind.KeyUp, (int)key));
         }
 
-        // a locked pointer sits in the middle, so the UI under a crosshair is what a click reaches
-        var mouse = cursorLocked ? new Vector2(Screen.width / 2f, Screen.height / 2f) : ToEngine(GetMousePosition(), Screen.height);
+        // a locked pointer sits in the middle, so the UI under a crosshair is what a click reaches;
+        // once let go, the windowing library reports it back where it was before the lock a frame or
+        // two later, so it is held in the middle for a few polls
+        var middle = new Vector2(Screen.width / 2f, Screen.height / 2f);
+        if (_unlockPolls > 0)
+        {
+            _unlockPolls--;
+            SetMousePosition((int)middle.X, (int)middle.Y);
+        }
+        var mouse = cursorLocked || _unlockPolls > 0 ? middle : ToEngine(GetMousePosition(), Screen.height);
         if (cursorLocked)
         {
             var motion = GetMouseDelta();

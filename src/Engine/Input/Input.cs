@@ -40,7 +40,6 @@ public static class Input
     private static readonly object Gate = new();
     private static Vector2 _previousMouse;
     private static Vector2 _motion;
-    private static bool _wasLocked;
     private static bool _anyKeyDown;
 
     private static Vector2 _scroll;
@@ -190,11 +189,9 @@ public static class Input
             Deferred.Clear();
         }
         _typed = Typed.Length == 0 ? "" : Typed.ToString();
-        // the pointer jumps to the middle when it is locked or let go; that jump is no motion
-        var locked = cursorLocked;
-        mouseDelta = (locked || _wasLocked ? Vector2.Zero : mousePosition - _previousMouse) + _motion;
+        // a locked pointer is held in the middle, so only its relative motion counts
+        mouseDelta = (cursorLocked ? Vector2.Zero : mousePosition - _previousMouse) + _motion;
         _motion = Vector2.Zero;
-        _wasLocked = locked;
         _previousMouse = mousePosition;
     }
 
@@ -213,7 +210,7 @@ public static class Input
         mousePosition = _previousMouse = mouseDelta = _scroll = _motion = Vector2.Zero;
         _anyKeyDown = false;
         captured = false;
-        cursorLocked = _wasLocked = false;
+        cursorLocked = false;
         gamepadDeadZone = DefaultDeadZone;
     }
 
