@@ -36,6 +36,7 @@ public sealed class RaylibWindow : IDisposable
     private readonly int _thread = Environment.CurrentManagedThreadId;
     private int _appliedFrameRate = int.MinValue;
     private bool _focused = true;
+    private bool _cursorLocked;
     private bool _closed;
 
     private RaylibWindow(WindowOptions options)
@@ -83,6 +84,7 @@ public sealed class RaylibWindow : IDisposable
         if (IsWindowResized()) Screen.SetSize(GetScreenWidth(), GetScreenHeight());
         TrackFocus();
         ApplyFrameRate();
+        ApplyCursor();
         _input.Poll();
 
         BeginDrawing();
@@ -131,7 +133,19 @@ public sealed class RaylibWindow : IDisposable
         if (focused == _focused) return;
         _focused = focused;
         Application.isFocused = focused;
+        if (!focused) Input.Post(new InputEvent(InputEventKind.FocusLost));
         GameLoop.NotifyPause(!focused);
+    }
+
+    // the game's wish from the last frame; a window without focus never holds the pointer
+    private void ApplyCursor()
+    {
+        var locked = Input.cursorLockWanted && _focused;
+        if (locked == _cursorLocked) return;
+        _cursorLocked = locked;
+        if (locked) DisableCursor();
+        else EnableCursor();
+        _input.cursorLocked = locked;
     }
 
     private static string ScreenshotPath() =>
