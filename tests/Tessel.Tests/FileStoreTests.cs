@@ -308,9 +308,10 @@ public class FileStoreTests : EngineFixture
         return Encoding.UTF8.GetString(plain).TrimEnd('\0');
     }
 
-    private static byte[] EncodeByHand(string json)
+    private static byte[] EncodeByHand(string json) => EncodeByHand(Encoding.UTF8.GetBytes(json));
+
+    internal static byte[] EncodeByHand(byte[] plain)
     {
-        var plain = Encoding.UTF8.GetBytes(json);
         var padded = new byte[(plain.Length + 15) / 16 * 16];
         plain.CopyTo(padded, 0);
         using var aes = Aes.Create();

@@ -154,7 +154,7 @@ public static class Prefs
     /// is not JSON ends the reading where it starts. Returns null, or what was wrong.
     /// </summary>
     // {"key":{"int":1},"other":{"float":0.5},"name":{"string":"text"}}
-    private static string? Parse(byte[] bytes)
+    internal static string? Parse(byte[] bytes)
     {
         var reader = new Utf8JsonReader(bytes);
         string? damage = null;
@@ -180,6 +180,20 @@ public static class Prefs
 
     // the reader is a copy, so a failure leaves the caller at the start of the value, ready to skip it
     private static bool TryReadEntry(Utf8JsonReader reader, out Entry entry)
+    {
+        try
+        {
+            return TryReadTypedValue(ref reader, out entry);
+        }
+        // comparing or reading text that is not valid (bad UTF-8, a lone surrogate)
+        catch (InvalidOperationException)
+        {
+            entry = default;
+            return false;
+        }
+    }
+
+    private static bool TryReadTypedValue(ref Utf8JsonReader reader, out Entry entry)
     {
         entry = default;
         if (reader.TokenType != JsonTokenType.StartObject || !reader.Read() || reader.TokenType != JsonTokenType.PropertyName) return false;
