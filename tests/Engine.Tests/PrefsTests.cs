@@ -121,6 +121,17 @@ public class PrefsTests
     }
 
     [Fact]
+    public void A_UTF8_mark_left_by_a_text_editor_is_not_damage()
+    {
+        using var data = new TempDataFolder();
+        using var log = new CaptureLogSink();
+        File.WriteAllBytes(data.File(Prefs.FileName), [0xEF, 0xBB, 0xBF, .. "{\"coins\":{\"int\":5}}"u8]);
+
+        Assert.Equal(5, Prefs.GetInt("coins"));
+        Assert.Empty(log.Lines);
+    }
+
+    [Fact]
     public void A_file_that_cannot_be_read_is_never_saved_over()
     {
         using var data = new TempDataFolder();

@@ -2,8 +2,8 @@ using System.Numerics;
 
 namespace Quarry.BlockWorld;
 
-/// <summary>What the player file holds: the position and the first four hotbar slots.</summary>
-public readonly record struct PlayerRecord(Vector3? position, int[]? hotbar);
+/// <summary>What the player file holds: the position and the first four hotbar slots; why it could not be read, if it could not.</summary>
+public readonly record struct PlayerRecord(Vector3? position, int[]? hotbar, string? unreadable = null);
 
 /// <summary>
 /// "x,y,z" then four hotbar indices, rewritten whole and atomically. A missing file is a new world;
@@ -27,20 +27,31 @@ public static class PlayerFile
         AtomicFile.WriteAllText(path, text);
     }
 
-    /// <summary>The file's content; nothing when there is none or it cannot be read (reported).</summary>
+    /// <summary>
+    /// The file's content; nothing when there is none. A file that cannot be read comes back with
+    /// the reason, and a damaged one is first copied aside (both reported).
+    /// </summary>
     public static PlayerRecord Read(string path)
     {
         if (!File.Exists(path)) return default;
+        var name = Path.GetFileName(path);
+        PlayerRecord record;
         try
         {
             using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
-            return Read(stream, Path.GetFileName(path));
+            record = Read(stream, name);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"Could not read {Path.GetFileName(path)}: {e.Message}");
-            return default;
+            Log.Error($"Could not read {name}: {e.Message}");
+            return new PlayerRecord(null, null, e.Message);
         }
+        if (record.position == null || record.hotbar == null)
+        {
+            if (DamagedFile.KeepCopy(path, out var problem) is { } copy) Log.Warning($"{name} was damaged; the file as it was is kept as {Path.GetFileName(copy)}.");
+            else return record with { unreadable = $"it is damaged and no copy of it could be kept ({problem})" };
+        }
+        return record;
     }
 
     public static PlayerRecord Read(Stream stream, string fileName)

@@ -31,6 +31,8 @@ public sealed partial class SaveManager
     /// <summary>Why the open world cannot be saved, once something failed; null while all is well.</summary>
     public static string? saveProblem;
 
+    private static string? _playerFileUnreadable;
+
     // folded into the static constructor, which already clears the saved cells on a reset
     private static readonly bool ForgetsOnReset = HookReset();
 
@@ -86,6 +88,12 @@ public sealed partial class SaveManager
     public static bool SavePlayer()
     {
         if (playerFilepath == null || player == null) return true;
+        if (_playerFileUnreadable != null)
+        {
+            // it may still hold the real position: never write over it
+            Log.Error($"Not writing {Path.GetFileName(playerFilepath)}, which could not be read: {_playerFileUnreadable}");
+            return false;
+        }
         try
         {
             PlayerFile.Write(playerFilepath, player.position, hotbarItems);
@@ -103,6 +111,8 @@ public sealed partial class SaveManager
     {
         if (playerFilepath == null) return;
         var saved = PlayerFile.Read(playerFilepath);
+        _playerFileUnreadable = saved.unreadable;
+        if (saved.unreadable != null) CannotSave($"{Path.GetFileName(playerFilepath)} could not be read ({saved.unreadable})");
         hasSavedPosition = saved.position.HasValue;
         if (player != null)
         {
@@ -158,6 +168,7 @@ public sealed partial class SaveManager
         hotbar = null;
         hasSavedPosition = false;
         saveProblem = null;
+        _playerFileUnreadable = null;
         blocksToSave.Clear();
         modifiedBlocks.Clear();
         hotbarItems = NewHotbar();

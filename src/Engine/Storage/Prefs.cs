@@ -156,7 +156,10 @@ public static class Prefs
     // {"key":{"int":1},"other":{"float":0.5},"name":{"string":"text"}}
     internal static string? Parse(byte[] bytes)
     {
-        var reader = new Utf8JsonReader(bytes);
+        // a file saved by a text editor may start with a UTF-8 mark; that is not damage
+        var text = bytes.AsSpan();
+        if (text.StartsWith("\uFEFF"u8)) text = text[3..];
+        var reader = new Utf8JsonReader(text);
         string? damage = null;
         try
         {
@@ -166,7 +169,7 @@ public static class Prefs
                 var key = TryGetString(ref reader);
                 reader.Read();
                 if (key != null && TryReadEntry(reader, out var entry)) Entries[key] = entry;
-                else damage ??= $"an entry{(key is null ? "" : $" \"{key}\"")} is not one typed value";
+                else damage ??= $"an entry{(key is null ? "" : " " + TextLines.Excerpt(key))} is not one typed value";
                 reader.Skip();
             }
             if (reader.TokenType != JsonTokenType.EndObject || reader.Read()) damage ??= "the object does not end where it should";

@@ -50,7 +50,10 @@ public class PlayerFileTests : IDisposable
 
         Assert.Equal(positionRead, record.position.HasValue);
         Assert.Equal(hotbarRead, record.hotbar != null);
-        Assert.Equal((positionRead ? 0 : 1) + (hotbarRead ? 0 : 1), log.Messages(LogLevel.Warning).Count());
+        var damagedLines = (positionRead ? 0 : 1) + (hotbarRead ? 0 : 1);
+        // one per damaged line, and one naming the copy of the file as it was
+        Assert.Equal(damagedLines == 0 ? 0 : damagedLines + 1, log.Messages(LogLevel.Warning).Count());
+        Assert.Equal(damagedLines > 0, File.Exists(path + DamagedFile.Suffix));
     }
 
     [Fact]

@@ -114,6 +114,19 @@ public class SaveManagerTests : IDisposable
     }
 
     [Fact]
+    public void A_player_file_that_cannot_be_read_is_never_written_over()
+    {
+        File.WriteAllText(PlayerFilePath, "12.5,70,-3\n3,0,7,2\n");
+        using var log = new CaptureLogSink();
+        using (new FileStream(PlayerFilePath, FileMode.Open, FileAccess.ReadWrite, FileShare.None)) Open();
+
+        Assert.False(SaveManager.SavePlayer());
+
+        Assert.Equal("12.5,70,-3\n3,0,7,2\n", File.ReadAllText(PlayerFilePath));
+        Assert.Contains(PlayerFilePath[^20..], SaveManager.saveProblem);
+    }
+
+    [Fact]
     public void A_saved_hotbar_is_read_back_and_an_unselected_world_opens_nothing()
     {
         File.WriteAllText(PlayerFilePath, "1,80,1\n3,0,7,2\n");
