@@ -14,7 +14,8 @@ public sealed class Toast : Component
     public const float ShowSeconds = 6f;
     private const float FadeSeconds = 0.5f;
     private const int SortingOrder = 100;
-    private static readonly Vector2 Size = new(1100f, 150f);
+    private static readonly Vector2 Size = new(1000f, 150f);
+    private const float TextInset = 40f;
 
     private static readonly Queue<string> Pending = new();
 
@@ -52,7 +53,7 @@ public sealed class Toast : Component
         stripe.rectTransform.anchoredPosition = new Vector2(30f, 0f);
         var text = UiBuilder.Label(background.transform, "Text", "", HouseStyle.SmallSize, TextAnchor.MiddleLeft);
         text.rectTransform.Stretch(HouseStyle.Spacing);
-        text.rectTransform.offsetMin += new Vector2(40f, 0f);
+        text.rectTransform.offsetMin += new Vector2(TextInset, 0f);
         toast.panel = background.sceneObject;
         toast.label = text;
         toast.group = background.sceneObject.AddComponent<CanvasGroup>();
@@ -68,6 +69,7 @@ public sealed class Toast : Component
             label.text = Pending.Peek();
             _secondsLeft = ShowSeconds;
             panel?.SetActive(true);
+            Fit();
         }
         if (_secondsLeft <= 0f) return;
         // real time: the notice also goes away while the game is paused
@@ -76,5 +78,12 @@ public sealed class Toast : Component
         if (_secondsLeft > 0f) return;
         panel?.SetActive(false);
         if (Pending.Count > 0) Pending.Dequeue();
+    }
+
+    // a long reason wraps onto more lines: the panel grows to hold them
+    private void Fit()
+    {
+        if (panel?.GetComponent<RectTransform>() is not { } rect || label == null) return;
+        rect.sizeDelta = rect.sizeDelta with { Y = MathF.Max(Size.Y, label.preferredHeight + 2f * HouseStyle.Spacing + TextInset) };
     }
 }
