@@ -36,6 +36,20 @@ public class AtomicFileTests
     }
 
     [Fact]
+    public void Temporary_files_left_by_a_crash_go_with_the_next_write_and_nothing_else_does()
+    {
+        using var data = new TempDataFolder();
+        var path = data.File("game.dat");
+        // a killed process leaves its temporary file behind
+        File.WriteAllText(path + ".0123456789abcdef.tmp", "killed mid-write");
+        File.WriteAllText(path + ".notes.tmp", "someone else's");
+
+        AtomicFile.WriteAllText(path, "new");
+
+        Assert.Equal(["game.dat", "game.dat.notes.tmp"], Directory.GetFiles(data.Dir).Select(Path.GetFileName).Order());
+    }
+
+    [Fact]
     public void Links_planted_at_the_temporary_or_the_target_name_are_never_written_through()
     {
         using var data = new TempDataFolder();

@@ -18,6 +18,10 @@ public static class AtomicFile
     /// <summary>Test seam: runs with the open stream after an append is written and before it is flushed to disk.</summary>
     internal static Action<FileStream>? BeforeAppendFlush;
 
+    private const string TempSuffix = ".tmp";
+    private const int TempIdLength = 16;
+    private static readonly System.Buffers.SearchValues<char> HexDigits = System.Buffers.SearchValues.Create("0123456789abcdef");
+
     private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false);
 
     public static void WriteAllText(string path, string text) => WriteAllBytes(path, Utf8.GetBytes(text));
@@ -26,7 +30,7 @@ public static class AtomicFile
     {
         path = Path.GetFullPath(path);
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        var temp = $"{path}.{Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(8))}.tmp";
+        var temp = $"{path}.{Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(TempIdLength / 2))}{TempSuffix}";
         try
         {
             using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
@@ -42,7 +46,27 @@ public static class AtomicFile
             TryDelete(temp);
             throw;
         }
+        RemoveLeftovers(path);
     }
+
+    /// <summary>Temporary files of this target left by a crash (each has its own name) go once a write succeeds.</summary>
+    private static void RemoveLeftovers(string path)
+    {
+        var name = Path.GetFileName(path);
+        try
+        {
+            foreach (var leftover in Directory.EnumerateFiles(Path.GetDirectoryName(path)!, name + ".*" + TempSuffix))
+                if (IsTempName(Path.GetFileName(leftover), name)) TryDelete(leftover);
+        }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
+    }
+
+    private static bool IsTempName(string candidate, string target) =>
+        candidate.Length == target.Length + 1 + TempIdLength + TempSuffix.Length
+        && candidate.StartsWith(target + ".", StringComparison.Ordinal)
+        && candidate.EndsWith(TempSuffix, StringComparison.Ordinal)
+        && !candidate.AsSpan(target.Length + 1, TempIdLength).ContainsAnyExcept(HexDigits);
 
     /// <summary>
     /// Appends the text, which must end with a line break, creating the file if needed. A file that
