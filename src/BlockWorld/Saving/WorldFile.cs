@@ -132,12 +132,25 @@ public static class WorldFile
             using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
             var (back, bad) = Read(stream, name);
             if (bad != 0 || !back.SequenceEqual(survivors)) return $"{name} did not read back as written; the old file is kept as {Path.GetFileName(backup)}";
-            if (malformed == 0) File.Delete(backup);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             return $"{name} could not be compacted ({e.Message}); the old file is kept as {Path.GetFileName(backup)}";
         }
+        if (malformed == 0) DeleteBackup(backup);
         return null;
+    }
+
+    // the compacted file is whole by now; a backup that will not go is only clutter
+    private static void DeleteBackup(string backup)
+    {
+        try
+        {
+            File.Delete(backup);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Could not remove the backup {Path.GetFileName(backup)}: {e.Message}");
+        }
     }
 }
