@@ -54,7 +54,11 @@ public sealed record CommandLine
             {
                 case "--scene": options = options with { scene = value }; break;
                 case "--screenshot": options = options with { screenshot = value }; break;
-                case "--data-dir": options = options with { dataDir = value }; break;
+                case "--data-dir":
+                    // an empty folder name would quietly mean the real data folder
+                    if (value.Length == 0) return (null, "--data-dir needs a folder, not an empty name");
+                    options = options with { dataDir = value };
+                    break;
                 case "--bench": options = options with { bench = value }; break;
                 case "--smoke": options = options with { smoke = value }; break;
                 case "--references": options = options with { references = value }; break;

@@ -20,6 +20,11 @@ public static class Program
         }
         Log.AddSink(new ConsoleLogSink());
         if (options.dataDir != null) AppPaths.Override(options.dataDir);
+        if (AppPaths.FolderProblem() is { } folderProblem)
+        {
+            Console.Error.Write(folderProblem + "\n");
+            return 2;
+        }
         Tessel.Records.RegisterDefaults();
         AdService.SetHouseAds(GameCatalog.HouseAds());
         var buildList = BuildList.Create();
