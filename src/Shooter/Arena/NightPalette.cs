@@ -6,9 +6,9 @@ public static class NightPalette
     public static readonly Color SkyTop = Color.FromHex("#1b1633");
     public static readonly Color Horizon = Color.FromHex("#2d2450");
     public static readonly Color Moonlight = Color.FromHex("#c8d4ff");
-    public static readonly Color Ambient = new(0.2f, 0.2f, 0.34f);
-    public static readonly Color Grass = new(0.16f, 0.24f, 0.14f);
-    public static readonly Color Mud = new(0.22f, 0.17f, 0.12f);
+    public static readonly Color Ambient = new(0.27f, 0.27f, 0.42f);
+    public static readonly Color Grass = new(0.2f, 0.3f, 0.17f);
+    public static readonly Color Mud = new(0.3f, 0.23f, 0.16f);
     public static readonly Color Stone = new(0.46f, 0.46f, 0.5f);
     public static readonly Color DarkStone = new(0.33f, 0.33f, 0.37f);
     public static readonly Color Wood = new(0.45f, 0.3f, 0.17f);
@@ -18,6 +18,6 @@ public static class NightPalette
     public static readonly Color GunGrip = new(0.12f, 0.1f, 0.09f);
     public static readonly Color Accent = new(0.85f, 0.2f, 0.25f);
 
-    public const float FogStart = 14f;
-    public const float FogEnd = 62f;
+    public const float FogStart = 20f;
+    public const float FogEnd = 75f;
 }

@@ -10,7 +10,7 @@ public static class ShooterArena
     public const string GroundTag = "ground";
 
     private const float LampHeight = 3.3f;
-    private const float LampPoolSize = 8f;
+    private const float LampPoolSize = 10f;
 
     public static Transform[] Build()
     {
@@ -36,7 +36,7 @@ public static class ShooterArena
         RenderSettings.ambientLight = NightPalette.Ambient;
         var moon = new SceneObject("Moon").AddComponent<Light>();
         moon.color = NightPalette.Moonlight;
-        moon.intensity = 0.75f;
+        moon.intensity = 0.9f;
         moon.transform.rotation = Quaternion.Euler(38f, -35f, 0f);
     }
 
@@ -75,10 +75,10 @@ public static class ShooterArena
         var parent = new SceneObject("Lamp Posts").transform;
         var cube = Primitives.Cube();
         var iron = new Material("Lamp Iron") { color = NightPalette.Iron };
-        var bulb = new Material("Lamp Light") { color = NightPalette.LampGlow, emissionColor = NightPalette.LampGlow * 0.6f, unlit = true };
+        var bulb = new Material("Lamp Light") { color = NightPalette.LampGlow, emissionColor = NightPalette.LampGlow, unlit = true };
         var pool = new Material("Lamp Pool")
         {
-            mainTexture = ArenaTextures.glow, color = NightPalette.LampGlow with { a = 0.42f },
+            mainTexture = ArenaTextures.glow, color = NightPalette.LampGlow with { a = 0.75f },
             renderMode = RenderMode.Transparent, unlit = true, doubleSided = true,
         };
         var poolMesh = Primitives.Quad(LampPoolSize, LampPoolSize);

@@ -10,7 +10,8 @@ public static class ShooterRig
     public const string GunName = "Gun";
 
     /// <summary>Where the gun sits in front of the camera, and where the model dips to while reloading.</summary>
-    public static readonly Vector3 GunOffset = new(0.3f, -0.27f, 0.62f);
+    public static readonly Vector3 GunOffset = new(0.19f, -0.17f, 0.46f);
+    public const float GunScale = 0.38f;
     public static readonly Vector3 ReloadOffset = new(0f, -0.3f, -0.1f);
 
     public static Player Build()
@@ -46,6 +47,7 @@ public static class ShooterRig
         gun.transform.localPosition = GunOffset;
         // turned in a little so the barrel points at the middle of the view
         gun.transform.localRotation = Quaternion.Euler(0f, -4f, 0f);
+        gun.transform.localScale = new Vector3(GunScale);
         var reload = new SceneObject("Reload Point");
         reload.transform.SetParent(gun.transform, false);
         reload.transform.localPosition = ReloadOffset;
