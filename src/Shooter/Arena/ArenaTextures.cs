@@ -60,7 +60,7 @@ public static class ArenaTextures
             var dx = (x + 0.5f) / GlowSize * 2f - 1f;
             var dy = (y + 0.5f) / GlowSize * 2f - 1f;
             var falloff = Mathf.Clamp01(1f - MathF.Sqrt(dx * dx + dy * dy));
-            texture.SetPixel(x, y, new Color(1f, 1f, 1f, falloff * falloff));
+            texture.SetPixel(x, y, new Color(1f, 1f, 1f, falloff * MathF.Sqrt(falloff)));
         }
         texture.Apply();
         return texture;

@@ -37,6 +37,7 @@ public static class ShooterArena
         var moon = new SceneObject("Moon").AddComponent<Light>();
         moon.color = NightPalette.Moonlight;
         moon.intensity = 0.9f;
+        // from high behind the player's right shoulder, so the faces the player sees are lit
         moon.transform.rotation = Quaternion.Euler(38f, -35f, 0f);
     }
 
@@ -78,7 +79,7 @@ public static class ShooterArena
         var bulb = new Material("Lamp Light") { color = NightPalette.LampGlow, emissionColor = NightPalette.LampGlow, unlit = true };
         var pool = new Material("Lamp Pool")
         {
-            mainTexture = ArenaTextures.glow, color = NightPalette.LampGlow with { a = 0.75f },
+            mainTexture = ArenaTextures.glow, color = NightPalette.LampGlow with { a = 0.85f },
             renderMode = RenderMode.Transparent, unlit = true, doubleSided = true,
         };
         var poolMesh = Primitives.Quad(LampPoolSize, LampPoolSize);

@@ -32,6 +32,7 @@ public static class ShooterRig
         lens.nearClipPlane = 0.05f;
         lens.farClipPlane = NightPalette.FogEnd + 6f;
         camera.AddComponent<AudioListener>();
+        ShooterSky.Build(lens);
         Gun(camera.transform);
 
         var player = obj.AddComponent<Player>();
