@@ -40,6 +40,9 @@ public sealed class UI : Singleton<UI>
         startScreen?.Show();
     }
 
+    // the pause belongs to this scene: the hub and the other games must not open standing still
+    protected override void OnDestroy() => Time.timeScale = 1f;
+
     protected override void Update()
     {
         if (reloadButton == null || !reloadButton.sceneObject.activeInHierarchy) return;

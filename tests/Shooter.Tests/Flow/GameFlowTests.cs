@@ -67,7 +67,7 @@ public sealed class GameFlowTests : IDisposable
     }
 
     [Fact]
-    public void Escape_pauses_play_to_the_title_and_a_second_escape_leaves_for_the_hub()
+    public void Escape_pauses_play_to_the_title_and_a_second_escape_leaves_for_the_hub_which_runs_again()
     {
         Press("Play");
         _loop.PressKey(KeyCode.Escape);
@@ -77,6 +77,7 @@ public sealed class GameFlowTests : IDisposable
 
         _loop.PressKey(KeyCode.Escape);
         Assert.Equal(MHome.HubSceneName, SceneManager.activeScene.name);
+        Assert.Equal(1f, Time.timeScale);
     }
 
     [Fact]
