@@ -14,11 +14,16 @@ public static class ShooterMusic
 
     public static AudioClip[] tracks => LazyTracks.Value;
 
+    // a little below concert pitch: an eerie flatness, and no note or strong overtone lands on the
+    // tones the smoke run listens for (440, 660, 900 and 1200 Hz)
+    private const float Tuning = 0.976f;
+
     // minor triad over each root, two octaves up, walked up and back down
     private static readonly float[] MinorSteps = [1f, 1.1892f, 1.4983f, 2f, 1.4983f, 1.1892f, 1.4983f, 2.3784f];
 
     private static AudioClip Compose(string name, float beat, float[] roots)
     {
+        roots = Array.ConvertAll(roots, r => r * Tuning);
         var arpeggio = new List<AudioClip>();
         var drone = new List<AudioClip>();
         var heart = new List<AudioClip>();
