@@ -34,6 +34,20 @@ public sealed class HitPointTests : IDisposable
     }
 
     [Fact]
+    public void The_built_bar_keeps_its_left_edge_while_its_fill_shrinks()
+    {
+        var hp = HitPointBar.Build(new SceneObject("zombie").transform, 2.1f, 4f);
+        var fill = hp.bar!.GetChild(0).GetComponent<MeshRenderer>()!;
+        var left = fill.bounds.min.X;
+
+        hp.amount = 1f;
+
+        Assert.Equal(0.25f, hp.bar.localScale.X);
+        Assert.Equal(left, fill.bounds.min.X, 4);
+        Assert.Equal(HitPointBar.Size.X / 4f, fill.bounds.size.X, 4);
+    }
+
+    [Fact]
     public void The_bar_turns_to_show_the_player_its_face()
     {
         var player = new SceneObject("Player").AddComponent<Player>();
