@@ -4,7 +4,7 @@ using Quarry.Engine.UI;
 namespace Quarry;
 
 /// <summary>
-/// Puts the promo loader on the hub: a small "Fetching news" badge that never blocks the hub, and
+/// Puts the promo loader on the hub: a small "Fetching news..." badge that never blocks the hub, and
 /// the timed loading screen with its bar, wired to the cards' pictures and play buttons.
 /// </summary>
 public static class PromoOverlay
@@ -23,7 +23,7 @@ public static class PromoOverlay
         badge.rectTransform.anchor = Vector2.One;
         badge.rectTransform.pivot = Vector2.One;
         badge.rectTransform.anchoredPosition = new Vector2(-32f, -32f);
-        UiBuilder.Label(badge.transform, "Text", "Fetching news…", HouseStyle.SmallSize, size: new Vector2(300f, 56f)).raycastTarget = false;
+        UiBuilder.Label(badge.transform, "Text", "Fetching news...", HouseStyle.SmallSize, size: new Vector2(300f, 56f)).raycastTarget = false;
 
         // the timed screen covers the hub, so nothing behind it is pressed while it runs
         var screen = UiBuilder.Element<Image>(overlay, "Loading", Vector2.Zero);
