@@ -48,17 +48,15 @@ public sealed class WebRequestTests : IDisposable
     }
 
     [Theory]
-    [InlineData("http://example.invalid/a", false)]
+    [InlineData("http://example.invalid/a", true)]
+    [InlineData("{local}/hello", false)]
     [InlineData("ftp://127.0.0.1/a", true)]
     [InlineData("file:///etc/passwd", true)]
     [InlineData("not a url", true)]
     public async Task Only_https_is_asked_for_and_plain_http_only_of_this_machine_when_allowed(string url, bool allowLoopbackHttp)
     {
-        var answer = await WebRequest.FetchAsync(url, Local with { allowLoopbackHttp = allowLoopbackHttp });
+        var answer = await WebRequest.FetchAsync(url.Replace("{local}", _server.address), Local with { allowLoopbackHttp = allowLoopbackHttp });
         Assert.Equal(WebResult.Refused, answer.result);
-
-        var local = await WebRequest.FetchAsync($"{_server.address}/hello", WebOptions.Default);
-        Assert.Equal(WebResult.Refused, local.result);
         Assert.Empty(_server.requests);
     }
 

@@ -54,6 +54,22 @@ public class HoldButtonTests : EngineFixture
     }
 
     [Fact]
+    public void Released_off_the_button_it_lets_go_and_a_later_pass_over_it_fires_nothing()
+    {
+        loop.input.PointerDown(Centre);
+        loop.Step();
+        loop.input.PointerMove(Centre + new Vector2(0f, 400f));
+        loop.Step();
+        loop.input.PointerUp(Centre + new Vector2(0f, 400f));
+        loop.Step();
+        Assert.Equal(1, _ups);
+        Assert.False(_button.isPointerDown);
+
+        loop.input.MouseMove(Centre);
+        Assert.Equal(0, HoversOver(5));
+    }
+
+    [Fact]
     public void A_button_that_is_not_interactable_reports_nothing()
     {
         _button.interactable = false;
