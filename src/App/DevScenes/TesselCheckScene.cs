@@ -102,9 +102,9 @@ public sealed class TesselCheckScene : SceneDefinition
         var root = UiBuilder.Canvas().transform;
         var title = UiBuilder.Label(root, "Title", "Tessel Check", HouseStyle.TitleSize, size: new Vector2(1200f, 110f));
         Pin(title.rectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -70f));
-        var status = UiBuilder.Label(root, "Status", "", HouseStyle.SmallSize, size: new Vector2(1400f, 44f));
-        status.color = HouseStyle.TextDim;
-        Pin(status.rectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -140f));
+        var hint = UiBuilder.Label(root, "Hint", "The bar shows between empty and full; hold the button to heal", HouseStyle.SmallSize, size: new Vector2(1400f, 44f));
+        hint.color = HouseStyle.TextDim;
+        Pin(hint.rectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -140f));
 
         var panel = UiBuilder.Panel(root, "Hold To Heal", new Vector2(520f, 120f), HouseStyle.Primary);
         panel.sprite = HouseStyle.ButtonSprite;
@@ -130,7 +130,7 @@ public sealed class TesselCheckScene : SceneDefinition
         charge.fillAmount = 0f;
 
         var healer = panel.sceneObject.AddComponent<Healer>();
-        (healer.target, healer.charge, healer.status) = (target, charge, status);
+        (healer.target, healer.charge) = (target, charge);
         button.onPointerDown.AddListener(spin.Play);
         button.onPointerUp.AddListener(spin.Pause);
         button.onPointerHover.AddListener(healer.Hold);
@@ -169,8 +169,6 @@ public sealed class TesselCheckScene : SceneDefinition
     {
         public Health? target;
         public Image? charge;
-        public Text? status;
-        private int _shownHealth = -1;
 
         public void Hold()
         {
@@ -179,13 +177,6 @@ public sealed class TesselCheckScene : SceneDefinition
             if (charge.fillAmount < 1f) return;
             charge.fillAmount = 0f;
             target.health = Math.Min(target.startHealth, target.health + 1);
-        }
-
-        protected override void Update()
-        {
-            if (target == null || status == null || target.health == _shownHealth) return;
-            _shownHealth = target.health;
-            status.text = $"Target health {target.health} of {target.startHealth}";
         }
     }
 }

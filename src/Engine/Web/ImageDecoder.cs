@@ -68,3 +68,34 @@ public static class ImageDecoder
 
     private static bool IsJpeg(ReadOnlySpan<byte> b) => b.Length >= 3 && b[0] == 0xFF && b[1] == 0xD8 && b[2] == 0xFF;
 }
+
+/// <summary>A picture decoded on a worker thread; a routine waits on it with <c>yield return</c>.</summary>
+public sealed class ImageDecoding : IWait
+{
+    private volatile bool _done;
+
+    private ImageDecoding() { }
+
+    /// <summary>Starts decoding <paramref name="bytes"/>, which must not change meanwhile.</summary>
+    public static ImageDecoding Start(byte[] bytes, int maxSide = ImageDecoder.DefaultMaxSide, string name = "")
+    {
+        var decoding = new ImageDecoding();
+        Task.Run(() =>
+        {
+            ImageDecoder.TryDecode(bytes, out decoding._texture, out decoding._error, maxSide, name);
+            decoding._done = true;
+        });
+        return decoding;
+    }
+
+    private Texture2D? _texture;
+    private string _error = "";
+
+    public bool keepWaiting => !_done;
+    public bool isDone => _done;
+
+    /// <summary>The picture, or null with <see cref="error"/> saying why, once done.</summary>
+    public Texture2D? texture => _done ? _texture : null;
+
+    public string error => _done ? _error : "";
+}

@@ -99,12 +99,12 @@ public sealed class UIAdLoader : Component
                 Log.Warning($"Promo picture {i}: {answer.error}");
                 continue;
             }
-            var decoding = Task.Run(() => ImageDecoder.TryDecode(answer.bytes, out var t, out var e, ImageDecoder.DefaultMaxSide, $"Promo {i}") ? (t, e) : (null, e));
-            yield return new WaitUntil(() => decoding.IsCompleted);
-            var (texture, error) = decoding.GetAwaiter().GetResult();
+            var decoding = ImageDecoding.Start(answer.bytes, ImageDecoder.DefaultMaxSide, $"Promo {i}");
+            yield return decoding;
+            var texture = decoding.texture;
             if (texture == null)
             {
-                Log.Warning($"Promo picture {i}: {error}");
+                Log.Warning($"Promo picture {i}: {decoding.error}");
                 continue;
             }
             tmpImageSuccess = true;
