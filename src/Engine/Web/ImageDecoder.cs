@@ -82,8 +82,19 @@ public sealed class ImageDecoding : IWait
         var decoding = new ImageDecoding();
         Task.Run(() =>
         {
-            ImageDecoder.TryDecode(bytes, out decoding._texture, out decoding._error, maxSide, name);
-            decoding._done = true;
+            try
+            {
+                ImageDecoder.TryDecode(bytes, out decoding._texture, out decoding._error, maxSide, name);
+            }
+            catch (Exception e)
+            {
+                // a decoder that cannot load or breaks must not leave its waiter waiting for ever
+                decoding._error = $"the picture could not be decoded ({e.Message})";
+            }
+            finally
+            {
+                decoding._done = true;
+            }
         });
         return decoding;
     }

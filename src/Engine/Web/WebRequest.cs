@@ -22,8 +22,11 @@ public sealed class WebRequest : IWait
     public bool isDone => _task.IsCompleted;
     public bool keepWaiting => !_task.IsCompleted;
 
-    /// <summary>The answer once <see cref="isDone"/>, else null.</summary>
-    public WebResponse? response => _task.IsCompletedSuccessfully ? _task.GetAwaiter().GetResult() : null;
+    /// <summary>The answer once <see cref="isDone"/>, else null; a request that broke in an unforeseen way answers as a connection error.</summary>
+    public WebResponse? response =>
+        !_task.IsCompleted ? null
+        : _task.IsCompletedSuccessfully ? _task.GetAwaiter().GetResult()
+        : new WebResponse(WebResult.ConnectionError, _task.Exception?.GetBaseException().Message ?? "the request was cancelled");
 
     /// <summary>A client that follows no redirect by itself and keeps no time-out of its own (requests bring theirs).</summary>
     public static HttpClient CreateClient(CookieContainer? cookies = null)
