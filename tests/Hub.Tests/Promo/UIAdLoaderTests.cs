@@ -96,6 +96,19 @@ public sealed class UIAdLoaderTests : IDisposable
     }
 
     [Fact]
+    public void While_the_service_is_slow_the_hub_stays_usable()
+    {
+        _server.files["slow"] = PromoServer.Png(8, 8, Orange) with { delay = TimeSpan.FromSeconds(30) };
+        OpenHub(_server.Settings("settings", "slow"));
+        _loop.Step(3);
+        Assert.True(Overlay.activeSelf);
+
+        _loop.Tap(ButtonOf(0).GetComponent<RectTransform>()!.screenRect.center);
+        _loop.Step();
+        Assert.Equal("Start Screen", SceneManager.activeScene.name);
+    }
+
+    [Fact]
     public void A_failed_settings_request_keeps_every_default_and_closes_the_overlay()
     {
         OpenHub(_server.Settings("missing"));
