@@ -210,10 +210,20 @@ internal static class NavBaker
         }
         // an edge cell's centre is half a cell from the edge itself
         var keep = 2f * (radius / grid.cellSize - 0.5f) - 1e-3f;
-        if (keep <= 0f) return;
+        // ledge cells go even for the thinnest agent: walkable neighbours then always connect, which the path search relies on
         for (var i = 0; i < areas.Length; i++)
-            if (areas[i] != NavGrid.Blocked && distance[i] < keep) areas[i] = NavGrid.Blocked;
+            if (areas[i] != NavGrid.Blocked && (distance[i] < keep || (distance[i] == 0 && OnLedge(grid, i)))) areas[i] = NavGrid.Blocked;
     }
+
+    /// <summary>True when a side neighbour is walkable but too high or low to step to.</summary>
+    private static bool OnLedge(NavGrid grid, int i)
+    {
+        int w = grid.width, x = i % w, z = i / w;
+        return (x > 0 && Ledge(grid, i, i - 1)) || (x < w - 1 && Ledge(grid, i, i + 1))
+            || (z > 0 && Ledge(grid, i, i - w)) || (z < grid.depth - 1 && Ledge(grid, i, i + w));
+    }
+
+    private static bool Ledge(NavGrid grid, int a, int b) => grid.IsWalkable(b) && !grid.Connected(a, b);
 
     /// <summary>Numbers the pieces of cells that reach each other; a path between pieces cannot exist.</summary>
     private static void Label(NavGrid grid, int[] stack)

@@ -19,6 +19,7 @@ internal static class NavCrowd
     private static readonly List<NavMeshAgent> Agents = new();
     private static readonly Action StepSystem = Step;
     private static bool _registered;
+    private static int _tick;
 
     private static Vector2[] _position = [];
     private static int[] _cellX = [];
@@ -70,6 +71,7 @@ internal static class NavCrowd
         var grid = NavMesh.grid;
         if (grid == null || dt <= 0f) return;
         if (NavMeshObstacle.carveNeeded) NavMesh.Carve();
+        _tick++;
         var n = Agents.Count;
         if (_position.Length < n)
         {
@@ -154,7 +156,7 @@ internal static class NavCrowd
         var reach = MathF.Max(0.1f, a.radius * 0.5f);
         while (path.cornerCount > 2 && FlatDistance(p, path.GetCorner(1)) <= reach) path.DropFirst(1);
         // now and then (each agent on its own frame): cut a corner that came into sight, re-plan when pushed out of sight of the next
-        if ((Time.frameCount + index) % Reconsider == 0 && path.cornerCount >= 2)
+        if ((_tick + index) % Reconsider == 0 && path.cornerCount >= 2)
         {
             var here = new Vector2(p.X, p.Z);
             if (path.cornerCount > 2 && grid.Clear(here, Flat(path.GetCorner(2)), a.areaMask)) path.DropFirst(1);

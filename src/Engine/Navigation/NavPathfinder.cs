@@ -70,7 +70,12 @@ internal sealed class NavPathfinder
         return status;
     }
 
-    /// <summary>Runs A* and returns the goal, or when it cannot be reached the visited cell nearest to it.</summary>
+    /// <summary>
+    /// Runs A* with jump points and returns the goal, or when it cannot be reached the jump point
+    /// nearest to it. Runs of open cells are crossed in one jump instead of one cell at a time; the
+    /// bake guarantees that neighbouring walkable cells always connect, so whether a cell is open
+    /// is all a jump needs to know.
+    /// </summary>
     private int Search(int start, int goal, int areaMask)
     {
         if (++_search == int.MaxValue)
@@ -78,13 +83,14 @@ internal sealed class NavPathfinder
             Array.Clear(_stamp);
             _search = 1;
         }
-        var grid = _grid;
-        int w = grid.width, d = grid.depth;
+        _mask = areaMask;
+        _goal = goal;
+        _bits.Bind(_grid, areaMask);
+        var w = _grid.width;
         var gx = goal % w;
         var gz = goal / w;
-        var cs = grid.cellSize;
         _heapCount = 0;
-        Open(start, 0f, -1, Estimate(start % w, start / w, gx, gz) * cs);
+        Open(start, 0f, -1, Estimate(start % w, start / w, gx, gz) * _grid.cellSize);
         var closest = start;
         var closestEstimate = float.PositiveInfinity;
         while (_heapCount > 0)
@@ -99,25 +105,82 @@ internal sealed class NavPathfinder
                 closestEstimate = h;
                 closest = cell;
             }
-            var g = _cost[cell];
-            var left = x > 0 && Passable(cell, cell - 1, areaMask);
-            var right = x < w - 1 && Passable(cell, cell + 1, areaMask);
-            var down = z > 0 && Passable(cell, cell - w, areaMask);
-            var up = z < d - 1 && Passable(cell, cell + w, areaMask);
-            if (left) Relax(cell, cell - 1, g + cs, gx, gz);
-            if (right) Relax(cell, cell + 1, g + cs, gx, gz);
-            if (down) Relax(cell, cell - w, g + cs, gx, gz);
-            if (up) Relax(cell, cell + w, g + cs, gx, gz);
-            var diagonal = g + cs * Diagonal;
-            if (left && down && Passable(cell, cell - w - 1, areaMask)) Relax(cell, cell - w - 1, diagonal, gx, gz);
-            if (right && down && Passable(cell, cell - w + 1, areaMask)) Relax(cell, cell - w + 1, diagonal, gx, gz);
-            if (left && up && Passable(cell, cell + w - 1, areaMask)) Relax(cell, cell + w - 1, diagonal, gx, gz);
-            if (right && up && Passable(cell, cell + w + 1, areaMask)) Relax(cell, cell + w + 1, diagonal, gx, gz);
+            var parent = _parent[cell];
+            if (parent < 0)
+            {
+                for (var dz = -1; dz <= 1; dz++)
+                for (var dx = -1; dx <= 1; dx++)
+                    if (dx != 0 || dz != 0) Successor(cell, x, z, dx, dz, gx, gz);
+                continue;
+            }
+            var px = parent % w;
+            var pz = parent / w;
+            var sx = Math.Sign(x - px);
+            var sz = Math.Sign(z - pz);
+            if (sx != 0 && sz != 0)
+            {
+                Successor(cell, x, z, sx, 0, gx, gz);
+                Successor(cell, x, z, 0, sz, gx, gz);
+                Successor(cell, x, z, sx, sz, gx, gz);
+            }
+            else if (sx != 0)
+            {
+                Successor(cell, x, z, sx, 0, gx, gz);
+                for (var side = -1; side <= 1; side += 2)
+                {
+                    if (!IsOpen(x, z + side) || IsOpen(x - sx, z + side)) continue;
+                    Successor(cell, x, z, 0, side, gx, gz);
+                    Successor(cell, x, z, sx, side, gx, gz);
+                }
+            }
+            else
+            {
+                Successor(cell, x, z, 0, sz, gx, gz);
+                for (var side = -1; side <= 1; side += 2)
+                {
+                    if (!IsOpen(x + side, z) || IsOpen(x + side, z - sz)) continue;
+                    Successor(cell, x, z, side, 0, gx, gz);
+                    Successor(cell, x, z, side, sz, gx, gz);
+                }
+            }
         }
         return closest;
     }
 
-    private bool Passable(int from, int to, int areaMask) => _grid.InMask(to, areaMask) && _grid.Connected(from, to);
+    private readonly NavBits _bits = new();
+    private int _mask;
+    private int _goal;
+
+    private bool IsOpen(int x, int z) =>
+        (uint)x < (uint)_grid.width && (uint)z < (uint)_grid.depth && _grid.InMask(z * _grid.width + x, _mask);
+
+    private void Successor(int cell, int x, int z, int dx, int dz, int gx, int gz)
+    {
+        var jump = Jump(x, z, dx, dz);
+        if (jump < 0) return;
+        var w = _grid.width;
+        var steps = Estimate(x, z, jump % w, jump / w);
+        Relax(cell, jump, _cost[cell] + steps * _grid.cellSize, gx, gz);
+    }
+
+    /// <summary>The first jump point from (x, z) in the direction, or -1 when the way is blocked first.</summary>
+    private int Jump(int x, int z, int dx, int dz)
+    {
+        if (dz == 0) return _bits.JumpX(x, z, dx, _goal);
+        if (dx == 0) return _bits.JumpZ(x, z, dz, _goal);
+        var w = _grid.width;
+        while (true)
+        {
+            var nx = x + dx;
+            var nz = z + dz;
+            // no corner cutting: a diagonal step needs both cells beside it open
+            if (!IsOpen(nx, nz) || !IsOpen(nx, z) || !IsOpen(x, nz)) return -1;
+            x = nx;
+            z = nz;
+            var cell = z * w + x;
+            if (cell == _goal || _bits.JumpX(x, z, dx, _goal) >= 0 || _bits.JumpZ(x, z, dz, _goal) >= 0) return cell;
+        }
+    }
 
     private static float Estimate(int x, int z, int gx, int gz)
     {
@@ -212,14 +275,26 @@ internal sealed class NavPathfinder
         _heapIndex[cell] = i;
     }
 
-    /// <summary>Writes the cells from the start to the given cell into the cell buffer; returns their number.</summary>
+    /// <summary>Writes every cell from the start to the given cell into the cell buffer, filling in the runs between jump points; returns their number.</summary>
     private int Trace(int end)
     {
-        var count = 0;
-        for (var c = end; c >= 0; c = _parent[c]) count++;
+        var w = _grid.width;
+        var count = 1;
+        for (var c = end; _parent[c] >= 0; c = _parent[c])
+        {
+            var p = _parent[c];
+            count += Math.Max(Math.Abs(c % w - p % w), Math.Abs(c / w - p / w));
+        }
         if (_cells.Length < count) _cells = new int[Math.Max(count, _cells.Length * 2)];
         var i = count;
-        for (var c = end; c >= 0; c = _parent[c]) _cells[--i] = c;
+        _cells[--i] = end;
+        for (var c = end; _parent[c] >= 0; c = _parent[c])
+        {
+            var p = _parent[c];
+            var step = Math.Sign(p % w - c % w) + Math.Sign(p / w - c / w) * w;
+            for (var k = c + step; k != p; k += step) _cells[--i] = k;
+            _cells[--i] = p;
+        }
         return count;
     }
 

@@ -75,6 +75,67 @@ public class NavMeshTests : IDisposable
         Assert.True(NavWorld.Flat(corners[2], new Vector3(7f, 0f, 0.1f)) < 1f, $"corner {corners[2]}");
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void A_path_through_scattered_blocks_is_walkable_and_no_longer_than_the_shortest_way_over_the_cells(int seed)
+    {
+        NavWorld.Floor(24f);
+        var random = new System.Random(seed);
+        for (var i = 0; i < 40; i++)
+            NavWorld.Block(new Vector3(random.Next(-10, 10), 1f, random.Next(-10, 10)), new Vector3(random.Next(1, 5), 2f, random.Next(1, 3) * 0.5f));
+        var grid = NavWorld.Bake();
+        var path = new NavMeshPath();
+        NavMesh.SamplePosition(new Vector3(-11f, 0f, -11f), out var from, 4f, NavMesh.AllAreas);
+        NavMesh.SamplePosition(new Vector3(11f, 0f, 11f), out var to, 4f, NavMesh.AllAreas);
+        var shortest = ShortestOverCells(grid, grid.CellAt(from.position.X, from.position.Z), grid.CellAt(to.position.X, to.position.Z));
+
+        NavMesh.CalculatePath(from.position, to.position, NavMesh.AllAreas, path);
+
+        if (float.IsPositiveInfinity(shortest))
+        {
+            Assert.Equal(NavMeshPathStatus.PathPartial, path.status);
+            return;
+        }
+        Assert.Equal(NavMeshPathStatus.PathComplete, path.status);
+        var corners = path.corners;
+        for (var i = 1; i < corners.Length; i++)
+            Assert.True(grid.Clear(new Vector2(corners[i - 1].X, corners[i - 1].Z), new Vector2(corners[i].X, corners[i].Z), NavMesh.AllAreas), $"leg {i} leaves the walkable cells");
+        Assert.True(path.length <= shortest + 2f * grid.cellSize, $"{path.length} against {shortest} over the cells");
+    }
+
+    /// <summary>Dijkstra over the walkable cells, eight ways without cutting corners: the length of the best way from centre to centre.</summary>
+    private static float ShortestOverCells(NavGrid grid, int start, int goal)
+    {
+        var cost = new float[grid.cellCount];
+        Array.Fill(cost, float.PositiveInfinity);
+        cost[start] = 0f;
+        var open = new PriorityQueue<int, float>();
+        open.Enqueue(start, 0f);
+        int w = grid.width, d = grid.depth;
+        bool Open(int x, int z) => x >= 0 && z >= 0 && x < w && z < d && grid.IsWalkable(z * w + x);
+        while (open.TryDequeue(out var cell, out var g))
+        {
+            if (g > cost[cell]) continue;
+            if (cell == goal) return g;
+            int x = cell % w, z = cell / w;
+            for (var dz = -1; dz <= 1; dz++)
+            for (var dx = -1; dx <= 1; dx++)
+            {
+                if ((dx == 0 && dz == 0) || !Open(x + dx, z + dz)) continue;
+                if (dx != 0 && dz != 0 && (!Open(x + dx, z) || !Open(x, z + dz))) continue;
+                var next = (z + dz) * w + x + dx;
+                var step = (dx != 0 && dz != 0 ? MathF.Sqrt(2f) : 1f) * grid.cellSize;
+                if (g + step >= cost[next]) continue;
+                cost[next] = g + step;
+                open.Enqueue(next, g + step);
+            }
+        }
+        return float.PositiveInfinity;
+    }
+
     public static TheoryData<string, float?, NavMeshPathStatus> Ramps => new()
     {
         { "a gentle ramp", 25f, NavMeshPathStatus.PathComplete },
