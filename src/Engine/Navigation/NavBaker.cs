@@ -161,16 +161,16 @@ internal static class NavBaker
     }
 
     /// <summary>
-    /// Distance in half cells from the nearest edge cell, counting a diagonal step as a side step,
-    /// walking only between connected cells; cells nearer to an edge than the radius are blocked.
-    /// Obstacles so grow into rectangles rather than rounded shapes, and a path turns round them
-    /// at two corners instead of a fan of them.
+    /// Distance in cells to the nearest blocked cell, counting a diagonal step as a side step
+    /// (cells at the grid's border or on a ledge count as next to one); cells nearer than the
+    /// radius plus half a cell are blocked. Obstacles so grow into rectangles rather than rounded
+    /// shapes, and a path turns round them at two corners instead of a fan of them.
     /// </summary>
     private static void Erode(NavGrid grid, float radius, ushort[] distance)
     {
         int w = grid.width, d = grid.depth;
         var areas = grid.areas;
-        const ushort Far = ushort.MaxValue;
+        const ushort Far = ushort.MaxValue - 1;
         for (var z = 0; z < d; z++)
         for (var x = 0; x < w; x++)
         {
@@ -180,39 +180,34 @@ internal static class NavBaker
                 distance[i] = 0;
                 continue;
             }
-            var edge = x == 0 || z == 0 || x == w - 1 || z == d - 1
-                || !grid.Connected(i, i - 1) || !grid.Connected(i, i + 1) || !grid.Connected(i, i - w) || !grid.Connected(i, i + w);
-            distance[i] = edge ? (ushort)0 : Far;
+            var edge = x == 0 || z == 0 || x == w - 1 || z == d - 1 || OnLedge(grid, i) || BesideLedgeCorner(grid, i);
+            distance[i] = edge ? (ushort)1 : Far;
         }
         for (var z = 1; z < d - 1; z++)
         for (var x = 1; x < w - 1; x++)
         {
             var i = z * w + x;
-            if (distance[i] == 0) continue;
-            var best = (int)distance[i];
-            best = Math.Min(best, distance[i - 1] + 2);
-            best = Math.Min(best, distance[i - w] + 2);
-            if (grid.Connected(i, i - w - 1)) best = Math.Min(best, distance[i - w - 1] + 2);
-            if (grid.Connected(i, i - w + 1)) best = Math.Min(best, distance[i - w + 1] + 2);
-            distance[i] = (ushort)Math.Min(best, Far);
+            int best = distance[i];
+            if (best <= 1) continue;
+            best = Math.Min(best, Math.Min(Math.Min(distance[i - 1], distance[i - w]), Math.Min(distance[i - w - 1], distance[i - w + 1])) + 1);
+            distance[i] = (ushort)best;
         }
         for (var z = d - 2; z >= 1; z--)
         for (var x = w - 2; x >= 1; x--)
         {
             var i = z * w + x;
-            if (distance[i] == 0) continue;
-            var best = (int)distance[i];
-            best = Math.Min(best, distance[i + 1] + 2);
-            best = Math.Min(best, distance[i + w] + 2);
-            if (grid.Connected(i, i + w + 1)) best = Math.Min(best, distance[i + w + 1] + 2);
-            if (grid.Connected(i, i + w - 1)) best = Math.Min(best, distance[i + w - 1] + 2);
-            distance[i] = (ushort)Math.Min(best, Far);
+            int best = distance[i];
+            if (best <= 1) continue;
+            best = Math.Min(best, Math.Min(Math.Min(distance[i + 1], distance[i + w]), Math.Min(distance[i + w + 1], distance[i + w - 1])) + 1);
+            distance[i] = (ushort)best;
         }
-        // an edge cell's centre is half a cell from the edge itself
-        var keep = 2f * (radius / grid.cellSize - 0.5f) - 1e-3f;
+        // a cell k cells from a blocked one keeps k - 1/2 cells between its centre and the edge
+        var keep = radius / grid.cellSize + 0.5f - 1e-3f;
+        for (var i = 0; i < areas.Length; i++)
+            if (areas[i] != NavGrid.Blocked && distance[i] < keep) areas[i] = NavGrid.Blocked;
         // ledge cells go even for the thinnest agent: walkable neighbours then always connect, which the path search relies on
         for (var i = 0; i < areas.Length; i++)
-            if (areas[i] != NavGrid.Blocked && (distance[i] < keep || (distance[i] == 0 && OnLedge(grid, i)))) areas[i] = NavGrid.Blocked;
+            if (distance[i] == 1 && areas[i] != NavGrid.Blocked && OnLedge(grid, i)) areas[i] = NavGrid.Blocked;
     }
 
     /// <summary>True when a side neighbour is walkable but too high or low to step to.</summary>
@@ -222,6 +217,16 @@ internal static class NavBaker
         return (x > 0 && Ledge(grid, i, i - 1)) || (x < w - 1 && Ledge(grid, i, i + 1))
             || (z > 0 && Ledge(grid, i, i - w)) || (z < grid.depth - 1 && Ledge(grid, i, i + w));
     }
+
+    /// <summary>True when a corner neighbour is walkable but out of reach even over two steps: the corner of a ledge.</summary>
+    private static bool BesideLedgeCorner(NavGrid grid, int i)
+    {
+        int w = grid.width, x = i % w, z = i / w;
+        if (x == 0 || z == 0 || x == w - 1 || z == grid.depth - 1) return false;
+        return Far(grid, i, i - w - 1) || Far(grid, i, i - w + 1) || Far(grid, i, i + w - 1) || Far(grid, i, i + w + 1);
+    }
+
+    private static bool Far(NavGrid grid, int a, int b) => grid.IsWalkable(b) && MathF.Abs(grid.heights[a] - grid.heights[b]) > 2f * grid.stepHeight;
 
     private static bool Ledge(NavGrid grid, int a, int b) => grid.IsWalkable(b) && !grid.Connected(a, b);
 

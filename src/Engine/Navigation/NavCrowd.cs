@@ -21,7 +21,10 @@ internal static class NavCrowd
     private static bool _registered;
     private static int _tick;
 
+    private const int MaxNeighbours = 10;
     private static Vector2[] _position = [];
+    private static Vector2[] _velocity = [];
+    private static float[] _radius = [];
     private static int[] _cellX = [];
     private static int[] _cellZ = [];
     private static int[] _entries = [];
@@ -34,6 +37,7 @@ internal static class NavCrowd
     {
         Agents.Clear();
         _registered = false;
+        _tick = 0;
     };
 
     internal static IReadOnlyList<NavMeshAgent> agents => Agents;
@@ -77,6 +81,8 @@ internal static class NavCrowd
         {
             var capacity = Math.Max(n, _position.Length * 2);
             _position = new Vector2[capacity];
+            _velocity = new Vector2[capacity];
+            _radius = new float[capacity];
             _cellX = new int[capacity];
             _cellZ = new int[capacity];
             _entries = new int[capacity];
@@ -97,6 +103,8 @@ internal static class NavCrowd
                 a.Plan();
             }
             Follow(a, grid, i);
+            _velocity[i] = new Vector2(a._velocity.X, a._velocity.Z);
+            _radius[i] = a.radius;
             maxRadius = MathF.Max(maxRadius, a.radius);
         }
         BuildHash(n, maxRadius);
@@ -105,7 +113,7 @@ internal static class NavCrowd
         {
             var a = Agents[i];
             if (!a._onMesh) continue;
-            var steer = a.avoidance ? Avoid(a, i, n) : Vector2.Zero;
+            var steer = a.avoidance ? Avoid(a, i, maxRadius) : Vector2.Zero;
             var v = new Vector2(a._velocity.X, a._velocity.Z);
             var want = new Vector2(a._desired.X, a._desired.Z);
             v = MoveTowards(v, want, a.acceleration * dt);
@@ -130,7 +138,7 @@ internal static class NavCrowd
             a._stuck = wantSpeed > 0.1f && Vector2.Dot(moved, want) < 0.3f * wantSpeed * wantSpeed ? a._stuck + dt : 0f;
         }
 
-        for (var pass = 0; pass < 2; pass++) Separate(grid, n);
+        for (var pass = 0; pass < 2; pass++) Separate(grid, n, maxRadius);
 
         for (var i = 0; i < n; i++)
         {
@@ -184,7 +192,7 @@ internal static class NavCrowd
 
     private static void BuildHash(int n, float maxRadius)
     {
-        _bucketSize = MathF.Max(2f, 2f * maxRadius + 1f);
+        _bucketSize = MathF.Max(1f, 2f * maxRadius);
         var size = 64;
         while (size < 2 * n) size <<= 1;
         if (_bucketStart.Length != size + 1) _bucketStart = new int[size + 1];
@@ -206,30 +214,68 @@ internal static class NavCrowd
 
     private static int Bucket(int x, int z) => (int)(((uint)x * 73856093u ^ (uint)z * 19349663u) & (uint)_bucketMask);
 
-    /// <summary>The steering force (per second squared) away from the collisions the agent foresees.</summary>
-    private static Vector2 Avoid(NavMeshAgent a, int i, int n)
+    /// <summary>
+    /// The steering force (per second squared) away from the collisions the agent foresees with
+    /// its nearest neighbours ahead in time.
+    /// </summary>
+    private static Vector2 Avoid(NavMeshAgent a, int i, float maxRadius)
     {
         var p = _position[i];
-        var v = new Vector2(a._velocity.X, a._velocity.Z);
-        var force = Vector2.Zero;
-        var bx = _cellX[i];
-        var bz = _cellZ[i];
-        for (var dz = -1; dz <= 1; dz++)
-        for (var dx = -1; dx <= 1; dx++)
+        var v = _velocity[i];
+        var reach = _radius[i] + maxRadius + MathF.Min(MathF.Max(a.speed, 1f) * 0.6f, 1.5f);
+        Span<int> nearest = stackalloc int[MaxNeighbours];
+        Span<float> distances = stackalloc float[MaxNeighbours];
+        var found = 0;
+        // locals, so that the loop does not reload the shared arrays at every step
+        var positions = _position;
+        var velocities = _velocity;
+        var radii = _radius;
+        var cellX = _cellX;
+        var cellZ = _cellZ;
+        var entries = _entries;
+        var starts = _bucketStart;
+        var x0 = (int)MathF.Floor((p.X - reach) / _bucketSize);
+        var x1 = (int)MathF.Floor((p.X + reach) / _bucketSize);
+        var z0 = (int)MathF.Floor((p.Y - reach) / _bucketSize);
+        var z1 = (int)MathF.Floor((p.Y + reach) / _bucketSize);
+        for (var bz = z0; bz <= z1; bz++)
+        for (var bx = x0; bx <= x1; bx++)
         {
-            var b = Bucket(bx + dx, bz + dz);
-            for (var k = _bucketStart[b]; k < _bucketStart[b + 1]; k++)
+            var b = Bucket(bx, bz);
+            for (var k = starts[b]; k < starts[b + 1]; k++)
             {
-                var j = _entries[k];
-                if (j == i || _cellX[j] != bx + dx || _cellZ[j] != bz + dz) continue;
-                var other = Agents[j];
-                force += Repel(a, p, v, _position[j], new Vector2(other._velocity.X, other._velocity.Z), other.radius);
-                // blocked by a neighbour that has arrived where this one is going: arrived as well
-                if (other._arrived && a._stuck > 0.3f && a._hasPath && a._path.cornerCount == 2 && !a._arrived
-                    && Vector2.DistanceSquared(p, _position[j]) <= Square(a.radius + other.radius + 0.1f)
-                    && Vector3.DistanceSquared(a._destination, other._destination) <= Square(a.radius + other.radius))
-                    a._arrived = true;
+                var j = entries[k];
+                if (j == i || cellX[j] != bx || cellZ[j] != bz) continue;
+                var dp = positions[j] - p;
+                var d = dp.LengthSquared();
+                if (d > reach * reach) continue;
+                // neighbours behind and apart cannot be run into; those touching still count
+                var touch = radii[i] + radii[j] + 0.1f;
+                if (d > touch * touch && Vector2.Dot(dp, v - velocities[j]) <= 0f) continue;
+                // keep the nearest few, in order
+                if (found == MaxNeighbours && d >= distances[found - 1]) continue;
+                var slot = found < MaxNeighbours ? found++ : found - 1;
+                while (slot > 0 && distances[slot - 1] > d)
+                {
+                    nearest[slot] = nearest[slot - 1];
+                    distances[slot] = distances[slot - 1];
+                    slot--;
+                }
+                nearest[slot] = j;
+                distances[slot] = d;
             }
+        }
+        var force = Vector2.Zero;
+        for (var k = 0; k < found; k++)
+        {
+            var j = nearest[k];
+            force += Repel(a, p, v, _position[j], _velocity[j], _radius[j]);
+            // blocked by a neighbour that has arrived where this one is going: arrived as well
+            var other = Agents[j];
+            if (other._arrived && a._stuck > 0.3f && a._hasPath && a._path.cornerCount == 2 && !a._arrived
+                && distances[k] <= Square(_radius[i] + _radius[j] + 0.1f)
+                && Vector3.DistanceSquared(a._destination, other._destination) <= Square(_radius[i] + _radius[j]))
+                a._arrived = true;
         }
         var obstacles = NavMeshObstacle.active;
         for (var o = 0; o < obstacles.Count; o++)
@@ -275,24 +321,27 @@ internal static class NavCrowd
     }
 
     /// <summary>Pushes overlapping agents apart, half each, keeping both on walkable cells.</summary>
-    private static void Separate(NavGrid grid, int n)
+    private static void Separate(NavGrid grid, int n, float maxRadius)
     {
         for (var i = 0; i < n; i++)
         {
             var a = Agents[i];
             if (!a._onMesh) continue;
-            var bx = _cellX[i];
-            var bz = _cellZ[i];
-            for (var dz = -1; dz <= 1; dz++)
-            for (var dx = -1; dx <= 1; dx++)
+            var reach = _radius[i] + maxRadius;
+            var p = _position[i];
+            var x0 = (int)MathF.Floor((p.X - reach) / _bucketSize);
+            var x1 = (int)MathF.Floor((p.X + reach) / _bucketSize);
+            var z0 = (int)MathF.Floor((p.Y - reach) / _bucketSize);
+            var z1 = (int)MathF.Floor((p.Y + reach) / _bucketSize);
+            for (var bz = z0; bz <= z1; bz++)
+            for (var bx = x0; bx <= x1; bx++)
             {
-                var b = Bucket(bx + dx, bz + dz);
+                var b = Bucket(bx, bz);
                 for (var k = _bucketStart[b]; k < _bucketStart[b + 1]; k++)
                 {
                     var j = _entries[k];
-                    if (j <= i || _cellX[j] != bx + dx || _cellZ[j] != bz + dz) continue;
-                    var other = Agents[j];
-                    var r = a.radius + other.radius;
+                    if (j <= i || _cellX[j] != bx || _cellZ[j] != bz) continue;
+                    var r = _radius[i] + _radius[j];
                     var dp = _position[j] - _position[i];
                     var dist2 = dp.LengthSquared();
                     if (dist2 >= r * r) continue;
@@ -301,7 +350,7 @@ internal static class NavCrowd
                     var normal = dist > 1e-5f ? dp / dist : new Vector2(MathF.Cos(i * 2.399f), MathF.Sin(i * 2.399f));
                     var shift = normal * ((r - dist) * 0.5f);
                     Move(a, grid, i, _position[i] - shift);
-                    Move(other, grid, j, _position[j] + shift);
+                    Move(Agents[j], grid, j, _position[j] + shift);
                 }
             }
         }

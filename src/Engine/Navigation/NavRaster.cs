@@ -19,6 +19,12 @@ internal sealed class NavRaster
     public readonly float[] flatness;
     public readonly bool[] blocked;
 
+    /// <summary>
+    /// Half a cell, a hair less, so that a box whose side lies on a cell's edge does not spill into
+    /// the next cell, while any wall thicker than the hair still covers a cell centre in every row.
+    /// </summary>
+    private float Grow => cellSize * 0.5f - 1e-3f;
+
     public NavRaster(int width, int depth, float cellSize, Vector2 origin, float top)
     {
         this.width = width;
@@ -59,7 +65,7 @@ internal sealed class NavRaster
             new Vector3(localToWorld.M31, localToWorld.M32, localToWorld.M33).Length());
         if (scale.X < 1e-6f || scale.Y < 1e-6f || scale.Z < 1e-6f || !Matrix4x4.Invert(localToWorld, out var toLocal)) return;
         // widen across the ground only: axes that stand mostly upright keep the surface's true height
-        var grow = cellSize * 0.5f;
+        var grow = Grow;
         var axisUp = new Vector3(localToWorld.M12 / scale.X, localToWorld.M22 / scale.Y, localToWorld.M32 / scale.Z);
         half = Vector3.Abs(half);
         half += new Vector3(MathF.Abs(axisUp.X) < 0.7f ? grow / scale.X : 0f, MathF.Abs(axisUp.Y) < 0.7f ? grow / scale.Y : 0f, MathF.Abs(axisUp.Z) < 0.7f ? grow / scale.Z : 0f);
@@ -126,7 +132,7 @@ internal sealed class NavRaster
     /// <summary>A capsule between two world points (a ball when they meet).</summary>
     public void Capsule(Vector3 a, Vector3 b, float radius, bool obstacle)
     {
-        var r = radius + cellSize * 0.5f;
+        var r = radius + Grow;
         var min = Vector3.Min(a, b) - new Vector3(r);
         var max = Vector3.Max(a, b) + new Vector3(r);
         if (!Span(min, max, out var x0, out var x1, out var z0, out var z1)) return;

@@ -187,6 +187,7 @@ public class NavMeshAgentTests : IDisposable
             for (var j = i + 1; j < agents.Count; j++)
                 Assert.True(NavWorld.Flat(p, agents[j].transform.position) > 0.75f, $"agents {i} and {j} overlap");
         }
-        Assert.InRange(near, 1, 4);
+        // packed round the point: at most the one on it and the six about it
+        Assert.InRange(near, 1, 7);
     }
 }
