@@ -15,7 +15,7 @@ public class NavMeshTests : IDisposable
         { "on the floor", new Vector3(1f, 0f, 2f), 0.5f, true, new Vector3(1f, 0f, 2f) },
         { "above the floor", new Vector3(1f, 0.8f, 2f), 1f, true, new Vector3(1f, 0f, 2f) },
         // the pillar and a rim as wide as the agent are cut away: the nearest point is beside it
-        { "inside a pillar", new Vector3(0.2f, 0f, 0f), 2f, true, new Vector3(1.7f, 0f, 0f) },
+        { "inside a pillar", new Vector3(0.2f, 0f, 0f), 2f, true, new Vector3(1.5f, 0f, 0f) },
         { "beyond reach of the floor", new Vector3(1f, 0f, 14f), 2f, false, default },
         { "beside the floor's edge", new Vector3(1f, 0f, 10.5f), 2f, true, new Vector3(1f, 0f, 9.5f) },
     };
@@ -31,7 +31,7 @@ public class NavMeshTests : IDisposable
         Assert.True(found == NavMesh.SamplePosition(point, out var hit, reach, NavMesh.AllAreas), where);
         Assert.Equal(found, hit.hit);
         if (!found) return;
-        Assert.True(Vector3.Distance(expected, hit.position) < 0.2f, $"{where}: {hit.position}");
+        Assert.True(Vector3.Distance(expected, hit.position) < 0.05f, $"{where}: {hit.position}");
         Assert.Equal(Vector3.Distance(point, hit.position), hit.distance, 3);
         Assert.False(NavMesh.SamplePosition(point, out _, reach, 1 << 3), "an area mask without the walkable area finds nothing");
     }
