@@ -30,6 +30,7 @@ public sealed class Animator : Component
     private float _fadeElapsed;
     private float _fadeDuration;
     internal int _slot = -1;
+    private EventCalls? _calls;
 
     /// <summary>Playback speed of every state, times each state's own.</summary>
     public float speed = 1f;
@@ -105,7 +106,12 @@ public sealed class Animator : Component
         return index;
     }
 
-    protected internal override void OnEnable() => AnimatorSystem.Add(this);
+    protected internal override void OnEnable()
+    {
+        // components added since the last binding answer events too
+        _calls = null;
+        AnimatorSystem.Add(this);
+    }
 
     protected internal override void OnDisable() => AnimatorSystem.Remove(this);
 
@@ -225,8 +231,50 @@ public sealed class Animator : Component
             for (var k = 0; k < passes; k++)
             {
                 if (!isActiveAndEnabled) return;
-                sceneObject.SendMessage(events[i].functionName);
+                Call(events[i].functionName);
             }
+        }
+    }
+
+    /// <summary>Calls the method of that name on every component of this object that has one, as SendMessage does, through delegates made once.</summary>
+    private void Call(string functionName)
+    {
+        // a copy made by Instantiate shares its original's calls until it makes its own
+        if (_calls == null || _calls.owner != this) _calls = new EventCalls(this);
+        var call = _calls.For(functionName);
+        if (call == null) return;
+        try
+        {
+            call();
+        }
+        catch (Exception e)
+        {
+            GameLoop.ReportException(e, this);
+        }
+    }
+
+    /// <summary>The event methods of one animator's object, bound to its components on first use.</summary>
+    private sealed class EventCalls(Animator owner)
+    {
+        public readonly Animator owner = owner;
+        private readonly Dictionary<string, Action?> _byName = new();
+
+        public Action? For(string functionName)
+        {
+            if (_byName.TryGetValue(functionName, out var call)) return call;
+            foreach (var component in owner.sceneObject.components)
+            {
+                for (var type = component.GetType(); type != null && type != typeof(Component); type = type.BaseType)
+                {
+                    var method = type.GetMethod(functionName, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public
+                        | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.DeclaredOnly, Type.EmptyTypes);
+                    if (method == null || method.ReturnType != typeof(void)) continue;
+                    call += method.CreateDelegate<Action>(component);
+                    break;
+                }
+            }
+            _byName[functionName] = call;
+            return call;
         }
     }
 

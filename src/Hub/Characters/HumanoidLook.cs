@@ -12,7 +12,8 @@ public sealed record HumanoidShape(float height = 1f, float girth = 1f, float he
 public sealed record HumanoidPalette(Color skin, Color hair, Color shirt, Color trousers, Color shoes, Color accent)
 {
     /// <summary>Light grey all over, for figures whose material gives them their colour (crowd members in team colours).</summary>
-    public static readonly HumanoidPalette Plain = new(Gray(0.97f), Gray(0.82f), Gray(0.95f), Gray(0.85f), Gray(0.7f), Gray(0.9f));
+    /// <summary>Few colours, so that the many figures of a crowd have few triangles.</summary>
+    public static readonly HumanoidPalette Plain = new(Gray(0.97f), Gray(0.8f), Gray(0.97f), Gray(0.86f), Gray(0.86f), Gray(0.86f));
 
     private static Color Gray(float v) => new(v, v, v);
 }

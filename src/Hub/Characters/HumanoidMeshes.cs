@@ -31,6 +31,8 @@ internal readonly record struct Dimensions(HumanoidShape shape)
 internal static class HumanoidMeshes
 {
     public const int DamageStates = 2;
+    /// <summary>Beyond this a part is drawn without its bevels and face: a figure there is a few dozen pixels tall.</summary>
+    public const float LowDetailDistance = 18f;
 
     private static readonly Color Dark = new(0.12f, 0.11f, 0.12f);
     private static readonly Color Wound = Color.FromHex("6b1d1d");
@@ -42,16 +44,21 @@ internal static class HumanoidMeshes
         var key = (look.shape, look.palette, look.hat, look.backpack, look.torn, type);
         if (Cache.TryGetValue(key, out var meshes)) return meshes;
         meshes = new Mesh[DamageStates + 1];
-        for (var state = 0; state <= DamageStates; state++) meshes[state] = Build(look, type, state);
+        for (var state = 0; state <= DamageStates; state++)
+        {
+            meshes[state] = Build(look, type, state, false);
+            meshes[state].lowDetail = Build(look, type, state, true);
+            meshes[state].lowDetailDistance = LowDetailDistance;
+        }
         Cache[key] = meshes;
         return meshes;
     }
 
-    private static Mesh Build(HumanoidLook look, LimbType type, int damage)
+    private static Mesh Build(HumanoidLook look, LimbType type, int damage, bool lowDetail)
     {
         var d = new Dimensions(look.shape);
         var p = look.palette;
-        var sketch = new MeshSketch();
+        var sketch = new MeshSketch(lowDetail);
         Vector3 front;
         float halfX, halfZ, y0, y1;
         switch (type)
@@ -82,12 +89,12 @@ internal static class HumanoidMeshes
                 (halfX, halfZ, y0, y1) = (d.legHalfX, d.legHalfZ, -d.legLength, 0f);
                 sketch.RoundedBox(Vector3.Zero, y0, y1, halfX, halfZ, look.torn
                     ? [new(0f, p.shoes), new(0.1f, p.skin), new(0.33f, p.trousers)]
-                    : [new(0f, p.shoes), new(0.12f, p.trousers)]);
+                    : [new(0f, p.shoes), new(0.12f, p.trousers)], flatBottom: true);
                 front = new Vector3(0f, y0 * 0.45f, halfZ);
                 break;
         }
         if (damage > 0) Damage(sketch, damage, front, new Vector3(halfX, 0f, halfZ), (y1 - y0));
-        return sketch.ToMesh($"{look.name} {type}{(damage > 0 ? $" damaged {damage}" : "")}");
+        return sketch.ToMesh($"{look.name} {type}{(damage > 0 ? $" damaged {damage}" : "")}{(lowDetail ? " far" : "")}");
     }
 
     private static void Face(MeshSketch sketch, Dimensions d, HumanoidLook look)

@@ -11,9 +11,10 @@ internal readonly record struct Band(float from, Color color);
 /// cut off) with bevelled top and bottom and soft normals, in colour bands from the bottom up.
 /// Faces wind clockwise seen from outside.
 /// </summary>
-internal sealed class MeshSketch
+internal sealed class MeshSketch(bool lowDetail = false)
 {
-    private const int Sides = 8;
+    // far away an octagon reads as well as a square, at half the triangles
+    private readonly int _sides = lowDetail ? 4 : 8;
 
     private readonly List<Vector3> _vertices = new();
     private readonly List<Vector3> _normals = new();
@@ -22,35 +23,57 @@ internal sealed class MeshSketch
 
     public int vertexCount => _vertices.Count;
 
-    /// <summary>A rounded box around <paramref name="center"/> on x and z, from y0 to y1, coloured by bands.</summary>
-    public void RoundedBox(Vector3 center, float y0, float y1, float halfX, float halfZ, ReadOnlySpan<Band> bands)
+    /// <summary>
+    /// A rounded box around <paramref name="center"/> on x and z, from y0 to y1, coloured by bands
+    /// (a band of the colour below it adds nothing); <paramref name="flatBottom"/> leaves off the
+    /// lower bevel, for soles that stand on the ground.
+    /// </summary>
+    public void RoundedBox(Vector3 center, float y0, float y1, float halfX, float halfZ, ReadOnlySpan<Band> bands, bool flatBottom = false)
     {
         var height = y1 - y0;
         var bevel = MathF.Min(MathF.Min(halfX, halfZ) * 0.45f, height * 0.2f);
         var chamfer = MathF.Min(halfX, halfZ) * 0.45f;
-        var bottomCenter = Vertex(new Vector3(center.X, y0, center.Z), -Vector3.UnitY, bands[0].color);
-        var previous = Ring(center, y0, halfX - bevel, halfZ - bevel, chamfer * 0.6f, -0.8f, bands[0].color);
-        Fan(bottomCenter, previous, -Vector3.UnitY);
-        var ring = Ring(center, y0 + bevel, halfX, halfZ, chamfer, 0f, bands[0].color);
-        Strip(previous, ring, center);
-        previous = ring;
+        var colour = bands[0].color;
+        int[] previous;
+        if (lowDetail) bevel = 0f;
+        if (flatBottom || lowDetail)
+        {
+            previous = Ring(center, y0, halfX, halfZ, chamfer, -0.3f, colour);
+            Cap(previous, -Vector3.UnitY);
+        }
+        else
+        {
+            var sole = Ring(center, y0, halfX - bevel, halfZ - bevel, chamfer * 0.6f, -0.8f, colour);
+            Cap(sole, -Vector3.UnitY);
+            previous = Ring(center, y0 + bevel, halfX, halfZ, chamfer, 0f, colour);
+            Strip(sole, previous, center);
+        }
         for (var b = 1; b < bands.Length; b++)
         {
+            if (bands[b].color == colour) continue;
             var y = Math.Clamp(y0 + bands[b].from * height, y0 + bevel, y1 - bevel);
-            Strip(previous, Ring(center, y, halfX, halfZ, chamfer, 0f, bands[b - 1].color), center);
-            previous = Ring(center, y, halfX, halfZ, chamfer, 0f, bands[b].color);
+            var ring = Ring(center, y, halfX, halfZ, chamfer, 0f, colour);
+            Strip(previous, ring, center);
+            colour = bands[b].color;
+            previous = Ring(center, y, halfX, halfZ, chamfer, 0f, colour);
         }
-        var top = bands[^1].color;
-        ring = Ring(center, y1 - bevel, halfX, halfZ, chamfer, 0f, top);
-        Strip(previous, ring, center);
-        var cap = Ring(center, y1, halfX - bevel, halfZ - bevel, chamfer * 0.6f, 0.8f, top);
-        Strip(ring, cap, center);
-        Fan(Vertex(new Vector3(center.X, y1, center.Z), Vector3.UnitY, top), cap, Vector3.UnitY);
+        var shoulder = Ring(center, y1 - bevel, halfX, halfZ, chamfer, 0f, colour);
+        Strip(previous, shoulder, center);
+        if (lowDetail)
+        {
+            Cap(shoulder, Vector3.UnitY);
+            return;
+        }
+        var top = Ring(center, y1, halfX - bevel, halfZ - bevel, chamfer * 0.6f, 0.8f, colour);
+        Strip(shoulder, top, center);
+        Cap(top, Vector3.UnitY);
     }
 
     /// <summary>A flat quad just off a surface (eyes, a mouth, cracks), facing <paramref name="normal"/>.</summary>
     public void Decal(Vector3 center, Vector3 right, Vector3 up, Vector3 normal, Color color)
     {
+        // too small to see from where the low detail is drawn
+        if (lowDetail) return;
         var lift = normal * 0.004f;
         var a = Vertex(center - right - up + lift, normal, color);
         var b = Vertex(center - right + up + lift, normal, color);
@@ -96,13 +119,15 @@ internal sealed class MeshSketch
 
     private int[] Ring(Vector3 center, float y, float halfX, float halfZ, float chamfer, float tilt, Color color)
     {
-        var ring = new int[Sides];
-        ReadOnlySpan<(float X, float Z, float Cx, float Cz)> corners =
+        var ring = new int[_sides];
+        ReadOnlySpan<(float X, float Z, float Cx, float Cz)> octagon =
         [
             (1f, 1f, -1f, 0f), (1f, 1f, 0f, -1f), (1f, -1f, 0f, 1f), (1f, -1f, -1f, 0f),
             (-1f, -1f, 1f, 0f), (-1f, -1f, 0f, 1f), (-1f, 1f, 0f, -1f), (-1f, 1f, 1f, 0f),
         ];
-        for (var i = 0; i < Sides; i++)
+        ReadOnlySpan<(float X, float Z, float Cx, float Cz)> square = [(1f, 1f, 0f, 0f), (1f, -1f, 0f, 0f), (-1f, -1f, 0f, 0f), (-1f, 1f, 0f, 0f)];
+        var corners = _sides == 4 ? square : octagon;
+        for (var i = 0; i < _sides; i++)
         {
             var (sx, sz, cx, cz) = corners[i];
             var p = new Vector3(sx * halfX + cx * chamfer, y, sz * halfZ + cz * chamfer);
@@ -115,17 +140,18 @@ internal sealed class MeshSketch
 
     private void Strip(int[] lower, int[] upper, Vector3 center)
     {
-        for (var i = 0; i < Sides; i++)
+        for (var i = 0; i < _sides; i++)
         {
-            var j = (i + 1) % Sides;
+            var j = (i + 1) % _sides;
             var mid = (_vertices[lower[i]] + _vertices[upper[j]]) * 0.5f;
             Quad(lower[i], upper[i], upper[j], lower[j], mid - (center with { Y = mid.Y }));
         }
     }
 
-    private void Fan(int hub, int[] ring, Vector3 outward)
+    /// <summary>Closes a ring with a flat polygon.</summary>
+    private void Cap(int[] ring, Vector3 outward)
     {
-        for (var i = 0; i < Sides; i++) Triangle(hub, ring[i], ring[(i + 1) % Sides], outward);
+        for (var i = 1; i + 1 < _sides; i++) Triangle(ring[0], ring[i], ring[i + 1], outward);
     }
 
     private int Vertex(Vector3 position, Vector3 normal, Color color)
