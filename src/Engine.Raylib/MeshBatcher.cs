@@ -21,7 +21,7 @@ internal sealed class MeshBatcher : IDisposable
 
     /// <summary>Everything of a material the shader reads, except its colour, which goes into the vertices.</summary>
     internal readonly record struct Key(Texture2D? texture, RenderMode renderMode, bool unlit, bool doubleSided, float alphaCutoff,
-        float sway, Color emission, Vector2 textureOffset, Vector2 textureScale);
+        Color emission, Vector2 textureOffset, Vector2 textureScale);
 
     internal readonly record struct Piece(Mesh mesh, Matrix4x4 model, Color color, bool vertexColors);
 
@@ -53,12 +53,13 @@ internal sealed class MeshBatcher : IDisposable
 
     public IReadOnlyList<Group> active => _active;
 
+    // swaying reads the red vertex colour as its weight, which baking the colour would change
     public static bool CanBatch(Mesh mesh, Material material) =>
-        material.renderMode != RenderMode.Transparent && mesh.vertexCount <= MaxMeshVertices;
+        material.renderMode != RenderMode.Transparent && material.sway == 0f && mesh.vertexCount <= MaxMeshVertices;
 
     public void Add(Mesh mesh, Material m, in Matrix4x4 model, int frame)
     {
-        var key = new Key(m.mainTexture, m.renderMode, m.unlit, m.doubleSided, m.alphaCutoff, m.sway, m.emissionColor, m.mainTextureOffset, m.mainTextureScale);
+        var key = new Key(m.mainTexture, m.renderMode, m.unlit, m.doubleSided, m.alphaCutoff, m.emissionColor, m.mainTextureOffset, m.mainTextureScale);
         if (!_groups.TryGetValue(key, out var group))
         {
             group = new Group(m);
