@@ -101,7 +101,7 @@ public sealed class ChunkMeshTests : IDisposable
         Assert.Equal(new Vector3(0f, -0.0625f, 0f), water.localPosition);
         Assert.Equal("Enemy", water.sceneObject.tag);
         Assert.Equal(LayerMask.NameToLayer("TeamMember"), water.sceneObject.layer);
-        Assert.Same(_world.water, water.sceneObject.GetComponent<MeshRenderer>()!.material);
+        Assert.Same(_world.water, water.sceneObject.GetComponent<MeshRenderer>()!.sharedMaterial);
         Assert.Null(water.sceneObject.GetComponent<MeshCollider>());
     }
 
@@ -125,10 +125,10 @@ public sealed class ChunkMeshTests : IDisposable
         Assert.Equal((Vector3Int.zero, ChunkFixture.Size), (grid.cellMin, grid.cellMax));
         Assert.Equal([true, false, false, false, false],
             ((Vector3Int[])[new(3, 0, 3), new(3, 1, 3), new(6, 0, 6), new(9, 9, 9), new(16, 0, 3)]).Select(grid.IsSolid));
-        Assert.Same(_world.opaque, opaque.GetComponent<MeshRenderer>()!.material);
+        Assert.Same(_world.opaque, opaque.GetComponent<MeshRenderer>()!.sharedMaterial);
         Assert.Equal(ShadowCastingMode.TwoSided, opaque.GetComponent<MeshRenderer>()!.shadowCastingMode);
         Assert.Equal(("Metal (Static)", LayerMask.NameToLayer("Layer8")), (foliage.tag, foliage.layer));
-        Assert.Same(_world.foliage, foliage.GetComponent<MeshRenderer>()!.material);
+        Assert.Same(_world.foliage, foliage.GetComponent<MeshRenderer>()!.sharedMaterial);
         Assert.Null(foliage.GetComponent<MeshCollider>());
         // the plant's 16 corners and the leaf cube's 24, each with a colour of its own
         var mesh = foliage.GetComponent<MeshFilter>()!.mesh!;
