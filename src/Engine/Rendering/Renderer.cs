@@ -90,8 +90,13 @@ public abstract class Renderer : Component
     /// <summary>The local box of what a renderer without a mesh draws.</summary>
     internal virtual Bounds localDrawBounds => default;
 
-    /// <summary>Mesh space to world space.</summary>
-    internal virtual Matrix4x4 drawMatrix => transform.localToWorldMatrix;
+    /// <summary>Mesh space to world space, where a body that carries the renderer is drawn between steps.</summary>
+    internal virtual Matrix4x4 drawMatrix =>
+        _drawShiftFrame == Time.frameCount ? transform.localToWorldMatrix * _drawShift : transform.localToWorldMatrix;
+
+    /// <summary>Moves the transform's pose to the pose its body is drawn at, for the frame it was set in.</summary>
+    internal Matrix4x4 _drawShift;
+    internal int _drawShiftFrame = -1;
 
     /// <summary>Materials used when the renderer has none of its own.</summary>
     internal virtual Material[] drawMaterials => _materials;

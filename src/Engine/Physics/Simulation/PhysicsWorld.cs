@@ -25,6 +25,7 @@ internal static class PhysicsWorld
     private static bool _registered;
     private static float _dampingStep;
     private static readonly Action SystemStep = Step;
+    private static readonly Action SystemInterpolate = PoseInterpolation.Apply;
 
     internal static readonly List<RigidBody> Bodies = new();
     internal static readonly List<Collider> StaticColliders = new();
@@ -55,6 +56,7 @@ internal static class PhysicsWorld
         if (_registered) return;
         _registered = true;
         GameLoop.Register(FrameStage.FixedStep, SystemStep);
+        GameLoop.Register(FrameStage.Render, SystemInterpolate);
     }
 
     public static void Step()
@@ -97,6 +99,7 @@ internal static class PhysicsWorld
         rb._body = body;
         rb._syncedPosition = t.position;
         rb._syncedRotation = t.rotation;
+        rb.HoldDrawPose();
         rb.ApplyDamping(Time.fixedDeltaTime);
         InsertByDepth(rb);
         ClaimColliders(rb, rb.sceneObject);
