@@ -58,6 +58,35 @@ public class SceneLoadTests : IDisposable
         Assert.Equal(2, log.Messages(LogLevel.Error).Count());
     }
 
+    [Theory]
+    [InlineData("Broken game", "MHome", false)]
+    [InlineData("MHome", "MHome", true)]
+    public void A_scene_that_throws_while_building_is_reported_and_the_hub_opens_or_the_app_closes(string broken, string expectedScene, bool quits)
+    {
+        var reported = new List<Exception>();
+        GameLoop.exceptionHandler = (e, _) => reported.Add(e);
+        SceneDefinition Builds(string name, bool throws) => SceneDefinition.Create(name, () =>
+        {
+            new SceneObject($"{name} object");
+            if (throws) throw new InvalidOperationException("no level data");
+        });
+        var loaded = new List<string>();
+        SceneManager.sceneLoaded += s => loaded.Add(s.name);
+        SceneManager.SetBuildList([Builds("MHome", broken == "MHome"), Builds("Broken game", broken == "Broken game")]);
+
+        SceneManager.LoadScene(broken);
+        _loop.Step();
+
+        var error = Assert.Single(reported);
+        Assert.Contains($"\"{broken}\"", error.Message);
+        Assert.Equal("no level data", error.InnerException!.Message);
+        Assert.Equal(expectedScene, SceneManager.activeScene.name);
+        Assert.Equal(quits ? [] : ["MHome"], loaded);
+        Assert.Equal(quits, Application.quitRequested);
+        Assert.False(SceneManager.isLoadPending);
+        Assert.Null(SceneObject.Find("Broken game object"));
+    }
+
     private sealed class Listener : Component
     {
         public readonly List<string> heard = new();

@@ -48,21 +48,42 @@ public static class SceneManager
 
     internal static void ApplyPendingLoad()
     {
-        if (_pending is not var (definition, index)) return;
-        _pending = null;
-        World.UnloadActiveScene();
-        var scene = World.BeginScene(definition.name, index);
+        while (_pending is var (definition, index))
+        {
+            _pending = null;
+            World.UnloadActiveScene();
+            var scene = World.BeginScene(definition.name, index);
+            if (!Build(definition, index)) continue;
+            Time.OnSceneLoaded();
+            sceneLoaded?.Invoke(scene);
+        }
+    }
+
+    /// <summary>
+    /// Builds the scene's objects. A scene that throws is reported with its name and the hub (build
+    /// index 0) is loaded instead; when the hub itself throws there is nothing to go back to, so the app closes.
+    /// </summary>
+    private static bool Build(SceneDefinition definition, int index)
+    {
         Lifecycle.BeginDeferral();
         try
         {
             definition.Build();
+            return true;
+        }
+        catch (Exception e)
+        {
+            var toHub = index != 0 && _buildList.Length > 0;
+            var outcome = toHub ? $"back to \"{_buildList[0].name}\"" : "the app closes";
+            GameLoop.ReportException(new InvalidOperationException($"Scene \"{definition.name}\" failed to build; {outcome}", e), null);
+            if (toHub) _pending = (_buildList[0], 0);
+            else Application.Quit();
+            return false;
         }
         finally
         {
             Lifecycle.EndDeferral();
         }
-        Time.OnSceneLoaded();
-        sceneLoaded?.Invoke(scene);
     }
 
     internal static void Reset()
