@@ -14,13 +14,21 @@ public class InterpolationTests : IDisposable
     private sealed class StepProbe : Component
     {
         public Vector3 beforeStep;
+        public Quaternion turnBeforeStep;
         public int steps;
 
         protected internal override void FixedUpdate()
         {
             beforeStep = transform.position;
+            turnBeforeStep = transform.rotation;
             steps++;
         }
+    }
+
+    /// <summary>Turns its object every frame, as a sprite that faces the camera does.</summary>
+    private sealed class Turner : Component
+    {
+        protected internal override void Update() => transform.rotation = Quaternion.Euler(0f, Time.frameCount * 7f, 0f);
     }
 
     private static (RigidBody Body, MeshRenderer Look, StepProbe Probe) FallingBox(Vector3 position)
@@ -38,10 +46,25 @@ public class InterpolationTests : IDisposable
 
     private static Vector3 Drawn(Renderer look) => look.bounds.center;
 
-    [Fact]
-    public void A_falling_body_is_drawn_between_its_last_two_step_poses_and_moves_every_frame()
+    private static Quaternion DrawnTurn(Renderer look)
+    {
+        Assert.True(Matrix4x4.Decompose(look.drawMatrix, out _, out var turn, out _));
+        return turn;
+    }
+
+    private static float Angle(Quaternion a, Quaternion b) => 2f * MathF.Acos(MathF.Min(1f, MathF.Abs(Quaternion.Dot(a, b))));
+
+    public enum Motion { Falls, Tumbles, TurnedByGame }
+
+    [Theory]
+    [InlineData(Motion.Falls)]
+    [InlineData(Motion.Tumbles)]
+    [InlineData(Motion.TurnedByGame)]
+    public void A_falling_body_is_drawn_between_its_last_two_step_poses_and_moves_every_frame(Motion motion)
     {
         var (body, look, probe) = FallingBox(new Vector3(0f, 50f, 0f));
+        if (motion == Motion.Tumbles) (body.angularDrag, body.angularVelocity) = (0f, new Vector3(1f, 2f, 3f));
+        if (motion == Motion.TurnedByGame) body.sceneObject.AddComponent<Turner>();
         _loop.Step(10);
         var lastDrawn = Drawn(look);
         var framesBetweenSteps = 0;
@@ -58,6 +81,10 @@ public class InterpolationTests : IDisposable
             Assert.InRange(drawn.Y, stepped.Y, probe.beforeStep.Y);
             Assert.True(drawn.Y < lastDrawn.Y, $"frame {frame}: drawn at {drawn.Y}, the frame before at {lastDrawn.Y}");
             lastDrawn = drawn;
+            var turn = DrawnTurn(look);
+            if (motion == Motion.TurnedByGame) Assert.True(Angle(turn, body.transform.rotation) < 1e-3f);
+            // on the shortest turn from the pose before the step to the pose after it
+            else Assert.Equal(Angle(probe.turnBeforeStep, body.transform.rotation), Angle(probe.turnBeforeStep, turn) + Angle(turn, body.transform.rotation), 3);
         }
         // frames in which no step ran are the ones that judder when drawn at the stepped pose
         Assert.InRange(framesBetweenSteps, 4, 6);

@@ -22,15 +22,19 @@ internal static class PoseInterpolation
             if (!body.interpolates) continue;
             if (body._drawFromPosition == body._drawToPosition && body._drawFromRotation == body._drawToRotation) continue;
             var t = body.transform;
-            if (t.position != body._syncedPosition || t.rotation != body._syncedRotation) continue;
+            if (t.position != body._syncedPosition) continue;
 
             var position = Vector3.Lerp(body._drawFromPosition, body._drawToPosition, fraction);
-            var rotation = Quaternion.Slerp(body._drawFromRotation, body._drawToRotation, fraction);
-            // undo the stepped pose, then apply the drawn one
-            var shift = Matrix4x4.CreateTranslation(-body._syncedPosition)
-                        * Matrix4x4.CreateFromQuaternion(Quaternion.Inverse(body._syncedRotation))
-                        * Matrix4x4.CreateFromQuaternion(rotation)
+            // a body the game turned since the step (one that faces the camera) keeps its turn; only its path is smoothed
+            var shift = Matrix4x4.CreateTranslation(position - body._syncedPosition);
+            if (t.rotation == body._syncedRotation)
+            {
+                // undo the stepped pose, then apply the drawn one
+                var rotation = Quaternion.Slerp(body._drawFromRotation, body._drawToRotation, fraction);
+                shift = Matrix4x4.CreateTranslation(-body._syncedPosition)
+                        * Matrix4x4.CreateFromQuaternion(rotation * Quaternion.Inverse(body._syncedRotation))
                         * Matrix4x4.CreateTranslation(position);
+            }
             ShiftRenderers(t, body, shift, frame);
         }
     }
