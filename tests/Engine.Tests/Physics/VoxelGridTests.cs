@@ -96,4 +96,15 @@ public class VoxelGridTests : PhysicsTest
         Assert.True(Engine.Physics.Raycast(new Vector3(0f, 5f, 0f), down, out hit, 20f));
         Assert.Same(_chunk, hit.collider);
     }
+
+    [Fact]
+    public void A_grid_given_its_cells_after_it_joined_leaves_no_empty_static_body_behind()
+    {
+        // the fixture's chunk and this one get their cells the way the block world's chunks do: after joining
+        var (other, _) = PhysicsScene.Grid(new Vector3Int(0, 0, 0), new Vector3Int(4, 4, 4), new Vector3(40f, 0f, 0f));
+        other.sceneObject.SetActive(false);
+        other.sceneObject.SetActive(true);
+
+        Assert.Empty(PhysicsWorld.StaticColliders);
+    }
 }
