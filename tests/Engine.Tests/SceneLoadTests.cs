@@ -59,9 +59,10 @@ public class SceneLoadTests : IDisposable
     }
 
     [Theory]
-    [InlineData("Broken game", "MHome", false)]
-    [InlineData("MHome", "MHome", true)]
-    public void A_scene_that_throws_while_building_is_reported_and_the_hub_opens_or_the_app_closes(string broken, string expectedScene, bool quits)
+    [InlineData("Broken game", false)]
+    [InlineData("MHome", true)]
+    [InlineData("Broken game", true)]
+    public void A_scene_that_throws_while_building_is_reported_and_the_hub_opens_or_the_app_closes(string load, bool hubBroken)
     {
         var reported = new List<Exception>();
         GameLoop.exceptionHandler = (e, _) => reported.Add(e);
@@ -72,17 +73,18 @@ public class SceneLoadTests : IDisposable
         });
         var loaded = new List<string>();
         SceneManager.sceneLoaded += s => loaded.Add(s.name);
-        SceneManager.SetBuildList([Builds("MHome", broken == "MHome"), Builds("Broken game", broken == "Broken game")]);
+        SceneManager.SetBuildList([Builds("MHome", hubBroken), Builds("Broken game", true)]);
 
-        SceneManager.LoadScene(broken);
+        SceneManager.LoadScene(load);
         _loop.Step();
 
-        var error = Assert.Single(reported);
-        Assert.Contains($"\"{broken}\"", error.Message);
-        Assert.Equal("no level data", error.InnerException!.Message);
-        Assert.Equal(expectedScene, SceneManager.activeScene.name);
-        Assert.Equal(quits ? [] : ["MHome"], loaded);
-        Assert.Equal(quits, Application.quitRequested);
+        string[] failed = load == "MHome" ? ["MHome"] : hubBroken ? ["Broken game", "MHome"] : ["Broken game"];
+        // each report names the scene in quotes
+        Assert.Equal(failed, reported.Select(e => e.Message.Split('"')[1]));
+        Assert.All(reported, e => Assert.Equal("no level data", e.InnerException!.Message));
+        Assert.Equal("MHome", SceneManager.activeScene.name);
+        Assert.Equal(hubBroken ? [] : ["MHome"], loaded);
+        Assert.Equal(hubBroken, Application.quitRequested);
         Assert.False(SceneManager.isLoadPending);
         Assert.Null(SceneObject.Find("Broken game object"));
     }

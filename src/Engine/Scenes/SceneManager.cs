@@ -48,42 +48,37 @@ public static class SceneManager
 
     internal static void ApplyPendingLoad()
     {
-        while (_pending is var (definition, index))
-        {
-            _pending = null;
-            World.UnloadActiveScene();
-            var scene = World.BeginScene(definition.name, index);
-            if (!Build(definition, index)) continue;
-            Time.OnSceneLoaded();
-            sceneLoaded?.Invoke(scene);
-        }
+        if (_pending is not var (definition, index)) return;
+        _pending = null;
+        if (Load(definition, index)) return;
+        // a scene that failed to build gives way to the hub; when the hub itself fails there is nothing to go back to
+        _pending = null;
+        if (index == 0 || _buildList.Length == 0 || !Load(_buildList[0], 0)) Application.Quit();
     }
 
-    /// <summary>
-    /// Builds the scene's objects. A scene that throws is reported with its name and the hub (build
-    /// index 0) is loaded instead; when the hub itself throws there is nothing to go back to, so the app closes.
-    /// </summary>
-    private static bool Build(SceneDefinition definition, int index)
+    /// <summary>Builds the scene's objects; a scene that throws is reported with its name.</summary>
+    private static bool Load(SceneDefinition definition, int index)
     {
+        World.UnloadActiveScene();
+        var scene = World.BeginScene(definition.name, index);
         Lifecycle.BeginDeferral();
         try
         {
             definition.Build();
-            return true;
         }
         catch (Exception e)
         {
-            var toHub = index != 0 && _buildList.Length > 0;
-            var outcome = toHub ? $"back to \"{_buildList[0].name}\"" : "the app closes";
+            var outcome = index != 0 && _buildList.Length > 0 ? $"back to \"{_buildList[0].name}\"" : "the app closes";
             GameLoop.ReportException(new InvalidOperationException($"Scene \"{definition.name}\" failed to build; {outcome}", e), null);
-            if (toHub) _pending = (_buildList[0], 0);
-            else Application.Quit();
             return false;
         }
         finally
         {
             Lifecycle.EndDeferral();
         }
+        Time.OnSceneLoaded();
+        sceneLoaded?.Invoke(scene);
+        return true;
     }
 
     internal static void Reset()
