@@ -126,7 +126,9 @@ public sealed class HumanoidCheckScene : SceneDefinition
         for (var team = 0; team < Teams; team++)
         {
             var centre = new Vector3((team - 2) * 9f, 0f, team % 2 == 0 ? 9f : 17f);
-            var material = new Material(HumanoidBuilder.material) { name = $"Team {team}", color = TeamColors[team] };
+            var material = HumanoidBuilder.material.Copy();
+            material.name = $"Team {team}";
+            material.color = TeamColors[team];
             for (var i = 0; i < perTeam; i++)
             {
                 var lane = i % Lanes;
