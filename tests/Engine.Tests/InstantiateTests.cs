@@ -49,7 +49,6 @@ public class InstantiateTests : IDisposable
         holder.array = [child.transform, outside.transform];
         holder.list = [child, outside];
         holder.counts["a"] = 1;
-        holder.clicked.AddListener(() => { });
 
         var copy = EngineObject.Instantiate(template);
         var copyHolder = copy.GetComponent<Holder>()!;
@@ -63,14 +62,76 @@ public class InstantiateTests : IDisposable
         Assert.Equal([copyChild, outside], copyHolder.list);
         Assert.Equal(new Vector3(1, 2, 3), copyChild.transform.localPosition);
 
-        // collections and value-like records are copies, events start empty
+        // collections and value-like records are copies
         copyHolder.counts["b"] = 2;
         copyHolder.settings.speed = 5f;
         Assert.Single(holder.counts);
         Assert.Equal(1f, holder.settings.speed);
         Assert.NotSame(holder.array, copyHolder.array);
-        Assert.Equal(0, copyHolder.clicked.listenerCount);
         Assert.Same(holder.anything, copyHolder.anything);
+    }
+
+    private sealed class Wired : Component
+    {
+        private static int _staticCalls;
+
+        public readonly EngineEvent<int> scored = new();
+        public Action? onHit;
+        public int hits;
+        [SerializeField] private int _configured;
+        [NonSerialized] public int scratch;
+        private int _frames = 100;
+
+        public int configured { get => _configured; set => _configured = value; }
+        public int frames => _frames;
+        public static int staticCalls { get => _staticCalls; set => _staticCalls = value; }
+
+        public void Hit() => hits++;
+        public void Score(int points) => hits += points;
+        public static void CountStatic(int _) => _staticCalls++;
+        protected internal override void Update() => _frames++;
+    }
+
+    [Fact]
+    public void A_copy_is_built_fresh_and_takes_only_the_configured_state()
+    {
+        var live = new SceneObject("live").AddComponent<Wired>();
+        live.configured = 4;
+        live.scratch = 9;
+        live.hits = 2;
+        _loop.Step(3);
+
+        var copy = EngineObject.Instantiate(live);
+
+        Assert.Equal((4, 2, 0), (copy.configured, copy.hits, copy.scratch));
+        // private runtime state starts at its initial value, not where the source's has got to
+        Assert.Equal((103, 100), (live.frames, copy.frames));
+    }
+
+    [Fact]
+    public void Listeners_that_are_methods_inside_the_tree_follow_the_copy_and_closures_are_not_copied()
+    {
+        var outside = new SceneObject("scoreboard").AddComponent<Wired>();
+        var template = SceneObject.CreateTemplate("target");
+        var wired = template.AddComponent<Wired>();
+        var closureCalls = 0;
+        wired.scored.AddListener(wired.Score);
+        wired.scored.AddListener(outside.Score);
+        wired.scored.AddListener(Wired.CountStatic);
+        wired.scored.AddListener(points => closureCalls += points);
+        wired.onHit = wired.Hit;
+        wired.onHit += () => closureCalls++;
+        Wired.staticCalls = 0;
+
+        var copy = EngineObject.Instantiate(template.GetComponent<Wired>()!);
+        copy.scored.Invoke(5);
+        copy.onHit!();
+
+        Assert.Equal((6, 0), (copy.hits, wired.hits));
+        Assert.Equal(5, outside.hits);
+        Assert.Equal(1, Wired.staticCalls);
+        Assert.Equal(0, closureCalls);
+        Assert.Equal(3, copy.scored.listenerCount);
     }
 
     [Fact]

@@ -1,8 +1,9 @@
 namespace Quarry.Engine;
 
 /// <summary>
-/// A list of listeners, such as a button's onClick. A copy made by Instantiate starts without
-/// listeners: components wire their own in Awake or Start.
+/// A list of listeners, such as a button's onClick. A copy made by Instantiate gets the listeners
+/// that are methods, rebound to the copy where they belong to the copied tree; lambdas are not
+/// copied, so components wire those in their own Awake.
 /// </summary>
 public class EngineEvent
 {
@@ -11,11 +12,19 @@ public class EngineEvent
     public void AddListener(Action listener) => _listeners.Add(listener);
     public void RemoveListener(Action listener) => _listeners.Remove(listener);
     public void RemoveAllListeners() => _listeners.Clear();
-    public int listenerCount => _listeners.Count;
+    public virtual int listenerCount => _listeners.Count;
 
     public void Invoke()
     {
         for (var i = 0; i < _listeners.Count; i++) _listeners[i]();
+    }
+
+    internal virtual void CopyListeners(EngineEvent source, CopyContext context) => Copy(source._listeners, _listeners, context);
+
+    private protected static void Copy<TDelegate>(List<TDelegate> from, List<TDelegate> to, CopyContext context) where TDelegate : Delegate
+    {
+        foreach (var listener in from)
+            if (context.Rebind(listener) is TDelegate kept) to.Add(kept);
     }
 }
 
@@ -26,6 +35,8 @@ public class EngineEvent<T> : EngineEvent
 
     public void AddListener(Action<T> listener) => _listeners.Add(listener);
     public void RemoveListener(Action<T> listener) => _listeners.Remove(listener);
+    public override int listenerCount => base.listenerCount + _listeners.Count;
+
     public new void RemoveAllListeners()
     {
         base.RemoveAllListeners();
@@ -36,5 +47,11 @@ public class EngineEvent<T> : EngineEvent
     {
         for (var i = 0; i < _listeners.Count; i++) _listeners[i](value);
         Invoke();
+    }
+
+    internal override void CopyListeners(EngineEvent source, CopyContext context)
+    {
+        base.CopyListeners(source, context);
+        if (source is EngineEvent<T> typed) Copy(typed._listeners, _listeners, context);
     }
 }

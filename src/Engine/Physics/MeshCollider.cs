@@ -11,8 +11,8 @@ namespace Quarry.Engine;
 /// </summary>
 public sealed class MeshCollider : Collider
 {
-    private Mesh? _sharedMesh;
-    private IVoxelGrid? _voxelGrid;
+    [SerializeField] private Mesh? _sharedMesh;
+    [SerializeField] private IVoxelGrid? _voxelGrid;
 
     public Mesh? sharedMesh { get => _sharedMesh; set { _sharedMesh = value; Refresh(); } }
 

@@ -11,7 +11,7 @@ public abstract class Renderer : Component
 
     static Renderer() => GameLoop.resetting += Enabled.Clear;
 
-    private Material[] _materials = [];
+    [SerializeField] private Material[] _materials = [];
     private int _enabledSlot = -1;
 
     public ShadowCastingMode shadowCastingMode = ShadowCastingMode.On;

@@ -81,7 +81,6 @@ internal static class PhysicsWorld
 
     public static void AddBody(RigidBody rb)
     {
-        rb.ClaimState();
         EnsureStepping();
         var t = rb.transform;
         var body = world.CreateRigidBody();
@@ -141,7 +140,6 @@ internal static class PhysicsWorld
 
     public static void AddCollider(Collider c)
     {
-        c.ClaimState();
         if (c._registered) return;
         EnsureStepping();
         c._registered = true;
