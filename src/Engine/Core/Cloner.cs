@@ -25,7 +25,10 @@ internal static class Cloner
 
     public static SceneObject Instantiate(SceneObject source, Transform? parent, Vector3? position = null, Quaternion? rotation = null)
     {
-        if (source.isDestroyed) throw new ArgumentException("Cannot copy a destroyed object");
+        if (source.isDestroyed)
+            throw new ArgumentException(source._templateOwner != null
+                ? $"Cannot copy \"{source.name}\": the template went with its scene \"{source._templateOwner.name}\"; keep templates that outlive their scene with KeepForProcess"
+                : $"Cannot copy \"{source.name}\": it was destroyed");
         // a copy made from inside a constructor of another copy gets a context of its own
         var context = _idle ?? new CopyContext();
         _idle = null;
