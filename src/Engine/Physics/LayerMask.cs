@@ -8,6 +8,8 @@ public struct LayerMask
 
     static LayerMask() => ResetNames();
 
+    internal static void Reset() => ResetNames();
+
     public int value;
 
     public LayerMask(int value) => this.value = value;

@@ -14,11 +14,7 @@ public static partial class Physics
 
     private static readonly int[] CollidesWith = new int[32];
 
-    static Physics()
-    {
-        Reset();
-        GameLoop.resetting += Reset;
-    }
+    static Physics() => Reset();
 
     public static Vector3 gravity { get; set; }
 

@@ -11,6 +11,8 @@ public static class AtomicFile
     /// <summary>Test seam: runs with the temporary path after it is written and before the move.</summary>
     internal static Action<string>? BeforeMove;
 
+    internal static void Reset() => BeforeMove = null;
+
     private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false);
 
     public static void WriteAllText(string path, string text) => WriteAllBytes(path, Utf8.GetBytes(text));

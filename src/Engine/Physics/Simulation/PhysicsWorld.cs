@@ -22,16 +22,14 @@ internal static class PhysicsWorld
     internal const int Substeps = 1;
 
     private static JWorld? _world;
-    private static bool _registered;
+    private static bool _stepping;
     private static float _dampingStep;
-    private static readonly Action SystemStep = Step;
 
     internal static readonly List<RigidBody> Bodies = new();
     internal static readonly List<Collider> StaticColliders = new();
     internal static readonly List<Joint> Joints = new();
     internal static readonly Dictionary<ulong, Collider> ShapeOwners = new();
 
-    static PhysicsWorld() => GameLoop.resetting += Reset;
 
     public static JWorld world => _world ??= CreateWorld();
 
@@ -50,16 +48,12 @@ internal static class PhysicsWorld
         return w;
     }
 
-    private static void EnsureStepping()
-    {
-        if (_registered) return;
-        _registered = true;
-        GameLoop.Register(FrameStage.FixedStep, SystemStep);
-    }
+    // the world steps from its first body or collider on; queries alone do not make it step
+    private static void EnsureStepping() => _stepping = true;
 
     public static void Step()
     {
-        if (_world == null) return;
+        if (_world == null || !_stepping) return;
         var dt = Time.fixedDeltaTime;
         _world.Gravity = Physics.gravity.ToJ();
         if (dt != _dampingStep)
@@ -267,11 +261,11 @@ internal static class PhysicsWorld
         }
     }
 
-    private static void Reset()
+    internal static void Reset()
     {
         _world?.Dispose();
         _world = null;
-        _registered = false;
+        _stepping = false;
         _dampingStep = 0f;
         stepCount = 0;
         Bodies.Clear();

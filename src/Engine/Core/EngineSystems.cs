@@ -1,0 +1,77 @@
+using Quarry.Engine.Tweening;
+using Quarry.Engine.UI;
+
+namespace Quarry.Engine;
+
+/// <summary>
+/// Every engine system in one declaration: the hooks each frame stage runs, in the order they run,
+/// and the reset that returns each system to the state of a fresh process. A new system adds its
+/// stage hook and its reset here, and nowhere else.
+/// </summary>
+internal static class EngineSystems
+{
+    /// <summary>Right after input is polled: pointers to the UI, then the ad service and its player (which may capture input).</summary>
+    public static readonly Action[] Input = [EventSystem.Process, AdService.AnnounceReadiness, AdPlayer.Tick];
+
+    /// <summary>After the FixedUpdate hooks of each fixed step: the physics step with its contact and trigger callbacks.</summary>
+    public static readonly Action[] FixedStep = [PhysicsWorld.Step];
+
+    /// <summary>After the delayed calls: tweens.</summary>
+    public static readonly Action[] Animation = [TweenRunner.StepAll];
+
+    /// <summary>After LateUpdate, before drawing: UI layout and its draw list, then the ads' overlay.</summary>
+    public static readonly Action[] Render = [UiSystem.Render, AdPlayer.Draw];
+
+    public static Action[] Of(FrameStage stage) => stage switch
+    {
+        FrameStage.Input => Input,
+        FrameStage.FixedStep => FixedStep,
+        FrameStage.Animation => Animation,
+        _ => Render,
+    };
+
+    /// <summary>
+    /// Resets in dependency order: objects and their hooks first, then the systems they joined, then
+    /// settings and stores. The data folder is the command line's choice and stays.
+    /// </summary>
+    private static readonly Action[] Resets =
+    [
+        World.Reset,
+        Lifecycle.Reset,
+        Hooks.Reset,
+        Routines.Reset,
+        DelayedCalls.Reset,
+        SceneManager.Reset,
+        // the ad player ends a running ad before the input it captured is reset
+        AdService.Reset,
+        Quarry.Engine.Input.Reset,
+        Screen.Reset,
+        Time.Reset,
+        Clock.Reset,
+        Random.Reset,
+        Application.Reset,
+        PhysicsWorld.Reset,
+        Physics.Reset,
+        LayerMask.Reset,
+        Renderer.Reset,
+        Camera.Reset,
+        Light.Reset,
+        RenderSettings.Reset,
+        FontMetrics.Reset,
+        DrawList2D.Reset,
+        UiSystem.Reset,
+        EventSystem.Reset,
+        OnScreenJoystick.Reset,
+        TweenRunner.Reset,
+        AudioDevice.Reset,
+        AudioListener.Reset,
+        Resources.Clear,
+        Prefs.Reset,
+        AtomicFile.Reset,
+    ];
+
+    public static void Reset()
+    {
+        foreach (var reset in Resets) reset();
+    }
+}
