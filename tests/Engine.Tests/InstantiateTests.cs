@@ -153,6 +153,30 @@ public class InstantiateTests : IDisposable
         Assert.Equal(2, EngineObject.FindObjectsOfType<Holder>().Length);
     }
 
+    private sealed class SelfWired : Component
+    {
+        public Quarry.Engine.UI.Button? button;
+        public int clicks;
+
+        protected internal override void Start() => button!.onClick.AddListener(Click);
+        public void Click() => clicks++;
+    }
+
+    [Fact]
+    public void A_copy_of_a_live_object_that_wires_its_own_listener_hears_each_click_once()
+    {
+        var live = new SceneObject("row");
+        var wired = live.AddComponent<SelfWired>();
+        wired.button = live.AddComponent<Quarry.Engine.UI.Button>();
+        _loop.Step();
+
+        var copy = EngineObject.Instantiate(wired);
+        _loop.Step();
+        copy.button!.onClick.Invoke();
+
+        Assert.Equal((0, 1), (wired.clicks, copy.clicks));
+    }
+
     [Fact]
     public void A_copy_under_a_parent_keeps_its_local_pose()
     {

@@ -21,7 +21,7 @@ namespace Quarry.Engine;
 /// </summary>
 internal static class Cloner
 {
-    [ThreadStatic] private static CopyContext? _idle;
+    private static CopyContext? _idle;
 
     public static SceneObject Instantiate(SceneObject source, Transform? parent, Vector3? position = null, Quaternion? rotation = null)
     {

@@ -3,13 +3,14 @@ namespace Quarry.Engine;
 /// <summary>
 /// A list of listeners, such as a button's onClick. A copy made by Instantiate gets the listeners
 /// that are methods, rebound to the copy where they belong to the copied tree; lambdas are not
-/// copied, so components wire those in their own Awake.
+/// copied, so components wire those in their own Awake. Adding a listener that is already there
+/// does nothing, so a copied component that wires its own method again is still called once.
 /// </summary>
 public class EngineEvent
 {
     private readonly List<Action> _listeners = new();
 
-    public void AddListener(Action listener) => _listeners.Add(listener);
+    public void AddListener(Action listener) => AddOnce(_listeners, listener);
     public void RemoveListener(Action listener) => _listeners.Remove(listener);
     public void RemoveAllListeners() => _listeners.Clear();
     public virtual int listenerCount => _listeners.Count;
@@ -24,7 +25,13 @@ public class EngineEvent
     private protected static void Copy<TDelegate>(List<TDelegate> from, List<TDelegate> to, CopyContext context) where TDelegate : Delegate
     {
         foreach (var listener in from)
-            if (context.Rebind(listener) is TDelegate kept) to.Add(kept);
+            if (context.Rebind(listener) is TDelegate kept) AddOnce(to, kept);
+    }
+
+    // delegates are equal when they call the same method on the same target
+    private protected static void AddOnce<TDelegate>(List<TDelegate> listeners, TDelegate listener) where TDelegate : Delegate
+    {
+        if (!listeners.Contains(listener)) listeners.Add(listener);
     }
 }
 
@@ -33,7 +40,7 @@ public class EngineEvent<T> : EngineEvent
 {
     private readonly List<Action<T>> _listeners = new();
 
-    public void AddListener(Action<T> listener) => _listeners.Add(listener);
+    public void AddListener(Action<T> listener) => AddOnce(_listeners, listener);
     public void RemoveListener(Action<T> listener) => _listeners.Remove(listener);
     public override int listenerCount => base.listenerCount + _listeners.Count;
 
