@@ -5,7 +5,10 @@ using Quarry.Engine.Testing;
 
 namespace Quarry.Bench;
 
-/// <summary>Copying a template of 20 objects (renderers, a body, a collider, references between its parts) and freeing the copy.</summary>
+/// <summary>
+/// Copying a template of 20 objects (renderers and references between its parts, with or without a
+/// body and a collider on its root) and freeing the copy.
+/// </summary>
 [MemoryDiagnoser]
 public class InstantiateBench
 {
@@ -18,22 +21,36 @@ public class InstantiateBench
 
     private HeadlessLoop _loop = null!;
     private SceneObject _template = null!;
+    private SceneObject _drawnOnly = null!;
 
     [GlobalSetup]
     public void Setup()
     {
         _loop = new HeadlessLoop();
+        _template = Build(withBody: true);
+        _drawnOnly = Build(withBody: false);
+        // warm the per-type caches, so the figure is the steady cost of a copy
+        World.DestroyNow(EngineObject.Instantiate(_template));
+        World.DestroyNow(EngineObject.Instantiate(_drawnOnly));
+        _loop.Step();
+    }
+
+    private static SceneObject Build(bool withBody)
+    {
         var mesh = Primitives.Cube();
         var material = new Material("skin");
-        _template = SceneObject.CreateTemplate("zombie");
-        _template.AddComponent<RigidBody>();
-        _template.AddComponent<CapsuleCollider>();
-        var limbs = _template.AddComponent<Limbs>();
+        var template = SceneObject.CreateTemplate("zombie");
+        if (withBody)
+        {
+            template.AddComponent<RigidBody>();
+            template.AddComponent<CapsuleCollider>();
+        }
+        var limbs = template.AddComponent<Limbs>();
         var parts = new List<Transform>();
         for (var i = 0; i < 19; i++)
         {
             var part = new SceneObject($"part {i}");
-            part.transform.SetParent(parts.Count > 0 && i % 3 != 0 ? parts[^1] : _template.transform, false);
+            part.transform.SetParent(parts.Count > 0 && i % 3 != 0 ? parts[^1] : template.transform, false);
             part.transform.localPosition = new Vector3(0, 0.1f * i, 0);
             part.AddComponent<MeshFilter>().mesh = mesh;
             part.AddComponent<MeshRenderer>().material = material;
@@ -41,18 +58,21 @@ public class InstantiateBench
         }
         limbs.parts = parts.ToArray();
         limbs.head = parts[^1];
-        // warm the per-type caches, so the figure is the steady cost of a copy
-        World.DestroyNow(EngineObject.Instantiate(_template));
-        _loop.Step();
+        return template;
     }
 
     [GlobalCleanup]
     public void Cleanup() => _loop.Dispose();
 
     [Benchmark]
-    public void InstantiateAndFree()
+    public void InstantiateAndFree() => CopyAndFree(_template);
+
+    [Benchmark]
+    public void InstantiateAndFreeDrawnOnly() => CopyAndFree(_drawnOnly);
+
+    private static void CopyAndFree(SceneObject template)
     {
-        World.DestroyNow(EngineObject.Instantiate(_template));
+        World.DestroyNow(EngineObject.Instantiate(template));
         // lets the registry close its holes as a frame's end would
         World.ProcessDestroys();
     }

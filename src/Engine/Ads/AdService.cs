@@ -60,7 +60,7 @@ public static class AdService
     {
         gameId = appId;
         testMode = test;
-        EnsureRegistered();
+        MarkStarted();
     }
 
     /// <summary>The games the house ads advertise, shown in turn.</summary>
@@ -90,7 +90,7 @@ public static class AdService
             onResult?.Invoke(ShowResult.Failed);
             return;
         }
-        EnsureRegistered();
+        MarkStarted();
         var index = Array.IndexOf(Placements, placement);
         WasReady[index] = false;
         AdPlayer.Begin(placement == RewardedVideoPlacement, NextAd(), result =>
@@ -105,7 +105,7 @@ public static class AdService
     public static void ShowBanner(string placement)
     {
         if (!_enabled || placement != BannerPlacement) return;
-        EnsureRegistered();
+        MarkStarted();
         bannerVisible = true;
     }
 
@@ -120,7 +120,7 @@ public static class AdService
     private static HouseAd NextAd() => Ads.Count == 0 ? DefaultAd : Ads[_nextAd++ % Ads.Count];
 
     // readiness is announced from the first use of the service on
-    private static void EnsureRegistered() => _started = true;
+    private static void MarkStarted() => _started = true;
 
     internal static void AnnounceReadiness()
     {

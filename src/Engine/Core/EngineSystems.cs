@@ -10,7 +10,11 @@ namespace Quarry.Engine;
 /// </summary>
 internal static class EngineSystems
 {
-    /// <summary>Right after input is polled: pointers to the UI, then the ad service and its player (which may capture input).</summary>
+    /// <summary>
+    /// Right after input is polled: pointers to the UI, then the ad service and its player. The
+    /// player may end an ad and release the input it captured; coming after the UI, the frame that
+    /// closes an ad passes nothing to what lies below it.
+    /// </summary>
     public static readonly Action[] Input = [EventSystem.Process, AdService.AnnounceReadiness, AdPlayer.Tick];
 
     /// <summary>After the FixedUpdate hooks of each fixed step: the physics step with its contact and trigger callbacks.</summary>

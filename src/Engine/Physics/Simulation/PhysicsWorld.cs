@@ -30,7 +30,6 @@ internal static class PhysicsWorld
     internal static readonly List<Joint> Joints = new();
     internal static readonly Dictionary<ulong, Collider> ShapeOwners = new();
 
-
     public static JWorld world => _world ??= CreateWorld();
 
     /// <summary>How many fixed steps the simulation has taken; queries and proxies use it as a clock.</summary>
