@@ -24,6 +24,8 @@ public class InstantiateTests : IDisposable
         public Transform[] array = [];
         public List<SceneObject> list = new();
         public Dictionary<string, int> counts = new();
+        public Dictionary<string, int> byName = new(StringComparer.OrdinalIgnoreCase);
+        public Stack<int> undo = new();
         public Settings settings = new();
         public readonly EngineEvent clicked = new();
         public object? anything = new();
@@ -49,6 +51,9 @@ public class InstantiateTests : IDisposable
         holder.array = [child.transform, outside.transform];
         holder.list = [child, outside];
         holder.counts["a"] = 1;
+        holder.byName["Steve"] = 1;
+        holder.undo.Push(1);
+        holder.undo.Push(2);
 
         var copy = EngineObject.Instantiate(template);
         var copyHolder = copy.GetComponent<Holder>()!;
@@ -69,6 +74,9 @@ public class InstantiateTests : IDisposable
         Assert.Equal(1f, holder.settings.speed);
         Assert.NotSame(holder.array, copyHolder.array);
         Assert.Same(holder.anything, copyHolder.anything);
+        // a copied collection keeps its comparer and its order
+        Assert.True(copyHolder.byName.ContainsKey("STEVE"));
+        Assert.Equal([2, 1], copyHolder.undo);
     }
 
     private sealed class Wired : Component

@@ -12,7 +12,8 @@ namespace Quarry.Engine;
 /// <item>References to objects, components and transforms of the source tree point at their
 /// counterparts in the copy; references to anything else (assets, other scene objects) stay.</item>
 /// <item>Arrays, lists and other collections are copied, their elements remapped in the same way;
-/// classes marked [Serializable] are copied by value.</item>
+/// classes marked [Serializable] are copied by value. Structs are copied as they are, so a
+/// reference inside a struct is not remapped.</item>
 /// <item>A listener (an event's or a delegate field's) that is a method of an object inside the tree
 /// is rebound to the copy's counterpart; a static method or a method of an outside object stays. A
 /// lambda or closure cannot be rebound, so it is not copied: wire such listeners in the component's

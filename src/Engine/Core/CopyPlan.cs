@@ -43,19 +43,33 @@ internal sealed class CopyPlan
         return plan;
     }
 
-    /// <summary>A new collection of the same type holding the same elements.</summary>
+    /// <summary>A new collection of the same type holding the same elements, with the same comparer where it has one.</summary>
     public static object CopyCollection(object collection)
     {
         var type = collection.GetType();
         if (!CollectionCopiers.TryGetValue(type, out var copier))
         {
-            var ctor = CopyConstructor(type) ?? throw new InvalidOperationException($"{type} cannot be copied");
-            var source = Expression.Parameter(typeof(object));
-            var parameterType = ctor.GetParameters()[0].ParameterType;
-            copier = Expression.Lambda<Func<object, object>>(Expression.New(ctor, Expression.Convert(source, parameterType)), source).Compile();
+            copier = MakeCollectionCopier(type);
             CollectionCopiers[type] = copier;
         }
         return copier(collection);
+    }
+
+    private static Func<object, object> MakeCollectionCopier(Type type)
+    {
+        var ctor = CopyConstructor(type) ?? throw new InvalidOperationException($"{type} cannot be copied");
+        var source = Expression.Parameter(typeof(object));
+        var elements = ctor.GetParameters()[0].ParameterType;
+        Expression items = Expression.Convert(source, elements);
+        // a stack enumerates from the top, and would come out upside down
+        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(Stack<>))
+            items = Expression.Call(typeof(Enumerable), nameof(Enumerable.Reverse), [elements.GetGenericArguments()[0]], items);
+        var comparer = type.GetProperty("Comparer");
+        var withComparer = comparer == null ? null : type.GetConstructor([elements, comparer.PropertyType]);
+        var made = withComparer != null
+            ? Expression.New(withComparer, items, Expression.Property(Expression.Convert(source, type), comparer!))
+            : Expression.New(ctor, items);
+        return Expression.Lambda<Func<object, object>>(made, source).Compile();
     }
 
     /// <summary>Public fields and [SerializeField] ones, unless [NonSerialized]; event fields of any kind.</summary>
@@ -91,6 +105,10 @@ internal sealed class CopyPlan
             if (typeof(EngineEvent).IsAssignableFrom(fieldType))
             {
                 // the copy's own event, made by its initialiser, gets the rebound listeners
+                if (!field.IsInitOnly && fieldType.GetConstructor(Type.EmptyTypes) != null)
+                    body.Add(Expression.IfThen(
+                        Expression.AndAlso(Expression.Equal(to, Expression.Constant(null)), Expression.NotEqual(from, Expression.Constant(null))),
+                        Expression.Assign(to, Expression.New(fieldType))));
                 body.Add(Expression.Call(context, QueueEventMethod, from, to));
                 continue;
             }
@@ -148,10 +166,7 @@ internal sealed class CopyPlan
     private static ConstructorInfo? CopyConstructor(Type type)
     {
         foreach (var candidate in type.GetInterfaces())
-        {
-            if (!candidate.IsGenericType || candidate.GetGenericTypeDefinition() != typeof(IEnumerable<>)) continue;
-            if (type.GetConstructor([candidate]) is { } ctor) return ctor;
-        }
+            if (candidate.IsGenericType && type.GetConstructor([candidate]) is { } ctor) return ctor;
         return null;
     }
 
