@@ -155,6 +155,19 @@ public sealed class CopyIndependenceTests : IDisposable
             Assert.True(armA.position.Y < a.transform.position.Y - 3f, $"the freed arm hangs at {armA.position}");
             Assert.True(Vector3.Distance(b.transform.position, armB.position) < 2f, $"the kept arm came off at {armB.position}");
         }),
+        new Case("character mover", t => t.AddComponent<CharacterMover>().height = 1.5f, (a, b, loop) =>
+        {
+            var ground = new SceneObject("ground").AddComponent<BoxCollider>();
+            ground.size = new Vector3(4, 1, 4);
+            ground.transform.position = new Vector3(0, -1.5f, 0);
+            loop.Step();
+            var first = a.GetComponent<CharacterMover>()!;
+            var second = b.GetComponent<CharacterMover>()!;
+            first.Move(new Vector3(0, -1, 0));
+            second.Move(new Vector3(0, 0, 1));
+            Assert.Equal((true, false, 1.5f), (first.isGrounded, second.isGrounded, second.height));
+            Assert.Equal(0f, second.velocity.Y);
+        }),
         new Case("button", t =>
         {
             var button = UiObject(t).AddComponent<Button>();
