@@ -60,7 +60,7 @@ public sealed class EngineRegistryTests : IDisposable
     // Caches of things made from code alone (copy plans, hook masks, sprites) may stay; they hold nothing of a scene.
     private static readonly HashSet<string> Caches =
     [
-        "CopyPlan.Plans", "CopyPlan.CollectionCopiers", "Hooks.Masks", "JsonShape.Cache", "SpriteFactory.Cache",
+        "CopyPlan.Plans", "CopyPlan.CollectionCopiers", "Hooks.Masks", "Messages.Cache", "JsonShape.Cache", "SpriteFactory.Cache",
     ];
 
     /// <summary>Every static collection of the engine that holds something, by "Type.Field".</summary>
