@@ -49,9 +49,12 @@ internal static class NavCrowd
         GameLoop.Register(FrameStage.Animation, StepSystem);
     }
 
+    /// <summary>True when the agent holds its slot; a copy made by Instantiate carries the original's number.</summary>
+    private static bool Holds(NavMeshAgent agent) => (uint)agent._crowdSlot < (uint)Agents.Count && Agents[agent._crowdSlot] == agent;
+
     public static void Add(NavMeshAgent agent)
     {
-        if (agent._crowdSlot >= 0) return;
+        if (Holds(agent)) return;
         agent._crowdSlot = Agents.Count;
         Agents.Add(agent);
         Register();
@@ -60,7 +63,7 @@ internal static class NavCrowd
     public static void Remove(NavMeshAgent agent)
     {
         var slot = agent._crowdSlot;
-        if (slot < 0) return;
+        if (!Holds(agent)) return;
         var last = Agents[^1];
         Agents[slot] = last;
         last._crowdSlot = slot;

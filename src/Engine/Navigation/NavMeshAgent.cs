@@ -33,7 +33,7 @@ public sealed class NavMeshAgent : Component
     public bool avoidance = true;
     public int areaMask = NavMesh.AllAreas;
 
-    internal readonly NavMeshPath _path = new();
+    private NavMeshPath? _ownPath;
     internal int _crowdSlot = -1;
     internal Vector3 _position;
     internal Vector3 _velocity;
@@ -46,6 +46,9 @@ public sealed class NavMeshAgent : Component
     internal float _stuck;
     internal Vector3 _destination;
     internal int _gridVersion = -1;
+
+    /// <summary>The agent's own path; a copy made by Instantiate starts one of its own rather than share the original's.</summary>
+    internal NavMeshPath _path => _ownPath?.owner == this ? _ownPath : _ownPath = new NavMeshPath { owner = this };
 
     public Vector3 destination
     {
@@ -152,6 +155,12 @@ public sealed class NavMeshAgent : Component
 
     protected internal override void OnEnable()
     {
+        if (_ownPath != null && _ownPath.owner != this)
+        {
+            // a copy of a walking agent walks to the same destination on a path of its own
+            _pending |= _hasPath;
+            _hasPath = false;
+        }
         _gridVersion = -1;
         NavCrowd.Add(this);
     }

@@ -18,6 +18,9 @@ public sealed class NavMeshPath
     private Vector3[] _points = new Vector3[8];
     private Vector3[]? _corners;
 
+    /// <summary>The agent this path belongs to, if any.</summary>
+    internal object? owner;
+
     public NavMeshPathStatus status { get; internal set; } = NavMeshPathStatus.PathInvalid;
 
     public int cornerCount { get; private set; }

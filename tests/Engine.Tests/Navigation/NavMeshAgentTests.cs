@@ -190,4 +190,31 @@ public class NavMeshAgentTests : IDisposable
         // packed round the point: at most the one on it and the six about it
         Assert.InRange(near, 1, 7);
     }
+
+    [Fact]
+    public void Agents_copied_from_a_template_or_from_a_walking_agent_each_walk_their_own_path()
+    {
+        NavWorld.Floor();
+        NavWorld.Bake();
+        var template = SceneObject.CreateTemplate("Stranger");
+        template.AddComponent<NavMeshAgent>();
+        var north = EngineObject.Instantiate(template).GetComponent<NavMeshAgent>()!;
+        var south = EngineObject.Instantiate(template).GetComponent<NavMeshAgent>()!;
+        north.sceneObject.SetActive(true);
+        south.sceneObject.SetActive(true);
+        north.Warp(new Vector3(0f, 0f, 1f));
+        south.Warp(new Vector3(0f, 0f, -1f));
+        north.SetDestination(new Vector3(0f, 0f, 6f));
+        south.SetDestination(new Vector3(0f, 0f, -6f));
+        _loop.StepSeconds(0.5f);
+        var east = EngineObject.Instantiate(north.sceneObject).GetComponent<NavMeshAgent>()!;
+        east.Warp(new Vector3(4f, 0f, 0f));
+        east.SetDestination(new Vector3(6f, 0f, -3f));
+
+        _loop.StepSeconds(4f);
+
+        Assert.True(NavWorld.Flat(south.transform.position, new Vector3(0f, 0f, -6f)) < 0.05f, $"south at {south.transform.position}");
+        Assert.True(NavWorld.Flat(north.transform.position, new Vector3(0f, 0f, 6f)) < 0.05f, $"north at {north.transform.position}");
+        Assert.True(NavWorld.Flat(east.transform.position, new Vector3(6f, 0f, -3f)) < 0.05f, $"east at {east.transform.position}");
+    }
 }
