@@ -32,7 +32,11 @@ internal static class NavBaker
         var depth = Math.Max(1, (int)MathF.Ceiling(region.size.Z / cs));
         var top = settings.hasBounds ? region.max.Y : float.PositiveInfinity;
         var raster = new NavRaster(width, depth, cs, new Vector2(region.min.X, region.min.Z), top);
-        foreach (var c in included) Rasterise(raster, c, settings.obstacleLayers.Contains(c.sceneObject.layer));
+        foreach (var c in included)
+        {
+            raster.area = (byte)(c.GetComponentInParent<NavMeshArea>()?.area ?? settings.area);
+            Rasterise(raster, c, settings.obstacleLayers.Contains(c.sceneObject.layer));
+        }
         return raster;
     }
 
@@ -147,13 +151,12 @@ internal static class NavBaker
     public static void Derive(NavRaster raster, NavMeshBuildSettings settings, bool[]? carved, NavGrid grid, ushort[] distance, int[] stack)
     {
         var minFlat = MathF.Cos(settings.maxSlope * Mathf.Deg2Rad) - 1e-4f;
-        var area = (byte)settings.area;
         var n = grid.cellCount;
         for (var i = 0; i < n; i++)
         {
             var open = raster.heights[i] > float.NegativeInfinity && raster.flatness[i] >= minFlat && !raster.blocked[i] && (carved == null || !carved[i]);
             grid.heights[i] = open ? raster.heights[i] : 0f;
-            grid.areas[i] = open ? area : NavGrid.Blocked;
+            grid.areas[i] = open ? raster.areas[i] : NavGrid.Blocked;
         }
         Erode(grid, settings.agentRadius, distance);
         Label(grid, stack);

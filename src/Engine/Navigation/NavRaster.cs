@@ -18,6 +18,11 @@ internal sealed class NavRaster
     /// <summary>The upward part of the surface normal, 0 for a wall, 1 for level ground.</summary>
     public readonly float[] flatness;
     public readonly bool[] blocked;
+    /// <summary>The area of each cell's surface.</summary>
+    public readonly byte[] areas;
+
+    /// <summary>The area that the shapes written next give their surfaces.</summary>
+    public byte area;
 
     /// <summary>
     /// Half a cell, a hair less, so that a box whose side lies on a cell's edge does not spill into
@@ -35,6 +40,7 @@ internal sealed class NavRaster
         heights = new float[width * depth];
         flatness = new float[width * depth];
         blocked = new bool[width * depth];
+        areas = new byte[width * depth];
         Array.Fill(heights, float.NegativeInfinity);
     }
 
@@ -45,6 +51,7 @@ internal sealed class NavRaster
         if (height <= heights[cell] || height > top) return;
         heights[cell] = height;
         flatness[cell] = flat;
+        areas[cell] = area;
     }
 
     /// <summary>Cells whose centres fall in the world box from min to max, as ranges of x and z.</summary>
