@@ -76,7 +76,7 @@ public sealed class NavGrid
     public int Nearest(Vector3 point, float maxDistance, int areaMask, out Vector3 onMesh)
     {
         onMesh = point;
-        if (!(maxDistance >= 0f)) return -1;
+        if (!(maxDistance >= 0f) || !float.IsFinite(point.X) || !float.IsFinite(point.Y) || !float.IsFinite(point.Z)) return -1;
         var reach = (int)MathF.Ceiling(maxDistance / cellSize) + 1;
         var cx = (int)MathF.Floor((point.X - origin.X) / cellSize);
         var cz = (int)MathF.Floor((point.Z - origin.Y) / cellSize);

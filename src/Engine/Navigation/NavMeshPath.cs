@@ -94,15 +94,4 @@ public sealed class NavMeshPath
         Array.Copy(_points, count, _points, 0, cornerCount - count);
         cornerCount -= count;
     }
-
-    internal void CopyFrom(NavMeshPath other)
-    {
-        cornerCount = 0;
-        for (var i = 0; i < other.cornerCount; i++)
-        {
-            if (cornerCount == _points.Length) Array.Resize(ref _points, _points.Length * 2);
-            _points[cornerCount++] = other._points[i];
-        }
-        status = other.status;
-    }
 }

@@ -231,4 +231,13 @@ public class NavMeshTests : IDisposable
         NavWorld.Floor();
         Assert.Throws<ArgumentOutOfRangeException>(() => NavMesh.Bake(new NavMeshBuildSettings { cellSize = cellSize }));
     }
+
+    [Fact]
+    public void Ground_too_wide_for_its_cells_is_refused_before_memory_runs_out()
+    {
+        NavWorld.Floor(4000f);
+        var error = Assert.Throws<ArgumentException>(() => NavMesh.Bake(new NavMeshBuildSettings()));
+        Assert.Contains("too large", error.Message);
+        Assert.Null(NavMesh.grid);
+    }
 }
