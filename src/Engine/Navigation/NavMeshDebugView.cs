@@ -138,7 +138,7 @@ internal sealed class NavLinesRenderer : Renderer
             var v = agent.velocity;
             // velocities float over the agents' heads, so that a dense crowd does not hide them
             var head = new Vector3(0f, agent.height * 0.5f + agent.baseOffset + 0.1f, 0f);
-            if (v.LengthSquared() > 1e-4f) Segment(agent.nextPosition + head, agent.nextPosition + head + v * 0.5f, 0.14f, VelocityColor);
+            if (v.LengthSquared() > 1e-4f) Segment(agent.nextPosition + head, agent.nextPosition + head + v * 0.3f, 0.1f, VelocityColor);
         }
         _geometry.Publish(_vertices, _indices);
     }
