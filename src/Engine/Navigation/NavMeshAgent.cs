@@ -6,7 +6,7 @@ namespace Quarry.Engine;
 /// Walks its object over the nav mesh to a destination: it follows the path's corners at
 /// <see cref="speed"/>, speeds up and slows down by <see cref="acceleration"/>, turns by
 /// <see cref="angularSpeed"/> and steers around other agents. It never leaves the walkable
-/// cells. The crowd moves every enabled agent once per frame, after the routines and delayed
+/// cells. It moves its object's transform, which a kinematic rigid body on it follows. The crowd moves every enabled agent once per frame, after the routines and delayed
 /// calls, so destinations set in Update take effect in the same frame. A destination set while
 /// the agent is disabled or off the mesh waits and is applied in the first step in which the
 /// agent is enabled and on the mesh.
