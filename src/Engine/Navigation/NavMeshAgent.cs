@@ -227,8 +227,25 @@ public sealed class NavMeshAgent : Component
             _path.ClearCorners();
             return false;
         }
+        if (Extend(grid, to, end)) return true;
         NavMesh.pathfinder.Find(grid, _position, _cell, end, to, areaMask, _path);
         _hasPath = _path.cornerCount > 0;
         return _hasPath;
+    }
+
+    /// <summary>
+    /// Moves the end of a complete path to a new end in plain sight of its last corner, so that an
+    /// agent following a moving target (a crowd behind its leader) does not search anew every step.
+    /// </summary>
+    private bool Extend(NavGrid grid, int to, Vector3 end)
+    {
+        var path = _path;
+        if (!_hasPath || path.status != NavMeshPathStatus.PathComplete || path.cornerCount < 2 || grid.regions[to] != grid.regions[_cell]) return false;
+        path.SetCorner(0, _position);
+        var last = path.cornerCount - 1;
+        var from = path.GetCorner(last - 1);
+        if (!grid.Clear(new Vector2(from.X, from.Z), new Vector2(end.X, end.Z), areaMask)) return false;
+        path.SetCorner(last, end);
+        return true;
     }
 }

@@ -67,6 +67,25 @@ public class NavMeshAgentTests : IDisposable
     }
 
     [Fact]
+    public void A_destination_moved_behind_a_wall_is_walked_round_the_wall()
+    {
+        NavWorld.Floor();
+        NavWorld.Block(new Vector3(1f, 1f, 0f), new Vector3(12f, 2f, 0.2f), "Wall");
+        NavWorld.Bake();
+        var agent = NavWorld.Agent(new Vector3(3f, 0f, -3f));
+        agent.SetDestination(new Vector3(5f, 0f, -2f));
+        _loop.Step();
+        Assert.Equal(2, agent.path.cornerCount);
+
+        agent.SetDestination(new Vector3(3f, 0f, 3f));
+
+        var corners = agent.path.corners;
+        Assert.Equal(4, corners.Length);
+        for (var i = 1; i < corners.Length; i++)
+            Assert.True(NavMesh.grid!.Clear(new Vector2(corners[i - 1].X, corners[i - 1].Z), new Vector2(corners[i].X, corners[i].Z), NavMesh.AllAreas));
+    }
+
+    [Fact]
     public void Warp_places_the_agent_on_the_mesh_or_leaves_it_off_where_there_is_none()
     {
         NavWorld.Floor();
