@@ -12,7 +12,7 @@ internal static class NavBaker
     private const double MaxCells = 4_000_000;
 
     /// <summary>Rasterises every collider that makes ground or obstacles in the active scene.</summary>
-    public static NavRaster Rasterise(NavMeshBuildSettings settings)
+    public static NavRaster Rasterise(NavMeshBuildSettings settings, NavRaster? recycle = null)
     {
         var colliders = EngineObject.FindObjectsOfType<Collider>();
         var included = new List<Collider>(colliders.Length);
@@ -38,7 +38,7 @@ internal static class NavBaker
         var width = Math.Max(1, (int)columns);
         var depth = Math.Max(1, (int)rows);
         var top = settings.hasBounds ? region.max.Y : float.PositiveInfinity;
-        var raster = new NavRaster(width, depth, cs, new Vector2(region.min.X, region.min.Z), top);
+        var raster = new NavRaster(width, depth, cs, new Vector2(region.min.X, region.min.Z), top, recycle);
         foreach (var c in included)
         {
             raster.area = (byte)(c.GetComponentInParent<NavMeshArea>()?.area ?? settings.area);
