@@ -177,6 +177,27 @@ public class NavMeshAgentTests : IDisposable
     }
 
     [Fact]
+    public void An_agent_walks_round_an_obstacle_that_does_not_carve()
+    {
+        NavWorld.Floor();
+        NavWorld.Bake();
+        var crate = new SceneObject("Crate");
+        crate.AddComponent<NavMeshObstacle>().size = new Vector3(1.5f, 1f, 1.5f);
+        var agent = NavWorld.Agent(new Vector3(-5f, 0f, 0f));
+        agent.SetDestination(new Vector3(5f, 0f, 0f));
+
+        var closest = float.PositiveInfinity;
+        for (var frame = 0; frame < 250; frame++)
+        {
+            _loop.Step();
+            closest = MathF.Min(closest, NavWorld.Flat(agent.transform.position, Vector3.Zero));
+        }
+
+        Assert.True(closest >= 0.75f + 0.5f - 0.01f, $"came within {closest} of the crate's centre");
+        Assert.True(NavWorld.Flat(agent.transform.position, new Vector3(5f, 0f, 0f)) < 0.05f, $"at {agent.transform.position}");
+    }
+
+    [Fact]
     public void A_hundred_agents_sent_to_one_point_gather_around_it_apart_and_clear_of_obstacles()
     {
         NavWorld.Floor(30f);
