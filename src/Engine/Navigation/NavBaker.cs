@@ -76,7 +76,7 @@ internal static class NavBaker
                 raster.Capsule(a, b, r, obstacle);
                 break;
             }
-            case MeshCollider { sharedMesh: { } mesh, voxelGrid: null }:
+            case MeshCollider { sharedMesh: { } mesh }:
             {
                 var m = t.localToWorldMatrix;
                 var v = mesh.vertices;
