@@ -65,8 +65,10 @@ public static class ShooterArena
             obj.transform.localScale = block.size;
             obj.AddComponent<MeshFilter>().mesh = cube;
             // stone keeps its blocks the same size however long the wall
-            var own = new Material(material) { mainTextureScale = new Vector2(MathF.Max(block.size.X, block.size.Z), block.size.Y) / 1.6f };
-            obj.AddComponent<MeshRenderer>().sharedMaterial = material.mainTexture == null ? material : own;
+            var renderer = obj.AddComponent<MeshRenderer>();
+            renderer.sharedMaterial = material;
+            if (material.mainTexture != null)
+                renderer.material!.mainTextureScale = new Vector2(MathF.Max(block.size.X, block.size.Z), block.size.Y) / 1.6f;
             obj.AddComponent<BoxCollider>();
         }
     }
