@@ -19,6 +19,7 @@ public sealed class Game : Component
     public static void Begin()
     {
         onGameWillBegin?.Invoke();
+        ZombieManager.Instance?.Prepare();
         Player.Instance?.Activate();
         UI.Instance?.playScreen?.Show();
         onGameHasBegan?.Invoke();

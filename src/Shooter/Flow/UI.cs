@@ -15,6 +15,9 @@ public sealed class UI : Singleton<UI>
     public bool deletePlayerPrefs;
 
     public Text? ammoText;
+    public Text? waveText;
+    /// <summary>The wave announcements, large in the middle of the play screen.</summary>
+    public Text? announcementText;
     public Button? shootButton;
     public Button? reloadButton;
 

@@ -14,6 +14,8 @@ public sealed class Player : Singleton<Player>
     public LifeBar? lifeBar;
     public AudioClip? deathSound;
     public AudioClip? damageSound;
+    /// <summary>Where zombies head for: just in front of the player.</summary>
+    public Transform? attackPoint;
 
     public bool dead;
 

@@ -10,6 +10,7 @@ public sealed class PlayHud
     public required Text coinText;
     public required Text levelText;
     public required Text ammoText;
+    public required Text announcementText;
     public required LifeBar lifeBar;
     public required Button shootButton;
     public required Button reloadButton;
@@ -38,6 +39,11 @@ public static class ShooterPlayScreen
         var wave = Figures.Label(root, "Wave Text", "WAVE 1", FigureSize, TextAnchor.MiddleCenter, new Vector2(1000f, 100f));
         ScreenParts.Pin(wave, new Vector2(0.5f, 1f), new Vector2(0f, -85f));
 
+        var announcement = Figures.Label(root, "Announcement Text", "", FigureSize + 36, TextAnchor.MiddleCenter, new Vector2(1400f, 160f));
+        ScreenParts.Pin(announcement, new Vector2(0.5f, 0.5f), new Vector2(0f, 90f));
+        announcement.sceneObject.AddComponent<CanvasGroup>();
+        announcement.sceneObject.SetActive(false);
+
         var coins = Counter(root, "Coin Text", SpriteFactory.Coin, "0", new Vector2(-60f, -85f));
         var level = Counter(root, "Level Text", SpriteFactory.Star, "LV 1", new Vector2(-60f, -185f));
 
@@ -55,7 +61,7 @@ public static class ShooterPlayScreen
 
         return new PlayHud
         {
-            screen = screen, waveText = wave, coinText = coins, levelText = level, ammoText = ammo,
+            screen = screen, waveText = wave, coinText = coins, levelText = level, ammoText = ammo, announcementText = announcement,
             lifeBar = lifeBar, shootButton = shoot, reloadButton = reload,
         };
     }

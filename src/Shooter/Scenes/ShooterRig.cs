@@ -38,6 +38,7 @@ public static class ShooterRig
         var player = obj.AddComponent<Player>();
         player.damageSound = ShooterSounds.damage;
         player.deathSound = ShooterSounds.death;
+        player.attackPoint = attack.transform;
         return player;
     }
 

@@ -15,6 +15,8 @@ public static class ShooterScreens
         var hud = ShooterPlayScreen.Build(obj);
         ui.playScreen = hud.screen;
         ui.ammoText = hud.ammoText;
+        ui.waveText = hud.waveText;
+        ui.announcementText = hud.announcementText;
         ui.shootButton = hud.shootButton;
         ui.reloadButton = hud.reloadButton;
         player.lifeBar = hud.lifeBar;

@@ -14,11 +14,12 @@ public sealed class ZombieWavesScene : SceneDefinition
     public override void Build()
     {
         var player = ShooterRig.Build();
-        ShooterArena.Build();
+        var portalSpawns = ShooterArena.Build();
         ShooterAudio.Build();
         ShooterMessages.Build();
         new SceneObject("Game Info").AddComponent<GameInfo>().showGUI = false;
         new SceneObject("Ad Manager").AddComponent<Ads>();
-        ShooterScreens.Build(player);
+        var ui = ShooterScreens.Build(player);
+        ShooterWaves.Build(portalSpawns, ui);
     }
 }
