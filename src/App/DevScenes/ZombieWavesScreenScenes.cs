@@ -1,3 +1,4 @@
+using Quarry.Characters;
 using Quarry.Engine;
 using Quarry.Engine.UI;
 using Quarry.Shooter;
@@ -64,4 +65,66 @@ public sealed class ZombieWavesGameOverScene : ZombieWavesScreenScene
 {
     protected override string screenName => "Game Over";
     protected override string[] presses => ["Play", BlowsToThePlayer];
+}
+
+/// <summary>
+/// "Zombie Waves Rag Doll": a game begun straight into its sixth wave, four portals spawning, and
+/// a developer's shot that tears the arm off the first zombie to land and fells it as a rag doll.
+/// K fells the nearest zombie the same way.
+/// </summary>
+public sealed class ZombieWavesRagDollScene : ZombieWavesScreenScene
+{
+    private const int WaveIndex = 5;
+    private static readonly int[] ShotFrames = [200, 255];
+
+    protected override string screenName => "Rag Doll";
+    protected override string[] presses => ["Play"];
+
+    public override void Build()
+    {
+        base.Build();
+        new SceneObject("Developer Shot").AddComponent<DeveloperShot>();
+    }
+
+    private sealed class DeveloperShot : Component
+    {
+        private int _frames;
+
+        protected override void Update()
+        {
+            var frame = _frames++;
+            if (frame == 22 && SceneObject.Find("Wave Manager")?.GetComponent<WaveManager>() is { } waves)
+            {
+                waves.waveIndex = WaveIndex;
+                waves.StartWave(waves.waves[WaveIndex]);
+            }
+            if (Array.IndexOf(ShotFrames, frame) >= 0 || Input.GetKeyDown(KeyCode.K)) FellNearest();
+        }
+
+        /// <summary>Fells the nearest landed zombie in the middle of the view.</summary>
+        private static void FellNearest()
+        {
+            if (ZombieManager.Instance is not { } manager || Player.Instance is not { } player) return;
+            Zombie? nearest = null;
+            var best = float.MaxValue;
+            foreach (var zombie in manager.activeZombies)
+            {
+                var away = zombie.transform.position - player.transform.position;
+                var d = away.LengthSquared();
+                if (zombie.jumping || d >= best || MathF.Abs(away.X) > away.Z * 0.6f) continue;
+                best = d;
+                nearest = zombie;
+            }
+            if (nearest == null) return;
+            foreach (var limb in nearest.limbs)
+                if (limb.type == LimbType.Arm)
+                {
+                    limb.ReapOff();
+                    break;
+                }
+            foreach (var limb in nearest.limbs)
+                if (limb.type == LimbType.Head)
+                    while (!nearest.dead) limb.Damage(5f, limb.transform.position, bullet: true);
+        }
+    }
 }

@@ -1,8 +1,8 @@
 namespace Quarry.Shooter;
 
 /// <summary>
-/// The portal zombies leap out of: a disc on the ground in magenta-red with a bright core, broken
-/// rings that show its spin, a red light and sparks rising from it. Built once as an inactive
+/// The portal zombies leap out of: an upright disc over the ground, turned to the player, in
+/// magenta-red with a bright core, broken rings that show its spin, a red light and sparks. Built once as an inactive
 /// object that the wave manager's pool copies.
 /// </summary>
 public static class PortalLook
@@ -20,14 +20,17 @@ public static class PortalLook
 
         var image = new SceneObject("Portal Image").transform;
         image.SetParent(root.transform, false);
-        image.localPosition = new Vector3(0f, 0.06f, 0f);
-        // lying flat, so that its forward axis is the one it spins about
-        image.localRotation = Quaternion.Euler(-90f, 0f, 0f);
+        image.localPosition = new Vector3(0f, Radius * 1.1f, 0f);
         var glow = new Material("Portal Glow") { color = Color.white, vertexColors = true, unlit = true, doubleSided = true, renderMode = RenderMode.Transparent };
         Part(image, "Swirl", Disc(Radius * 0.95f, Deep.WithAlpha(0.95f), Rim.WithAlpha(0.85f)), glow, 0f);
-        Part(image, "Core", Disc(Radius * 0.42f, Core, Rim.WithAlpha(0f)), glow, -0.02f);
-        Part(image, "Outer Ring", Ring(Radius * 0.92f, Radius * 1.05f, 6, 0.72f, Rim), glow, -0.01f);
-        Part(image, "Inner Ring", Ring(Radius * 0.52f, Radius * 0.6f, 3, 0.55f, Core), glow, -0.015f);
+        Part(image, "Core", Disc(Radius * 0.42f, Core, Rim.WithAlpha(0f)), glow, 0.03f);
+        Part(image, "Outer Ring", Ring(Radius * 0.98f, Radius * 1.12f, 6, 0.6f, Core), glow, 0.015f);
+        Part(image, "Inner Ring", Ring(Radius * 0.55f, Radius * 0.64f, 3, 0.5f, Core), glow, 0.045f);
+
+        // the glow it casts on the ground at its foot
+        var foot = Part(root.transform, "Ground Glow", Disc(Radius * 1.3f, Rim.WithAlpha(0.55f), Rim.WithAlpha(0f)), glow, 0f);
+        foot.localPosition = new Vector3(0f, 0.05f, 0f);
+        foot.localRotation = Quaternion.Euler(90f, 0f, 0f);
 
         var light = new SceneObject("Portal Light").AddComponent<Light>();
         light.transform.SetParent(root.transform, false);
@@ -53,7 +56,7 @@ public static class PortalLook
     {
         var sparks = new SceneObject("Sparks").AddComponent<ParticleSystem>();
         sparks.transform.SetParent(parent, false);
-        sparks.transform.localPosition = new Vector3(0f, 0.1f, 0f);
+        sparks.transform.localPosition = new Vector3(0f, 0.2f, 0f);
         sparks.transform.localRotation = Quaternion.Euler(-90f, 0f, 0f);
         sparks.shape = ParticleShape.Cone;
         sparks.coneAngle = 35f;
@@ -74,13 +77,14 @@ public static class PortalLook
         sparks.simulationSpace = ParticleSystemSimulationSpace.World;
     }
 
-    private static void Part(Transform parent, string name, Mesh mesh, Material material, float z)
+    private static Transform Part(Transform parent, string name, Mesh mesh, Material material, float z)
     {
         var obj = new SceneObject(name);
         obj.transform.SetParent(parent, false);
         obj.transform.localPosition = new Vector3(0f, 0f, z);
         obj.AddComponent<MeshFilter>().mesh = mesh;
         obj.AddComponent<MeshRenderer>().sharedMaterial = material;
+        return obj.transform;
     }
 
     /// <summary>A disc in the x-y plane, coloured from its middle to its edge.</summary>
