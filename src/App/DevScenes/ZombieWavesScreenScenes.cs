@@ -75,7 +75,7 @@ public sealed class ZombieWavesGameOverScene : ZombieWavesScreenScene
 public sealed class ZombieWavesRagDollScene : ZombieWavesScreenScene
 {
     private const int WaveIndex = 5;
-    private static readonly int[] ShotFrames = [200, 255];
+    private static readonly int[] ShotFrames = [230, 282];
 
     protected override string screenName => "Rag Doll";
     protected override string[] presses => ["Play"];
