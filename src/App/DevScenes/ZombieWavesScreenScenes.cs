@@ -70,7 +70,7 @@ public sealed class ZombieWavesGameOverScene : ZombieWavesScreenScene
 /// <summary>
 /// "Zombie Waves Rag Doll": a game begun straight into its sixth wave, four portals spawning, and
 /// a developer's shot that tears the arm off the first zombie to land and fells it as a rag doll.
-/// K fells the nearest zombie the same way.
+/// K fells the nearest zombie the same way; N announces the wave's end at once.
 /// </summary>
 public sealed class ZombieWavesRagDollScene : ZombieWavesScreenScene
 {
@@ -93,11 +93,13 @@ public sealed class ZombieWavesRagDollScene : ZombieWavesScreenScene
         protected override void Update()
         {
             var frame = _frames++;
-            if (frame == 22 && SceneObject.Find("Wave Manager")?.GetComponent<WaveManager>() is { } waves)
+            var waves = frame == 22 || Input.GetKeyDown(KeyCode.N) ? SceneObject.Find("Wave Manager")?.GetComponent<WaveManager>() : null;
+            if (waves != null && frame == 22)
             {
                 waves.waveIndex = WaveIndex;
                 waves.StartWave(waves.waves[WaveIndex]);
             }
+            else if (waves is { finishing: false }) waves.FinishCurrentWave();
             if (Array.IndexOf(ShotFrames, frame) >= 0 || Input.GetKeyDown(KeyCode.K)) FellNearest();
         }
 

@@ -29,9 +29,17 @@ public static class ShooterWaves
         new(5, 28, 1.7f),
     ];
 
-    public static WaveManager Build(Transform[] portalSpawns, UI ui)
+    /// <summary>The ground round the player that zombies keep out of: they strike from its edge rather than walk into the camera.</summary>
+    public static readonly Vector3 PlayerGuard = new(5f, 2f, 5f);
+
+    public static WaveManager Build(Transform[] portalSpawns, UI ui, Player player)
     {
         NavMesh.Bake(NavSettings);
+        var guard = new SceneObject("Zombie Guard").AddComponent<NavMeshObstacle>();
+        guard.transform.SetParent(player.transform, false);
+        guard.size = PlayerGuard;
+        guard.center = new Vector3(0f, PlayerGuard.Y / 2f, 0f);
+        guard.carving = true;
 
         var parent = new SceneObject(ZombiesName).transform;
         var templates = new SceneObject("Zombie Templates");

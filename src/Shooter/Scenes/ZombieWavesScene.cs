@@ -20,6 +20,6 @@ public sealed class ZombieWavesScene : SceneDefinition
         new SceneObject("Game Info").AddComponent<GameInfo>().showGUI = false;
         new SceneObject("Ad Manager").AddComponent<Ads>();
         var ui = ShooterScreens.Build(player);
-        ShooterWaves.Build(portalSpawns, ui);
+        ShooterWaves.Build(portalSpawns, ui, player);
     }
 }

@@ -171,6 +171,8 @@ public sealed class WaveManager : Component
     private void ShowAnnouncement(string? text)
     {
         if (announcementText == null) return;
+        // the announcement takes the wave label's place while it runs
+        waveText?.sceneObject.SetActive(text == null);
         announcementText.sceneObject.SetActive(text != null);
         if (text != null) announcementText.text = text;
         if (announcementGroup != null) announcementGroup.alpha = text == null ? 0f : Fade(_finishClock);

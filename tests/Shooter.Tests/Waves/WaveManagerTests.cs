@@ -109,6 +109,8 @@ public sealed class WaveManagerTests : IDisposable
         var announcement = UI.Instance!.announcementText!;
         Assert.True(announcement.sceneObject.activeInHierarchy);
         Assert.Equal(label, announcement.text);
+        // it takes the wave label's place while it runs
+        Assert.False(waves.waveText!.sceneObject.activeSelf);
     }
 
     [Fact]
@@ -128,6 +130,7 @@ public sealed class WaveManagerTests : IDisposable
         Game.Begin();
         Assert.Equal("WAVE 1", label);
         Assert.False(UI.Instance!.announcementText!.sceneObject.activeSelf);
+        Assert.True(waves.waveText!.sceneObject.activeSelf);
         var share = waves.activeWave!.portalCapacity;
         Player.Instance.Die();
         _loop.StepSeconds(5f);
