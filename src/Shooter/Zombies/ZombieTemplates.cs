@@ -22,6 +22,7 @@ public static class ZombieTemplates
     public static readonly ZombieStats[] All = [Walker, Runner, Brute];
 
     private static readonly Color Frost = Color.FromHex("9fe4ff");
+    private static readonly float[] DamageShares = [0.6f, 0.2f];
 
     public static Zombie[] BuildAll(Transform parent)
     {
@@ -64,13 +65,9 @@ public static class ZombieTemplates
         limb.maxLives = stats.limbLives;
         limb.canBeRippedOff = part.type is LimbType.Arm or LimbType.Head;
         limb.damageSound = ZombieSounds.hit;
-        // the hardest hit limbs of a zombie show it first: cracks at three fifths, a chunk out at one fifth
-        for (var i = 0; i < part.damagedMeshes.Length; i++)
-            limb.damageStates.Add(new Limb.DamageState
-            {
-                livesThreshold = (int)(stats.limbLives * (i == 0 ? 0.6f : 0.2f / i)),
-                mesh = part.damagedMeshes[i],
-            });
+        // cracks from three fifths of its lives down, a chunk torn out from one fifth
+        for (var i = 0; i < part.damagedMeshes.Length && i < DamageShares.Length; i++)
+            limb.damageStates.Add(new Limb.DamageState { livesThreshold = (int)(stats.limbLives * DamageShares[i]), mesh = part.damagedMeshes[i] });
         // heavy enough that the blow at death throws a body a few metres, not across the arena
         if (part.body != null) part.body.mass *= stats.mass;
     }
