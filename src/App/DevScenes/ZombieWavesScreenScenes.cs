@@ -126,7 +126,10 @@ public sealed class ZombieWavesRagDollScene : ZombieWavesScreenScene
                 }
             foreach (var limb in nearest.limbs)
                 if (limb.type == LimbType.Head)
+                {
+                    limb.bulletHitEffect?.Play(limb.transform.position);
                     while (!nearest.dead) limb.Damage(5f, limb.transform.position, bullet: true);
+                }
         }
     }
 }

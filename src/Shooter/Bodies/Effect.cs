@@ -13,7 +13,8 @@ public sealed class Effect
 
     public void Init()
     {
-        if (inited || template == null) return;
+        // an instance that went with its scene counts as none
+        if (inited && effectTransform is { isDestroyed: false } || template == null) return;
         var instance = EngineObject.Instantiate(template);
         instance.SetActive(true);
         effectTransform = instance.transform;

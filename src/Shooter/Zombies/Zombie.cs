@@ -16,6 +16,7 @@ public sealed class Zombie : Humanoid
     private const float TurnRate = 130f;
     private static readonly int AttackingID = Animator.StringToHash(HumanoidAnimations.Attacking);
     private static readonly int RunningID = Animator.StringToHash(HumanoidAnimations.Running);
+    private static readonly int SpeedID = Animator.StringToHash(HumanoidAnimations.Speed);
 
     public int xpEarned;
     public int attack = 1;
@@ -53,6 +54,7 @@ public sealed class Zombie : Humanoid
         if (agent != null) agent.speed = defaultSpeed;
         lastRemainingDistance = float.MaxValue;
         anim?.SetBool(RunningID, runs);
+        Pace();
     }
 
     /// <summary>Starts the jump out of a portal; the portal moves it each frame until it lands.</summary>
@@ -206,6 +208,7 @@ public sealed class Zombie : Humanoid
         if (frozen) return;
         frozen = true;
         if (agent != null) agent.speed = defaultSpeed * FreezeFactor;
+        Pace();
         if (freezeEffect != null)
         {
             freezeEffect.sceneObject.SetActive(true);
@@ -219,7 +222,14 @@ public sealed class Zombie : Humanoid
         _unfreezeAt = -1f;
         frozen = false;
         if (agent != null) agent.speed = defaultSpeed;
+        Pace();
         freezeEffect?.Stop();
+    }
+
+    // the walk cycle keeps step with the agent's speed, so slow brutes and frozen zombies do not skate
+    private void Pace()
+    {
+        if (anim != null && agent != null) anim.SetFloat(SpeedID, agent.speed / ZombieTemplates.Walker.speed);
     }
 
     public override void Kill()

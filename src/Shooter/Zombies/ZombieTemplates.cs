@@ -27,17 +27,18 @@ public static class ZombieTemplates
     public static Zombie[] BuildAll(Transform parent)
     {
         var templates = new Zombie[All.Length];
-        for (var i = 0; i < All.Length; i++) templates[i] = Build(parent, All[i], i);
+        var hit = ZombieEffects.Hit();
+        for (var i = 0; i < All.Length; i++) templates[i] = Build(parent, All[i], i, hit);
         return templates;
     }
 
-    public static Zombie Build(Transform parent, ZombieStats stats, int variant = 0)
+    public static Zombie Build(Transform parent, ZombieStats stats, int variant = 0, Effect? hitEffect = null)
     {
         var root = HumanoidBuilder.Build(HumanoidLooks.Zombie(stats.kind, variant), new HumanoidOptions { controller = HumanoidAnimations.Zombie() });
         root.SetActive(false);
         root.transform.SetParent(parent, false);
         var rig = root.GetComponent<HumanoidRig>()!;
-        foreach (var part in rig.parts) AddLimb(part, stats);
+        foreach (var part in rig.parts) AddLimb(part, stats, hitEffect);
 
         var agent = root.AddComponent<NavMeshAgent>();
         agent.speed = stats.speed;
@@ -57,7 +58,7 @@ public static class ZombieTemplates
         return zombie;
     }
 
-    private static void AddLimb(BodyPart part, ZombieStats stats)
+    private static void AddLimb(BodyPart part, ZombieStats stats, Effect? hitEffect)
     {
         var limb = part.sceneObject.AddComponent<Limb>();
         limb.type = part.type;
@@ -65,6 +66,7 @@ public static class ZombieTemplates
         limb.maxLives = stats.limbLives;
         limb.canBeRippedOff = part.type is LimbType.Arm or LimbType.Head;
         limb.damageSound = ZombieSounds.hit;
+        limb.bulletHitEffect = hitEffect;
         // cracks from three fifths of its lives down, a chunk torn out from one fifth
         for (var i = 0; i < part.damagedMeshes.Length && i < DamageShares.Length; i++)
             limb.damageStates.Add(new Limb.DamageState { livesThreshold = (int)(stats.limbLives * DamageShares[i]), mesh = part.damagedMeshes[i] });
