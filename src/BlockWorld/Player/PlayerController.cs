@@ -148,6 +148,14 @@ public sealed partial class PlayerController : Component
 
     public void SavePlayer() => SaveManager.SavePlayer();
 
+    // the periodic save would lose up to its interval of walking when the app closes or is put aside
+    protected override void OnApplicationQuit() => SavePlayer();
+
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (paused) SavePlayer();
+    }
+
     public void HandleHotbarSelection(int index)
     {
         if (hotbarController == null) return;

@@ -256,4 +256,20 @@ public sealed class PlayerControllerTests : IDisposable
         var saved = PlayerFile.Read(world.PlayerFilePath).position!.Value;
         Assert.True(Vector3.Distance(saved, world.player.transform.position) < 0.5f);
     }
+
+    [Theory]
+    [InlineData("quit")]
+    [InlineData("pause")]
+    public void Quitting_or_pausing_the_app_saves_the_player_at_once(string how)
+    {
+        var world = _world = PlayerWorld.NewWorld();
+        world.loop.StepSeconds(1f);
+        world.player.transform.position += new Vector3(3f, 0f, 0f);
+
+        if (how == "quit") GameLoop.NotifyQuit();
+        else GameLoop.NotifyPause(true);
+
+        var saved = PlayerFile.Read(world.PlayerFilePath).position!.Value;
+        Assert.True(Vector3.Distance(saved, world.player.transform.position) < 0.01f);
+    }
 }
