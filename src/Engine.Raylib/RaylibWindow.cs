@@ -77,7 +77,7 @@ public sealed class RaylibWindow : IDisposable
     public Quarry.Engine.Texture2D? RunFrame(string? capturePath = null)
     {
         Debug.Assert(Environment.CurrentManagedThreadId == _thread, "raylib calls must stay on the window's thread");
-        if (IsWindowResized()) Screen.SetSize(GetScreenWidth(), GetScreenHeight());
+        FollowDrawableSize();
         TrackFocus();
         ApplyFrameRate();
         _input.Poll();
@@ -112,6 +112,16 @@ public sealed class RaylibWindow : IDisposable
             _audio.Dispose();
         }
         CloseWindow();
+    }
+
+    /// <summary>
+    /// The drawable size is read every frame: in fullscreen raylib keeps reporting the windowed
+    /// size as the screen size and may not flag the change, which left every canvas at the old layout.
+    /// </summary>
+    private static void FollowDrawableSize()
+    {
+        int width = GetRenderWidth(), height = GetRenderHeight();
+        if (width > 0 && height > 0 && (width != Screen.width || height != Screen.height)) Screen.SetSize(width, height);
     }
 
     private void ApplyFrameRate()
