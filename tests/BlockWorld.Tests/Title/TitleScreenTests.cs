@@ -168,7 +168,7 @@ public class TitleScreenTests : IDisposable
     [Theory]
     [InlineData("/../player-" + TitleScreen.OtherId)]
     [InlineData("/../world-" + TitleScreen.OtherId)]
-    [InlineData("7C9E6679-7425-40DE-944B-E07FC1F90AE7")]
+    [InlineData("7c9e6679-7425-40de-944b-e07fc1f90aeg")]
     public void A_pending_deletion_of_a_malformed_id_deletes_no_file(string id)
     {
         WriteGameData($"Stays,{TitleScreen.OtherId},6,01/02/2026");
