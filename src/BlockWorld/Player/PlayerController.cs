@@ -60,7 +60,6 @@ public sealed partial class PlayerController : Component
     private bool _prevIsGrounded = true;
     private float _movementSincePrevStep;
     private Camera? _view;
-    private bool _waterChecked;
 
     public bool isInWater => _isInWater;
     public bool isJumping => _isJumping;
@@ -131,16 +130,10 @@ public sealed partial class PlayerController : Component
     private void FollowCell()
     {
         _currPosition = Vector3Int.RoundToInt(transform.position);
-        if (_currPosition != _prevPosition)
-        {
-            monitorController?.OnBlockTraveled();
-            chunkManager?.UpdateLoadedChunks();
-            _prevPosition = _currPosition;
-            _waterChecked = false;
-        }
-        // right after loading, the cells around the player are not built yet: look again once they are
-        if (_waterChecked) return;
-        _waterChecked = IsHeld(feet!.position) && (camera == null || IsHeld(camera.position));
+        if (_currPosition == _prevPosition) return;
+        monitorController?.OnBlockTraveled();
+        chunkManager?.UpdateLoadedChunks();
+        _prevPosition = _currPosition;
 
         var type = TypeAt(feet!.position);
         if (type != _prevType)
@@ -198,8 +191,6 @@ public sealed partial class PlayerController : Component
     }
 
     private BlockType? TypeAt(Vector3 position) => chunkManager?.GetBlockAtPosition(Vector3Int.RoundToInt(position))?.type;
-
-    private bool IsHeld(Vector3 position) => chunkManager == null || chunkManager.GetNearestChunk(Vector3Int.RoundToInt(position)) != null;
 
     private static bool IsWater(BlockType? type) => type?.name == "Water";
 }

@@ -196,7 +196,6 @@ public sealed class PlayerControllerTests : IDisposable
             pool.Add((new Vector3Int(x, y, z), y == PlayerWorld.FloorY ? "Stone" : "Water"));
         var world = _world = PlayerWorld.Saved(start, pool);
         world.loop.Step(30);
-        File.WriteAllText("/tmp/bw/rest.txt", world.player.transform.position.ToString() + " " + world.player.feet!.position);
 
         var camera = SceneObject.Find(Joystick.CameraName)!.GetComponent<Camera>()!;
         Assert.True(world.player.isInWater);
