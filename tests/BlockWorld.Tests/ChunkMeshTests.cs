@@ -137,6 +137,22 @@ public sealed class ChunkMeshTests : IDisposable
     }
 
     [Fact]
+    public void Leaves_let_the_faces_behind_them_show_their_own_included()
+    {
+        // stone under a row of two leaf blocks: the leaves hide nothing, as they have holes; only the
+        // stone hides the leaf face lying on it
+        ChunkFixture.Save(Sky + new Vector3Int(4, 4, 4), "Stone");
+        ChunkFixture.Save(Sky + new Vector3Int(4, 5, 4), "Leaves");
+        ChunkFixture.Save(Sky + new Vector3Int(5, 5, 4), "Leaves");
+        var chunk = _world.Make(Sky);
+
+        chunk.BuildMesh();
+
+        Assert.Equal(6 * 4, ChunkFixture.MeshOf(chunk, Opaque)!.vertexCount);
+        Assert.Equal((2 * 6 - 1) * 4, ChunkFixture.MeshOf(chunk, Foliage)!.vertexCount);
+    }
+
+    [Fact]
     public void A_changed_chunk_rebuilt_without_blocks_empties_its_mesh_and_collision_shape()
     {
         var cell = Sky + new Vector3Int(4, 4, 4);

@@ -52,7 +52,7 @@ public sealed partial class WorldChunk
         return neighbors;
     }
 
-    /// <summary>True for blocks that may show a face: on the chunk's border, or next to an empty or transparent cell.</summary>
+    /// <summary>True for blocks that may show a face: on the chunk's border, or next to a cell the view passes through.</summary>
     public bool[,,] GetExternalBlockMatrix()
     {
         var external = new bool[_size.x, _size.y, _size.z];
@@ -63,15 +63,15 @@ public sealed partial class WorldChunk
             if (_blocks[i, j, k] == null) continue;
             var neighbors = GetNeighbors(i, j, k);
             var exposed = neighbors.Count < 6;
-            foreach (var n in neighbors) exposed |= _blocks[n.x, n.y, n.z]?.IsTransparent() ?? true;
+            foreach (var n in neighbors) exposed |= _blocks[n.x, n.y, n.z]?.type?.letsFacesShow ?? true;
             external[i, j, k] = exposed;
         }
         return external;
     }
 
     /// <summary>
-    /// Which faces of the block at a local cell show, in face order: those whose neighbour is empty or
-    /// transparent and not of the same type. Beyond the chunk the neighbour is read from the chunk
+    /// Which faces of the block at a local cell show, in face order: those whose neighbour lets faces
+    /// show and is not of the same type (see-through cubes such as leaves show their own kind too). Beyond the chunk the neighbour is read from the chunk
     /// manager's chunk when it holds one, else from the generator.
     /// </summary>
     public bool[] GetVisibility(int i, int j, int k)
@@ -82,7 +82,7 @@ public sealed partial class WorldChunk
         for (var f = 0; f < Block.FaceCount; f++)
         {
             var neighbour = NeighbourType(around[f]);
-            visible[f] = (neighbour == null || neighbour.isTransparent) && neighbour != type;
+            visible[f] = (neighbour == null || neighbour.letsFacesShow) && (neighbour != type || type is { isSemiTransparent: true });
         }
         return visible;
     }
