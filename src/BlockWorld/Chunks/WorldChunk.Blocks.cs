@@ -30,6 +30,13 @@ public sealed partial class WorldChunk
     {
         touchedChunks = new HashSet<WorldChunk?>();
         var cells = new HashSet<Vector3Int>();
+        ModifyBlocksInto(positions, newBlocks, cells, touchedChunks);
+        return cells;
+    }
+
+    /// <summary>The same into the caller's sets; true when anything was stored.</summary>
+    internal bool ModifyBlocksInto(IReadOnlyList<Vector3Int> positions, IReadOnlyList<Block?> newBlocks, HashSet<Vector3Int> cells, HashSet<WorldChunk?> touchedChunks)
+    {
         var stored = false;
         for (var i = 0; i < positions.Count; i++)
         {
@@ -49,6 +56,6 @@ public sealed partial class WorldChunk
             }
         }
         if (stored) IsModified = true;
-        return cells;
+        return stored;
     }
 }

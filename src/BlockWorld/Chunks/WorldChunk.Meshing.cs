@@ -10,8 +10,12 @@ public sealed partial class WorldChunk
     /// meshes as <see cref="GetExternalBlockMatrix"/> followed by <see cref="BuildOpaqueMesh"/>,
     /// <see cref="BuildWaterMesh"/> and <see cref="BuildFoliageMesh"/>, without a mesh per block.
     /// </summary>
+    /// <summary>How often the chunk was meshed; the rule tick meshes each touched chunk once.</summary>
+    internal int meshBuildCount { get; private set; }
+
     public void BuildMesh()
     {
+        meshBuildCount++;
         var mesher = ChunkMesher.ForThisThread;
         mesher.Build(this, _blocks, _atlasReader);
         for (var kind = ChunkMeshKind.Opaque; kind <= ChunkMeshKind.Foliage; kind++)
