@@ -136,6 +136,17 @@ public sealed class ChunkMeshTests : IDisposable
         Assert.Equal(40, mesh.colors32.Length);
     }
 
+    [Theory]
+    [InlineData(-1, 70, -17, -16, 64, -32)]
+    [InlineData(16, 16, 31, 16, 16, 16)]
+    public void A_saved_change_reaches_its_chunk_at_any_corner(int x, int y, int z, int cx, int cy, int cz)
+    {
+        var cell = new Vector3Int(x, y, z);
+        ChunkFixture.Save(cell, "Plank");
+        var chunk = _world.Make(new Vector3Int(cx, cy, cz));
+        Assert.Equal("Plank", chunk.ReadBlockType(cell).name);
+    }
+
     [Fact]
     public void Leaves_let_the_faces_behind_them_show_their_own_included()
     {

@@ -61,7 +61,7 @@ public sealed partial class ChunkManager
     }
 
     /// <summary>The rule tick: every waiting cell of a held chunk is re-examined once; what the rules changed waits for the next tick.</summary>
-    private void UpdateBlocks()
+    internal void UpdateBlocks()
     {
         // swapped first, so that an edit made during the tick joins the next one instead of the set being walked
         var current = _blocksToUpdate;
