@@ -57,6 +57,7 @@ public sealed class Joystick : UIBehaviour, IPointerDownHandler, IDragHandler, I
     {
         get
         {
+            if (pause is { blocksPlay: true }) return Vector2.Zero;
             var keys = new Vector2(-Input.GetAxis("Horizontal"), Input.GetAxis("Vertical"));
             var sum = _stick + keys;
             return sum.LengthSquared() > 1f ? Vector2.Normalize(sum) : sum;
@@ -64,7 +65,10 @@ public sealed class Joystick : UIBehaviour, IPointerDownHandler, IDragHandler, I
     }
 
     /// <summary>Set by the jump button or Space; cleared after every frame.</summary>
-    public bool jumpTapped => _jumpTapped || Input.GetKeyDown(KeyCode.Space);
+    public bool jumpTapped => pause is not { blocksPlay: true } && (_jumpTapped || Input.GetKeyDown(KeyCode.Space) || Input.GetButtonDown(GamepadButton.A));
+
+    /// <summary>While it shows a menu the player neither walks nor jumps.</summary>
+    public PauseMenu? pause;
 
     protected override void Start()
     {
@@ -75,6 +79,7 @@ public sealed class Joystick : UIBehaviour, IPointerDownHandler, IDragHandler, I
         body ??= SceneObject.Find(BodyName)?.transform;
         joystickCenter ??= SceneObject.Find(CenterName)?.GetComponent<Image>();
         jumpButton ??= SceneObject.Find(JumpButtonName);
+        pause ??= SceneObject.Find(PauseMenu.ObjectName)?.GetComponent<PauseMenu>();
         Canvas.ForceUpdateCanvases();
         maxJoyDist = 0.45f * rectTransform.screenRect.width;
         StartRoutine(ClearTapsAfterEveryFrame());
@@ -152,9 +157,29 @@ public sealed class Joystick : UIBehaviour, IPointerDownHandler, IDragHandler, I
     {
         if (data.pointerId != _lookPointer) return;
         _lookPointer = -1;
-        if (holdCup < 0.5f && !holdCanceled && !holdCommitted) placeTapped = true;
+        // with the cursor locked the look area is the left mouse button, which only breaks; the right one places
+        if (holdCup < 0.5f && !holdCanceled && !holdCommitted && !Input.cursorLocked) placeTapped = true;
         lookFingerDown = false;
     }
+
+    /// <summary>A place aimed at a screen point, as a tap there would (the right mouse button, a trigger).</summary>
+    public static void PlaceAt(Vector2 screenPoint)
+    {
+        if (lookFingerDown) return;
+        lookFingerPos = screenPoint;
+        placeTapped = true;
+    }
+
+    /// <summary>A hold aimed at a screen point that breaks with the dig timing, as a finger held still would.</summary>
+    public static void BeginHoldAt(Vector2 screenPoint)
+    {
+        lookFingerPos = screenPoint;
+        lookFingerDown = true;
+        holdCup = 0f;
+        holdCanceled = holdCommitted = false;
+    }
+
+    public static void EndHold() => lookFingerDown = false;
 
     public void Jump() => _jumpTapped = true;
 

@@ -34,11 +34,11 @@ public static class SingleplayerHotbar
     private static readonly Color[] PageBannerColors = [HouseStyle.Success, HouseStyle.Accent, HouseStyle.Primary];
 
     private const string HelpText =
-        "Walk with the stick or W A S D, jump with the round button or Space.\n" +
-        "Drag to look. Tap a block to place the selected item, hold on one to break it.\n" +
-        "Pick a hotbar slot with a tap, 1 to 4 or the mouse wheel.\n" +
-        "Open the inventory with the last slot, E or Escape, then tap an item to put it in the selected slot.\n" +
-        "H hides the texts, R puts you back on the ground, T teleports you.";
+        "Walk with W A S D (Left Ctrl or a double tap of W sprints), jump with Space; look with the mouse.\n" +
+        "Hold the left button to break the block under the crosshair, press the right one to place; the middle one picks the block's slot.\n" +
+        "1 to 4 or the wheel pick a slot; E opens the inventory, then click an item to put it in the selected slot.\n" +
+        "Q throws a pearl, F uses bone meal, H shows or hides the statistics, R puts you on the ground, T teleports you; Escape pauses.\n" +
+        "On a touch screen: the stick, the round jump button, drag to look, tap to place, hold to break.";
 
     private static readonly Sprite SlotFrame = SpriteFactory.RoundedFrame(HouseStyle.CornerRadius, 4);
     private static readonly Sprite SelectedSlotFrame = SpriteFactory.RoundedFrame(HouseStyle.CornerRadius, 12);

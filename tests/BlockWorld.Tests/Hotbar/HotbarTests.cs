@@ -170,15 +170,16 @@ public sealed class HotbarTests : IDisposable
         { [KeyCode.Alpha3], 0f, 2, false },
         { [KeyCode.Alpha2, KeyCode.E], 0f, 1, true },
         { [KeyCode.E, KeyCode.E], 0f, 0, false },
-        { [KeyCode.Escape], 0f, 0, true },
-        { [KeyCode.Escape, KeyCode.Escape], 0f, 0, false },
+        // Escape pauses instead; with the inventory open it closes it
+        { [KeyCode.Escape], 0f, 0, false },
+        { [KeyCode.E, KeyCode.Escape], 0f, 0, false },
         { [], -1f, 1, false },
         { [], 1f, 3, false },
     };
 
     [Theory]
     [MemberData(nameof(Keys))]
-    public void Number_keys_and_the_wheel_pick_a_slot_and_E_or_Escape_toggle_the_menu(KeyCode[] keys, float wheel, int selected, bool open)
+    public void Number_keys_and_the_wheel_pick_a_slot_E_toggles_the_menu_and_Escape_closes_it(KeyCode[] keys, float wheel, int selected, bool open)
     {
         var world = Open();
         foreach (var key in keys) world.loop.PressKey(key);
@@ -196,7 +197,7 @@ public sealed class HotbarTests : IDisposable
     public void Escape_while_asked_to_confirm_only_cancels_the_deletion()
     {
         var world = Open();
-        world.loop.PressKey(KeyCode.Escape);
+        world.loop.PressKey(KeyCode.E);
         world.hotbar.ShowNav(HotbarController.SettingsPage);
         world.hotbar.DeleteWorld();
         world.loop.PressKey(KeyCode.Escape);
