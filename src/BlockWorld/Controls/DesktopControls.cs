@@ -27,6 +27,9 @@ public sealed class DesktopControls : Component
     private Vector2 _lastMouse;
     private bool _touchMode = true;
     private bool _wasPlaying;
+    private bool _mouseTakenUp;
+    // the motion of the frame a lock begins still holds the pointer's travel across the window
+    private bool _lockedBefore;
     private float _lastWTap = -1f;
     private bool _rightTriggerHeld;
     private bool _leftTriggerHeld;
@@ -56,19 +59,21 @@ public sealed class DesktopControls : Component
         var playing = pause == null || !pause.blocksPlay;
         if (!playing)
         {
-            Input.cursorLocked = false;
+            Input.cursorLocked = _lockedBefore = false;
             _wasPlaying = false;
             sprinting = false;
             return;
         }
-        // back from a menu with the mouse in use: lock straight away; after Escape or a lost focus, on a click
-        if (!_touchMode && !_wasPlaying) Input.cursorLocked = true;
+        // the mouse taken up, or back from a menu with it: lock straight away; after Escape or a lost focus, on a click
+        if (!_touchMode && (!_wasPlaying || _mouseTakenUp)) Input.cursorLocked = true;
         else if (!_touchMode && !Input.cursorLocked && Input.GetMouseButtonDown(0)) Input.cursorLocked = true;
         _wasPlaying = true;
+        _mouseTakenUp = false;
 
         Look();
         Buttons();
         Sprint();
+        _lockedBefore = Input.cursorLocked;
     }
 
     private void ApplySettings()
@@ -99,6 +104,7 @@ public sealed class DesktopControls : Component
     {
         if (touch == _touchMode) return;
         _touchMode = touch;
+        _mouseTakenUp = !touch;
         foreach (var widget in touchWidgets) widget.SetActive(touch);
         if (joystick != null)
         {
@@ -111,7 +117,7 @@ public sealed class DesktopControls : Component
     {
         if (joystick == null) return;
         var turn = Vector2.Zero;
-        if (Input.cursorLocked)
+        if (Input.cursorLocked && _lockedBefore)
         {
             // raw motion times the sensitivity: the same turn for the same hand movement at any frame rate or window size
             var motion = Input.mouseDelta * PlayerSettings.mouseSensitivity;
@@ -133,7 +139,7 @@ public sealed class DesktopControls : Component
     {
         if (player == null) return;
         var centre = new Vector2(Screen.width * 0.5f, Screen.height * 0.5f);
-        if (Input.cursorLocked && Input.GetMouseButtonDown(1)) Joystick.PlaceAt(centre);
+        if (Input.cursorLocked && Input.GetMouseButtonDown(1)) PlaceAt(centre);
         if (Input.cursorLocked && Input.GetMouseButtonDown(2)) PickAimedBlock();
         if (Input.GetKeyDown(KeyCode.Q)) player.ThrowWarpPearl();
         if (Input.GetKeyDown(KeyCode.F)) player.UseBoneMeal();
@@ -144,12 +150,20 @@ public sealed class DesktopControls : Component
         else if (!right && _rightTriggerHeld) Joystick.EndHold();
         _rightTriggerHeld = right;
         var left = Input.GetGamepadAxis(GamepadAxis.LeftTrigger) > 0.5f;
-        if (left && !_leftTriggerHeld) Joystick.PlaceAt(centre);
+        if (left && !_leftTriggerHeld) PlaceAt(centre);
         _leftTriggerHeld = left;
 
         if (hotbar == null) return;
         var step = (Input.GetButtonDown(GamepadButton.RightBumper) ? 1 : 0) - (Input.GetButtonDown(GamepadButton.LeftBumper) ? 1 : 0);
         if (step != 0) player.HandleHotbarSelection((hotbar.selectedItemIndex + step + HotbarController.SavedSlots) % HotbarController.SavedSlots);
+    }
+
+    // straight to the player, as a tap's flag could be cleared before the player reads it this frame
+    private void PlaceAt(Vector2 screenPoint)
+    {
+        if (Joystick.lookFingerDown) return;
+        Joystick.lookFingerPos = screenPoint;
+        player!.HandlePlacement();
     }
 
     private void PickAimedBlock()

@@ -162,14 +162,6 @@ public sealed class Joystick : UIBehaviour, IPointerDownHandler, IDragHandler, I
         lookFingerDown = false;
     }
 
-    /// <summary>A place aimed at a screen point, as a tap there would (the right mouse button, a trigger).</summary>
-    public static void PlaceAt(Vector2 screenPoint)
-    {
-        if (lookFingerDown) return;
-        lookFingerPos = screenPoint;
-        placeTapped = true;
-    }
-
     /// <summary>A hold aimed at a screen point that breaks with the dig timing, as a finger held still would.</summary>
     public static void BeginHoldAt(Vector2 screenPoint)
     {
