@@ -12,7 +12,8 @@ public sealed class PauseMenu : Component
 {
     public const string ObjectName = "Pause Menu";
 
-    public SceneObject? menuPanel, settingsPanel;
+    /// <summary>The dimming cover holding both panels, the panel of buttons, and the settings shown instead of the buttons.</summary>
+    public SceneObject? menuPanel, buttonsPanel, settingsPanel;
     public HotbarController? hotbar;
     public PlayerController? player;
 
@@ -68,6 +69,7 @@ public sealed class PauseMenu : Component
     {
         if (shown && isOpen) refreshSettings?.Invoke();
         settingsPanel?.SetActive(shown && isOpen);
+        buttonsPanel?.SetActive(!(shown && isOpen));
     }
 
     public void SaveAndQuitToTitle()

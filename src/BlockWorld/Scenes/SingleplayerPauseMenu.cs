@@ -39,6 +39,7 @@ public static class SingleplayerPauseMenu
         Place(UiBuilder.Button(panel.transform, QuitToTitleName, QuitToTitleName, pause.SaveAndQuitToTitle, HouseStyle.Primary, WideButton), new Vector2(0f, -120f));
         Place(UiBuilder.Button(panel.transform, QuitToDesktopName, QuitToDesktopName, pause.QuitToDesktop, HouseStyle.Danger, WideButton), new Vector2(0f, -240f));
         pause.menuPanel = cover.sceneObject;
+        pause.buttonsPanel = panel.sceneObject;
         pause.settingsPanel = Settings(cover.transform, pause, hotbar);
         cover.sceneObject.SetActive(false);
 
