@@ -7,7 +7,9 @@ namespace Quarry.Engine.Raylib;
 /// <summary>
 /// The one shader every mesh is drawn with: a directional light and ambient light, fog, the
 /// material's colour, texture (offset and scale), vertex colours, emission, alpha cut-off, unlit
-/// surfaces and plants that sway by their red vertex colour.
+/// surfaces and plants that sway by their red vertex colour. A material with the keyword
+/// <see cref="FaceShadingKeyword"/> is shaded by the face's direction instead (top brightest, the
+/// sides and the bottom darker, as blocks look best) with its highlights softened.
 /// </summary>
 internal sealed class SceneShader : IDisposable
 {
@@ -67,7 +69,19 @@ internal sealed class SceneShader : IDisposable
             if ((flags & 2) != 0) c *= fragColor;
             if ((flags & 4) != 0 && c.a < alphaCutoff) discard;
             vec3 rgb = c.rgb;
-            if ((flags & 1) == 0)
+            if ((flags & 16) != 0)
+            {
+                vec3 n = normalize(fragNormal);
+                if (gl_FrontFacing) n = -n;
+                vec3 a = abs(n);
+                float face = n.y > 0.5 ? 1.0 : n.y < -0.5 ? 0.5 : a.x > a.z ? 0.8 : 0.66;
+                vec3 light = ambient + lightColor * 0.45 * (0.6 + 0.4 * max(dot(n, -lightDirection), 0.0));
+                rgb *= face * light;
+                // a soft knee above 0.7 keeps pale blocks from glaring
+                vec3 over = max(rgb - 0.7, 0.0);
+                rgb = rgb - over + over / (1.0 + 1.5 * over);
+            }
+            else if ((flags & 1) == 0)
             {
                 vec3 n = normalize(fragNormal);
                 // the engine's front faces are OpenGL's back faces
@@ -85,7 +99,8 @@ internal sealed class SceneShader : IDisposable
         }
         """;
 
-    public const int Unlit = 1, VertexColors = 2, Cutout = 4, Blended = 8;
+    public const int Unlit = 1, VertexColors = 2, Cutout = 4, Blended = 8, FaceShaded = 16;
+    public const string FaceShadingKeyword = "FACE_SHADING";
 
     public readonly Shader shader;
     private readonly int _texTransform, _time, _sway, _emission, _lightDirection, _lightColor, _ambient, _flags, _alphaCutoff, _viewPosition, _fogMode, _fogColor, _fogParams;
@@ -134,7 +149,8 @@ internal sealed class SceneShader : IDisposable
     public void SetMaterial(Material material)
     {
         var flags = (material.unlit ? Unlit : 0) | (material.vertexColors ? VertexColors : 0)
-            | (material.renderMode == RenderMode.Cutout ? Cutout : 0) | (material.renderMode == RenderMode.Transparent ? Blended : 0);
+            | (material.renderMode == RenderMode.Cutout ? Cutout : 0) | (material.renderMode == RenderMode.Transparent ? Blended : 0)
+            | (!material.unlit && material.IsKeywordEnabled(FaceShadingKeyword) ? FaceShaded : 0);
         SetShaderValue(shader, _flags, flags, ShaderUniformDataType.Int);
         SetShaderValue(shader, _alphaCutoff, material.alphaCutoff, ShaderUniformDataType.Float);
         SetShaderValue(shader, _sway, material.sway, ShaderUniformDataType.Float);

@@ -7,11 +7,14 @@ public sealed class WorldMaterials
 {
     public static readonly Color Sky = new(0.62f, 0.78f, 0.95f);
 
+    /// <summary>The sky straight up, deeper than at the horizon where it meets the fog.</summary>
+    public static readonly Color Zenith = new(0.27f, 0.47f, 0.82f);
+
     /// <summary>Where the fog hides the world completely; chunks beyond it are not drawn.</summary>
     public const float FogEnd = 62f;
     public const float FogStart = 28f;
 
-    public readonly Material opaque = new("Chunk Opaque") { mainTexture = BlockAtlas.texture };
+    public readonly Material opaque = Shaded(new Material("Chunk Opaque") { mainTexture = BlockAtlas.texture });
 
     public readonly Material water = new("Chunk Water")
     {
@@ -19,10 +22,10 @@ public sealed class WorldMaterials
     };
 
     /// <summary>Plants and leaves: cut out of the atlas, swaying by the red vertex colour.</summary>
-    public readonly Material foliage = new("Chunk Foliage")
+    public readonly Material foliage = Shaded(new Material("Chunk Foliage")
     {
         mainTexture = BlockAtlas.texture, renderMode = RenderMode.Cutout, doubleSided = true, vertexColors = false, sway = 0.06f,
-    };
+    });
 
     public readonly Material highlight = new("Block Highlight")
     {
@@ -44,5 +47,15 @@ public sealed class WorldMaterials
         RenderSettings.fogStartDistance = FogStart;
         RenderSettings.fogEndDistance = FogEnd;
         RenderSettings.ambientLight = new Color(0.55f, 0.58f, 0.65f);
+        RenderSettings.skyZenithColor = Zenith;
     }
+
+    /// <summary>Blocks are shaded by the direction of their faces, the way the renderer names it.</summary>
+    private static Material Shaded(Material material)
+    {
+        material.EnableKeyword(FaceShadingKeyword);
+        return material;
+    }
+
+    public const string FaceShadingKeyword = "FACE_SHADING";
 }
