@@ -12,6 +12,8 @@ public sealed class HotbarTests : IDisposable
     [InlineData(2, 9, "14,14,9,14")]
     [InlineData(0, 8, "8,14,14,14")]
     [InlineData(3, 13, "14,14,14,13")]
+    // Blank chosen on purpose is saved apart from "never chosen"
+    [InlineData(1, 14, "14,-1,14,14")]
     public void Choosing_an_inventory_item_refills_the_selected_slot_and_saves_its_index_in_that_place(int slot, int item, string savedHotbar)
     {
         var world = Open();
@@ -163,6 +165,14 @@ public sealed class HotbarTests : IDisposable
         Assert.Equal([SlotItemType.Gravel, SlotItemType.Stone, SlotItemType.Plank, SlotItemType.Plank], types);
         Assert.Single(log.Messages(LogLevel.Warning), m => m.Contains("99"));
         Assert.Equal(SlotItemType.Gravel, world.player.selectedItem);
+    }
+
+    [Fact]
+    public void A_blank_chosen_on_purpose_comes_back_blank_and_a_slot_never_chosen_keeps_its_item()
+    {
+        var world = Open(playerFile: "8,202,8\n-1,14,14,14\n");
+        var types = world.hotbar.slots.Take(2).Select(s => s.item!.Type);
+        Assert.Equal([SlotItemType.Blank, SlotItemType.Stone], types);
     }
 
     public static TheoryData<KeyCode[], float, int, bool> Keys => new()
