@@ -12,6 +12,7 @@ namespace Quarry.BlockWorld;
 public static class SingleplayerHotbar
 {
     public const string MenuName = "Menu";
+    public const string ItemNameLabel = "Selected Item Name";
     public const string InventoryGridName = "Inventory Grid";
     public const string HelpPageName = "Help Page";
     public const string SettingsPageName = "Settings Page";
@@ -86,8 +87,23 @@ public static class SingleplayerHotbar
             var item = i < StartItems.Length ? InventoryItems.all[(int)StartItems[i]] : new SlotItem { name = "Menu", Image = SpriteFactory.Icon(UiIcon.Menu) };
             var index = i;
             var slot = Slot(strip.transform, $"Slot {i + 1}", SlotSize, item, () => player.HandleHotbarSelection(index));
-            Place(slot, new Vector2(-width * 0.5f + SlotGap + SlotSize * 0.5f + i * (SlotSize + SlotGap), 0f));
+            var x = -width * 0.5f + SlotGap + SlotSize * 0.5f + i * (SlotSize + SlotGap);
+            Place(slot, new Vector2(x, 0f));
+            if (i >= StartItems.Length) continue;
+            // the key that picks the slot, just under the strip
+            var number = UiBuilder.Label(strip.transform, $"Slot Number {i + 1}", (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 22,
+                TextAnchor.MiddleCenter, new Vector2(40f, 24f));
+            number.color = HouseStyle.TextDim;
+            Place(number, new Vector2(x, -SlotSize * 0.5f - SlotGap - 16f));
         }
+
+        var name = UiBuilder.Label(root, ItemNameLabel, "", HouseStyle.BodySize, TextAnchor.MiddleCenter, new Vector2(600f, 56f));
+        name.rectTransform.anchor = new Vector2(0.5f, 0f);
+        name.rectTransform.anchoredPosition = new Vector2(0f, SlotSize + 2f * SlotGap + 36f + 40f);
+        name.color = name.color.WithAlpha(0f);
+        var shower = name.sceneObject.AddComponent<HotbarItemName>();
+        shower.hotbar = hotbar;
+        shower.label = name;
     }
 
     private static void InventoryGrid(Transform menu, HotbarController hotbar, PlayerController player)

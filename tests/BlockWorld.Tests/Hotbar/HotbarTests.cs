@@ -168,6 +168,20 @@ public sealed class HotbarTests : IDisposable
     }
 
     [Fact]
+    public void Picking_a_slot_shows_its_item_name_for_a_moment()
+    {
+        var world = Open();
+        var label = SceneObject.Find(SingleplayerHotbar.ItemNameLabel)!.GetComponent<Quarry.Engine.UI.Text>()!;
+        world.loop.PressKey(KeyCode.Alpha2);
+        Assert.Equal(("Stone", 1f), (label.text, label.color.a));
+        world.loop.PressKey(KeyCode.Alpha4);
+        Assert.Equal("TNT", label.text);
+        world.loop.StepSeconds(HotbarItemName.ShownSeconds + HotbarItemName.FadeSeconds + 0.1f);
+        Assert.Equal(0f, label.color.a);
+        Assert.Equal("Iron Ore", HotbarItemName.DisplayName(SlotItemType.IronOre));
+    }
+
+    [Fact]
     public void A_blank_chosen_on_purpose_comes_back_blank_and_a_slot_never_chosen_keeps_its_item()
     {
         var world = Open(playerFile: "8,202,8\n-1,14,14,14\n");
