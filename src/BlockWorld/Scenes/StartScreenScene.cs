@@ -31,6 +31,8 @@ public sealed class StartScreenScene : SceneDefinition
         var template = BuildWorldSelect(root);
         new SceneObject("Linker").AddComponent<Linker>().worldListItemTemplate = template;
         BuildRemoveDialog(root);
+        // the world's first frame is the next long one: get its chunk code ready meanwhile
+        new SceneObject("Chunk Warm-up").AddComponent<ChunkPipelineWarmup>();
         BuildLoadingScreen();
     }
 

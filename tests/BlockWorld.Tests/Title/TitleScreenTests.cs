@@ -236,4 +236,17 @@ public class TitleScreenTests : IDisposable
         _loop.PressKey(KeyCode.Escape);
         Assert.Equal(MHome.HubSceneName, SceneManager.activeScene.name);
     }
+
+    [Fact]
+    public void The_chunk_warm_up_on_the_title_leaves_the_random_sequence_and_no_chunk_behind()
+    {
+        Random.InitState(99);
+        var before = Random.State;
+        _screen.Open();
+        _loop.Step(ChunkPipelineWarmup.DelayFrames + 2);
+
+        Assert.True(ChunkPipelineWarmup.done);
+        Assert.Equal(before, Random.State);
+        Assert.Empty(SceneObject.FindObjectsOfType<WorldChunk>());
+    }
 }
