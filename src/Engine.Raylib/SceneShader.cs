@@ -9,7 +9,8 @@ namespace Quarry.Engine.Raylib;
 /// material's colour, texture (offset and scale), vertex colours, emission, alpha cut-off, unlit
 /// surfaces and plants that sway by their red vertex colour. A material with the keyword
 /// <see cref="FaceShadingKeyword"/> is shaded by the face's direction instead (top brightest, the
-/// sides and the bottom darker, as blocks look best) with its highlights softened.
+/// sides and the bottom darker, as blocks look best) with its highlights softened; one with
+/// <see cref="WaterFlowKeyword"/> gets streaks running down its sides and a shimmer on top.
 /// </summary>
 internal sealed class SceneShader : IDisposable
 {
@@ -62,6 +63,7 @@ internal sealed class SceneShader : IDisposable
         uniform int fogMode;
         uniform vec3 fogColor;
         uniform vec3 fogParams;
+        uniform float time;
         out vec4 finalColor;
         void main()
         {
@@ -88,6 +90,17 @@ internal sealed class SceneShader : IDisposable
                 if (gl_FrontFacing) n = -n;
                 rgb *= ambient + lightColor * max(dot(n, -lightDirection), 0.0);
             }
+            if ((flags & 32) != 0)
+            {
+                // flowing water: streaks running down the sides, a slow shimmer on the surface
+                vec3 n = normalize(fragNormal);
+                float side = 1.0 - abs(n.y);
+                float along = fragWorld.x * 0.7 + fragWorld.z * 0.9;
+                float streak = sin(fragWorld.y * 5.0 + time * 7.0 + sin(along * 3.1) * 2.0);
+                float shimmer = sin(along * 2.3 + time * 1.3) * sin(fragWorld.z * 1.7 - time * 0.9);
+                rgb *= mix(1.0 + 0.06 * shimmer, 0.88 + 0.16 * streak, side);
+                c.a = mix(c.a, min(1.0, c.a + 0.1 + 0.08 * streak), side);
+            }
             rgb += emission.rgb;
             float d = length(fragWorld - viewPosition);
             float f = 1.0;
@@ -99,8 +112,8 @@ internal sealed class SceneShader : IDisposable
         }
         """;
 
-    public const int Unlit = 1, VertexColors = 2, Cutout = 4, Blended = 8, FaceShaded = 16;
-    public const string FaceShadingKeyword = "FACE_SHADING";
+    public const int Unlit = 1, VertexColors = 2, Cutout = 4, Blended = 8, FaceShaded = 16, Flowing = 32;
+    public const string FaceShadingKeyword = "FACE_SHADING", WaterFlowKeyword = "WATER_FLOW";
 
     public readonly Shader shader;
     private readonly int _texTransform, _time, _sway, _emission, _lightDirection, _lightColor, _ambient, _flags, _alphaCutoff, _viewPosition, _fogMode, _fogColor, _fogParams;
@@ -150,7 +163,8 @@ internal sealed class SceneShader : IDisposable
     {
         var flags = (material.unlit ? Unlit : 0) | (material.vertexColors ? VertexColors : 0)
             | (material.renderMode == RenderMode.Cutout ? Cutout : 0) | (material.renderMode == RenderMode.Transparent ? Blended : 0)
-            | (!material.unlit && material.IsKeywordEnabled(FaceShadingKeyword) ? FaceShaded : 0);
+            | (!material.unlit && material.IsKeywordEnabled(FaceShadingKeyword) ? FaceShaded : 0)
+            | (material.IsKeywordEnabled(WaterFlowKeyword) ? Flowing : 0);
         SetShaderValue(shader, _flags, flags, ShaderUniformDataType.Int);
         SetShaderValue(shader, _alphaCutoff, material.alphaCutoff, ShaderUniformDataType.Float);
         SetShaderValue(shader, _sway, material.sway, ShaderUniformDataType.Float);

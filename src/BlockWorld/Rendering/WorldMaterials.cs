@@ -16,10 +16,10 @@ public sealed class WorldMaterials
 
     public readonly Material opaque = Shaded(new Material("Chunk Opaque") { mainTexture = BlockAtlas.texture });
 
-    public readonly Material water = new("Chunk Water")
+    public readonly Material water = Flowing(Shaded(new Material("Chunk Water")
     {
         mainTexture = BlockAtlas.texture, renderMode = RenderMode.Transparent, color = new Color(0.75f, 0.88f, 1f, 0.8f),
-    };
+    }));
 
     /// <summary>Plants and leaves: cut out of the atlas, swaying by the red vertex colour.</summary>
     public readonly Material foliage = Shaded(new Material("Chunk Foliage")
@@ -57,5 +57,12 @@ public sealed class WorldMaterials
         return material;
     }
 
-    public const string FaceShadingKeyword = "FACE_SHADING";
+    /// <summary>Water falls read as running water, not stacked glass.</summary>
+    private static Material Flowing(Material material)
+    {
+        material.EnableKeyword(WaterFlowKeyword);
+        return material;
+    }
+
+    public const string FaceShadingKeyword = "FACE_SHADING", WaterFlowKeyword = "WATER_FLOW";
 }

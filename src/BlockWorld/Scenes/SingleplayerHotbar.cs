@@ -90,11 +90,11 @@ public static class SingleplayerHotbar
             var x = -width * 0.5f + SlotGap + SlotSize * 0.5f + i * (SlotSize + SlotGap);
             Place(slot, new Vector2(x, 0f));
             if (i >= StartItems.Length) continue;
-            // the key that picks the slot, just under the strip
+            // the key that picks the slot, in its lower left corner
             var number = UiBuilder.Label(strip.transform, $"Slot Number {i + 1}", (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 22,
                 TextAnchor.MiddleCenter, new Vector2(40f, 24f));
             number.color = HouseStyle.TextDim;
-            Place(number, new Vector2(x, -SlotSize * 0.5f - SlotGap - 16f));
+            Place(number, new Vector2(x - SlotSize * 0.5f + 18f, -SlotSize * 0.5f + 20f));
         }
 
         var name = UiBuilder.Label(root, ItemNameLabel, "", HouseStyle.BodySize, TextAnchor.MiddleCenter, new Vector2(600f, 56f));
