@@ -148,6 +148,24 @@ public sealed class ChunkMeshTests : IDisposable
     }
 
     [Fact]
+    public void Corners_in_a_crease_are_darker_than_open_ones()
+    {
+        // two floor blocks with a wall block on the second: the first one's top darkens toward the wall
+        ChunkFixture.Save(Sky + new Vector3Int(4, 4, 4), "Stone");
+        ChunkFixture.Save(Sky + new Vector3Int(5, 4, 4), "Stone");
+        ChunkFixture.Save(Sky + new Vector3Int(5, 5, 4), "Stone");
+        var chunk = _world.Make(Sky);
+        chunk.BuildMesh();
+
+        var mesh = ChunkFixture.MeshOf(chunk, Opaque)!;
+        var top = Enumerable.Range(0, mesh.vertexCount)
+            .Where(i => mesh.normals[i] == Vector3.UnitY && mesh.vertices[i].Y == 4.5f && mesh.vertices[i].X < 5f)
+            .ToDictionary(i => mesh.vertices[i], i => mesh.colors32[i].r);
+        Assert.Equal(4, top.Count);
+        Assert.All(top, corner => Assert.Equal(corner.Key.X > 4f ? 204 : 255, corner.Value));
+    }
+
+    [Fact]
     public void Leaves_let_the_faces_behind_them_show_their_own_included()
     {
         // stone under a row of two leaf blocks: the leaves hide nothing, as they have holes; only the

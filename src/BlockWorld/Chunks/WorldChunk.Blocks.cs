@@ -13,6 +13,9 @@ public sealed partial class WorldChunk
         return _blocks[local.x, local.y, local.z];
     }
 
+    /// <summary>The type at a local cell inside the chunk; null for an empty cell.</summary>
+    internal BlockType? LocalBlockType(Vector3Int local) => _blocks[local.x, local.y, local.z]?.type;
+
     /// <summary>The six world cells around a world cell: +y, -y, +x, -x, +z, -z.</summary>
     public List<Vector3Int> GetNeighbors(Vector3Int worldPos)
     {

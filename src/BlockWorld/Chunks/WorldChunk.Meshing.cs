@@ -123,6 +123,7 @@ public sealed partial class WorldChunk
         var holder = transform.Find(ChunkMeshKinds.ChildName(kind))?.sceneObject ?? CreateMeshHolder(kind);
         var filter = holder.GetComponent<MeshFilter>() ?? holder.AddComponent<MeshFilter>();
         var renderer = holder.GetComponent<MeshRenderer>() ?? holder.AddComponent<MeshRenderer>();
+        if (kind == ChunkMeshKind.Opaque) AmbientOcclusion.Apply(mesh, this);
         filter.mesh?.Clear();
         filter.mesh = mesh;
         renderer.material = kind switch

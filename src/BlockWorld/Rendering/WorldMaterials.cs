@@ -14,7 +14,8 @@ public sealed class WorldMaterials
     public const float FogEnd = 62f;
     public const float FogStart = 28f;
 
-    public readonly Material opaque = Shaded(new Material("Chunk Opaque") { mainTexture = BlockAtlas.texture });
+    /// <summary>Solid blocks; the vertex colours hold the corners' ambient occlusion.</summary>
+    public readonly Material opaque = Shaded(new Material("Chunk Opaque") { mainTexture = BlockAtlas.texture, vertexColors = true });
 
     public readonly Material water = Flowing(Shaded(new Material("Chunk Water")
     {
