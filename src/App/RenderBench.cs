@@ -18,9 +18,10 @@ public static class RenderBench
     public static int Run(string name)
     {
         if (name is BlockWorldWalkWindowBench.Name or BlockWorldWalkWindowBench.FirstFrameName) return BlockWorldWalkWindowBench.Run(name);
+        if (name == UiWindowBench.Name) return UiWindowBench.Run();
         if (name != "render")
         {
-            Log.Error($"No benchmark \"{name}\"; there are \"render\", \"{BlockWorldWalkWindowBench.Name}\" and \"{BlockWorldWalkWindowBench.FirstFrameName}\"");
+            Log.Error($"No benchmark \"{name}\"; there are \"render\", \"{UiWindowBench.Name}\", \"{BlockWorldWalkWindowBench.Name}\" and \"{BlockWorldWalkWindowBench.FirstFrameName}\"");
             return 2;
         }
         using var window = RaylibWindow.Open(new WindowOptions { vsync = false, frameCap = 0, audio = false });

@@ -211,6 +211,7 @@ public sealed class SceneRenderer : IRenderHost, IDisposable
     {
         _meshes.Dispose();
         _textures.Dispose();
+        _painter.Dispose();
         _font.Dispose();
         _shader.Dispose();
         FontMetrics.current = null!;
