@@ -11,18 +11,25 @@ namespace Quarry.App;
 /// (W held through the input path) across the terrain; prints the time of the world's first frame
 /// in a fresh process, the frames per second drawn, the 50th and 99th percentiles of the whole
 /// frame's time, the most managed bytes one frame allocated and the longest collection pause.
-/// "--bench blockworld-first-frame" shows the title screen for a moment first, as a player does,
+/// "-far" and "-farthest" walk at those render distances. "--bench blockworld-first-frame" shows the title screen for a moment first, as a player does,
 /// and prints the world's first frame after it.
 /// </summary>
 public static class BlockWorldWalkWindowBench
 {
     public const string Name = "blockworld-walk";
     public const string FirstFrameName = "blockworld-first-frame";
+    public const string FarName = "blockworld-walk-far", FarthestName = "blockworld-walk-farthest";
     private const int WarmUpFrames = 60, MeasuredFrames = 600, TitleFrames = 90;
 
     public static int Run(string name)
     {
         using var window = RaylibWindow.Open(new WindowOptions { vsync = false, frameCap = 0, audio = false });
+        PlayerSettings.renderDistance = name switch
+        {
+            FarName => RenderDistance.Far,
+            FarthestName => RenderDistance.Farthest,
+            _ => RenderDistance.Normal,
+        };
         if (name == FirstFrameName)
         {
             SceneManager.LoadScene(new StartScreenScene());
@@ -61,7 +68,7 @@ public static class BlockWorldWalkWindowBench
         Array.Sort(frames);
         Array.Sort(bytes);
         Console.Out.Write($"""
-            blockworld-walk: {Screen.width}x{Screen.height}, {MeasuredFrames} frames walking, {fps:F1} fps
+            {name}: {Screen.width}x{Screen.height}, {PlayerSettings.renderDistance} render distance, {MeasuredFrames} frames walking, {fps:F1} fps
               first world frame {firstFrame:F1} ms (a fresh process)
               frame ms p50 {frames[MeasuredFrames / 2]:F2}, p99 {frames[(int)(MeasuredFrames * 0.99)]:F2}, max {frames[^1]:F2}
               allocated per frame p50 {bytes[MeasuredFrames / 2] / 1024.0:F1} KB, p99 {bytes[(int)(MeasuredFrames * 0.99)] / 1024.0:F1} KB, max {bytes[^1] / 1024.0:F1} KB

@@ -17,7 +17,8 @@ public static class RenderBench
 
     public static int Run(string name)
     {
-        if (name is BlockWorldWalkWindowBench.Name or BlockWorldWalkWindowBench.FirstFrameName) return BlockWorldWalkWindowBench.Run(name);
+        if (name is BlockWorldWalkWindowBench.Name or BlockWorldWalkWindowBench.FirstFrameName or BlockWorldWalkWindowBench.FarName or BlockWorldWalkWindowBench.FarthestName)
+            return BlockWorldWalkWindowBench.Run(name);
         if (name == UiWindowBench.Name) return UiWindowBench.Run();
         if (name != "render")
         {

@@ -4,7 +4,7 @@ namespace Quarry.BlockWorld;
 /// What a PC player expects beside the touch controls: mouse look with the cursor locked and hidden
 /// while playing (a click into the world locks it again after Escape, a menu or a lost focus let
 /// it go), the right button places, the middle button picks the aimed block's slot, Q throws a
-/// pearl, F uses bone meal, Left Ctrl or a double tap of W sprints; a gamepad walks with the left
+/// pearl, F uses bone meal, Left Ctrl or a double tap of W sprints (keys as bound in the settings); a gamepad walks with the left
 /// stick, looks with the right, breaks and places with the triggers and picks slots with the
 /// bumpers. Holding the left button breaks through the look area, which sits under the crosshair
 /// while the cursor is locked. The touch widgets hide while the mouse and keys are used.
@@ -95,7 +95,7 @@ public sealed class DesktopControls : Component
         var mouse = Input.mousePosition;
         var hovered = mouse != _lastMouse && Input.touchCount == 0;
         _lastMouse = mouse;
-        var keys = Input.GetKeyDown(KeyCode.W) || Input.GetKeyDown(KeyCode.A) || Input.GetKeyDown(KeyCode.S) || Input.GetKeyDown(KeyCode.D);
+        var keys = KeyBindings.Pressed(KeyAction.Forward) || KeyBindings.Pressed(KeyAction.Left) || KeyBindings.Pressed(KeyAction.Back) || KeyBindings.Pressed(KeyAction.Right);
         if (hovered || keys || Input.mouseDelta != Vector2.Zero && Input.cursorLocked) SetTouchMode(false);
         else if (Input.touchCount > 0 && !Input.cursorLocked && Input.GetTouch(0).fingerId != 0) SetTouchMode(true);
     }
@@ -141,8 +141,8 @@ public sealed class DesktopControls : Component
         var centre = new Vector2(Screen.width * 0.5f, Screen.height * 0.5f);
         if (Input.cursorLocked && Input.GetMouseButtonDown(1)) PlaceAt(centre);
         if (Input.cursorLocked && Input.GetMouseButtonDown(2)) PickAimedBlock();
-        if (Input.GetKeyDown(KeyCode.Q)) player.ThrowWarpPearl();
-        if (Input.GetKeyDown(KeyCode.F)) player.UseBoneMeal();
+        if (KeyBindings.Pressed(KeyAction.Pearl)) player.ThrowWarpPearl();
+        if (KeyBindings.Pressed(KeyAction.BoneMeal)) player.UseBoneMeal();
 
         // triggers: the right one holds to break like the left button, the left one places
         var right = Input.GetGamepadAxis(GamepadAxis.RightTrigger) > 0.5f;
@@ -181,12 +181,12 @@ public sealed class DesktopControls : Component
 
     private void Sprint()
     {
-        if (Input.GetKeyDown(KeyCode.W))
+        if (KeyBindings.Pressed(KeyAction.Forward))
         {
             if (_lastWTap >= 0f && Time.unscaledTime - _lastWTap <= DoubleTapSeconds) sprinting = true;
             _lastWTap = Time.unscaledTime;
         }
-        if (Input.GetKey(KeyCode.LeftControl) || Input.GetButton(GamepadButton.LeftStick)) sprinting = true;
-        else if (!Input.GetKey(KeyCode.W) && Input.GetGamepadAxis(GamepadAxis.LeftY) <= 0f) sprinting = false;
+        if (KeyBindings.Held(KeyAction.Sprint) || Input.GetButton(GamepadButton.LeftStick)) sprinting = true;
+        else if (!KeyBindings.Held(KeyAction.Forward) && Input.GetGamepadAxis(GamepadAxis.LeftY) <= 0f) sprinting = false;
     }
 }

@@ -12,9 +12,14 @@ public sealed class HotbarKeys : Component
     public PlayerController? player;
     public HotbarController? hotbar;
 
+    /// <summary>While it is open, the hotbar's keys do nothing.</summary>
+    public PauseMenu? pause;
+
+    protected override void Start() => pause ??= SceneObject.Find(PauseMenu.ObjectName)?.GetComponent<PauseMenu>();
+
     protected override void Update()
     {
-        if (player == null || hotbar == null) return;
+        if (player == null || hotbar == null || pause is { isOpen: true }) return;
         for (var i = 0; i < HotbarController.SavedSlots; i++)
             if (Input.GetKeyDown(FirstSlotKey + i)) player.HandleHotbarSelection(i);
 
@@ -26,6 +31,6 @@ public sealed class HotbarKeys : Component
             player.HandleHotbarSelection((next + HotbarController.SavedSlots) % HotbarController.SavedSlots);
         }
 
-        if (Input.GetKeyDown(KeyCode.E) && hotbar.confirmationDialog is not { activeSelf: true }) player.HandleHotbarSelection(IHotbar.MenuSlot);
+        if (KeyBindings.Pressed(KeyAction.Inventory) && hotbar.confirmationDialog is not { activeSelf: true }) player.HandleHotbarSelection(IHotbar.MenuSlot);
     }
 }

@@ -14,6 +14,9 @@ public sealed class PauseMenu : Component
 
     /// <summary>The dimming cover holding both panels, the panel of buttons, and the settings shown instead of the buttons.</summary>
     public SceneObject? menuPanel, buttonsPanel, settingsPanel;
+
+    /// <summary>The key bindings, shown instead of the settings.</summary>
+    public SceneObject? keysPanel;
     public HotbarController? hotbar;
     public PlayerController? player;
 
@@ -37,6 +40,7 @@ public sealed class PauseMenu : Component
             if (player != null) player.HandleHotbarSelection(IHotbar.MenuSlot);
             else hotbar.CloseInventory();
         }
+        else if (keysPanel is { activeSelf: true }) ShowKeys(false);
         else if (settingsPanel is { activeSelf: true }) ShowSettings(false);
         else if (isOpen) Resume();
         else Open();
@@ -63,6 +67,7 @@ public sealed class PauseMenu : Component
         AudioListener.volume = _volumeBefore;
         menuPanel?.SetActive(false);
         settingsPanel?.SetActive(false);
+        keysPanel?.SetActive(false);
     }
 
     public void ShowSettings(bool shown)
@@ -70,6 +75,14 @@ public sealed class PauseMenu : Component
         if (shown && isOpen) refreshSettings?.Invoke();
         settingsPanel?.SetActive(shown && isOpen);
         buttonsPanel?.SetActive(!(shown && isOpen));
+        keysPanel?.SetActive(false);
+    }
+
+    public void ShowKeys(bool shown)
+    {
+        if (!isOpen) return;
+        keysPanel?.SetActive(shown);
+        settingsPanel?.SetActive(!shown);
     }
 
     public void SaveAndQuitToTitle()

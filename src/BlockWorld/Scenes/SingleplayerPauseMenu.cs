@@ -12,7 +12,8 @@ public static class SingleplayerPauseMenu
     public const string SettingsName = "Pause Settings";
     public const string ResumeName = "Resume", SettingsButtonName = "Settings", QuitToTitleName = "Save and Quit to Title", QuitToDesktopName = "Quit to Desktop";
     public const string SensitivityName = "Mouse Sensitivity", InvertName = "Invert Y", FovName = "Field of View",
-        DistanceName = "Render Distance", StatisticsName = "Show Statistics", SoundName = "Sound", MusicName = "Music", BackName = "Back";
+        DistanceName = "Render Distance", StatisticsName = "Show Statistics", SoundName = "Sound", MusicName = "Music", BackName = "Back",
+        KeysButtonName = "Key Bindings", KeysName = "Pause Keys", KeysBackName = "Back to Settings";
 
     private static readonly Vector2 PanelSize = new(760f, 720f);
     private static readonly Vector2 SettingsSize = new(1120f, 900f);
@@ -41,6 +42,7 @@ public static class SingleplayerPauseMenu
         pause.menuPanel = cover.sceneObject;
         pause.buttonsPanel = panel.sceneObject;
         pause.settingsPanel = Settings(cover.transform, pause, hotbar);
+        pause.keysPanel = Keys(cover.transform, pause);
         cover.sceneObject.SetActive(false);
 
         var desktop = new SceneObject("Desktop Controls").AddComponent<DesktopControls>();
@@ -95,7 +97,31 @@ public static class SingleplayerPauseMenu
             statistics.SetIsOnWithoutNotify(PlayerSettings.showStatistics);
             if (hotbar.sliders.Length > 1) (sound.value, music.value) = (hotbar.sliders[0].value, hotbar.sliders[1].value);
         };
-        Place(UiBuilder.Button(panel.transform, BackName, BackName, () => pause.ShowSettings(false), HouseStyle.Success, new Vector2(360f, 100f)), new Vector2(0f, -360f));
+        Place(UiBuilder.Button(panel.transform, KeysButtonName, KeysButtonName, () => pause.ShowKeys(true), HouseStyle.Primary, new Vector2(360f, 100f)), new Vector2(-200f, -360f));
+        Place(UiBuilder.Button(panel.transform, BackName, BackName, () => pause.ShowSettings(false), HouseStyle.Success, new Vector2(360f, 100f)), new Vector2(200f, -360f));
+        panel.sceneObject.SetActive(false);
+        return panel.sceneObject;
+    }
+
+    /// <summary>A button per action showing its key; pressing one waits for the new key.</summary>
+    private static SceneObject Keys(Transform cover, PauseMenu pause)
+    {
+        var panel = UiBuilder.Panel(cover, KeysName, SettingsSize);
+        var heading = UiBuilder.Label(panel.transform, "Heading", KeysButtonName, HouseStyle.TitleSize, TextAnchor.MiddleCenter, new Vector2(700f, 110f));
+        heading.rectTransform.anchoredPosition = new Vector2(0f, 370f);
+        var bindings = panel.sceneObject.AddComponent<KeyBindingsPanel>();
+        var labels = new Text[KeyBindings.Actions.Length];
+        for (var i = 0; i < labels.Length; i++)
+        {
+            var index = i;
+            var y = 260f - i * 66f;
+            Caption(panel.transform, KeyBindings.ActionNames[i], y);
+            var button = UiBuilder.Button(panel.transform, "Key " + KeyBindings.ActionNames[i], "", () => bindings.Listen(index), HouseStyle.Primary, new Vector2(360f, 58f));
+            Place(button, new Vector2(130f, y));
+            labels[i] = button.GetComponentInChildren<Text>()!;
+        }
+        bindings.keyLabels = labels;
+        Place(UiBuilder.Button(panel.transform, KeysBackName, BackName, () => pause.ShowKeys(false), HouseStyle.Success, new Vector2(360f, 100f)), new Vector2(0f, -370f));
         panel.sceneObject.SetActive(false);
         return panel.sceneObject;
     }

@@ -81,6 +81,30 @@ public class PauseMenuTests : IDisposable
     }
 
     [Fact]
+    public void A_key_bound_in_the_settings_does_the_action_and_is_stored()
+    {
+        var world = Open();
+        world.loop.PressKey(KeyCode.Escape);
+        world.TapButton(SingleplayerPauseMenu.SettingsButtonName);
+        world.TapButton(SingleplayerPauseMenu.KeysButtonName);
+        world.TapButton("Key Inventory");
+        // the key is taken for the binding, not for the inventory, while the menu is open
+        world.loop.PressKey(KeyCode.I);
+        Assert.Equal(KeyCode.I, KeyBindings.Key(KeyAction.Inventory));
+        Assert.Equal((int)KeyCode.I, Prefs.GetInt("blockworld.key.Inventory"));
+        Assert.False(world.hotbar.inventoryOpen);
+
+        world.loop.PressKey(KeyCode.Escape);
+        world.loop.PressKey(KeyCode.Escape);
+        world.loop.PressKey(KeyCode.Escape);
+        Assert.False(pause.isOpen);
+        world.loop.PressKey(KeyCode.E);
+        Assert.False(world.hotbar.inventoryOpen);
+        world.loop.PressKey(KeyCode.I);
+        Assert.True(world.hotbar.inventoryOpen);
+    }
+
+    [Fact]
     public void H_hides_and_shows_the_whole_statistics_panel()
     {
         var world = Open();
