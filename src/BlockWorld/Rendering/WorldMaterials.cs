@@ -49,6 +49,13 @@ public sealed class WorldMaterials
         RenderSettings.fogEndDistance = FogEnd;
         RenderSettings.ambientLight = new Color(0.55f, 0.58f, 0.65f);
         RenderSettings.skyZenithColor = Zenith;
+        new SceneObject("Sky").AddComponent<WorldSky>();
+    }
+
+    /// <summary>Takes the sky's gradient away with the scene, so the scene after it starts with a flat background.</summary>
+    private sealed class WorldSky : Component
+    {
+        protected override void OnDestroy() => RenderSettings.skyZenithColor = default;
     }
 
     /// <summary>Blocks are shaded by the direction of their faces, the way the renderer names it.</summary>
