@@ -24,6 +24,11 @@ public static class HouseStyle
     public static readonly Color TextDim = new(0.66f, 0.69f, 0.77f);
     public static readonly Color TextDark = new(0.1f, 0.11f, 0.15f);
     public static readonly Color FieldColor = new(0.93f, 0.94f, 0.97f);
+    public static readonly Color TooltipColor = new(0.05f, 0.06f, 0.09f, 0.96f);
+
+    /// <summary>The ring around the control that holds the keyboard's or gamepad's focus.</summary>
+    public static readonly Color FocusColor = new(1f, 0.76f, 0.24f);
+    public const float FocusRingOffset = 10f;
 
     /// <summary>Colours that tell teams apart, in the order teams are numbered.</summary>
     public static readonly Color[] TeamColors =

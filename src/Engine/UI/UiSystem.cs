@@ -10,6 +10,7 @@ internal static class UiSystem
     private static readonly List<Canvas> Canvases = new();
     private static readonly Action RenderAction = Render;
     private static bool _registered;
+    private static RectTransform? _ringTarget;
     private static int _enableCounter;
 
     static UiSystem() => GameLoop.resetting += OnReset;
@@ -45,6 +46,7 @@ internal static class UiSystem
 
     private static void Pass(DrawList2D? list)
     {
+        _ringTarget = list != null && EventSystem.focusVisible ? EventSystem.selected!.rectTransform : null;
         SortCanvases();
         for (var i = 0; i < Canvases.Count; i++)
         {
@@ -111,6 +113,9 @@ internal static class UiSystem
         }
 
         if (masked) list?.PopClip();
+
+        // over the control and what it holds, under the controls built after it
+        if (list != null && rt == _ringTarget) FocusRing.Draw(list, screen, rt._screenScale, alpha);
     }
 
     // A plain object placed under a canvas becomes a UI element that fills its parent, so that
