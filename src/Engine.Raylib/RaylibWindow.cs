@@ -54,6 +54,8 @@ public sealed class RaylibWindow : IDisposable
         Environment.CurrentDirectory = workingDirectory;
         // Escape belongs to the games (pause, back), not to closing the window
         SetExitKey(KeyboardKey.Null);
+        MouseButtonQueue.Install();
+        if (!MouseButtonQueue.installed) Log.Info("Mouse buttons are read once per frame: a click shorter than a frame may be lost");
         Screen.SetSize(GetScreenWidth(), GetScreenHeight());
         renderer = new SceneRenderer(options.fontPath);
         GameLoop.renderHost = renderer;

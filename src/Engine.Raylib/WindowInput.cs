@@ -6,8 +6,8 @@ namespace Quarry.Engine.Raylib;
 
 /// <summary>
 /// Reads raylib's keys, mouse, wheel, typed characters and gamepads once per frame and posts them to
-/// the engine's input as the input simulator does. The mouse's left button is finger 0. Raylib keeps
-/// no queue of mouse buttons, so a click pressed and released within one frame is lost.
+/// the engine's input as the input simulator does. The mouse's left button is finger 0. Mouse
+/// buttons come from <see cref="MouseButtonQueue"/>, so a click within one frame is not lost.
 /// </summary>
 internal sealed class WindowInput
 {
@@ -73,13 +73,8 @@ internal sealed class WindowInput
             Input.Post(new InputEvent(InputEventKind.MouseMove, 0, mouse));
             _lastMouse = mouse;
         }
-        if (IsMouseButtonPressed(MouseButton.Left)) Input.Post(new InputEvent(InputEventKind.PointerDown, 0, mouse));
-        if (IsMouseButtonReleased(MouseButton.Left)) Input.Post(new InputEvent(InputEventKind.PointerUp, 0, mouse));
-        foreach (var (button, key) in OtherButtons)
-        {
-            if (IsMouseButtonPressed(button)) Input.Post(new InputEvent(InputEventKind.KeyDown, (int)key));
-            if (IsMouseButtonReleased(button)) Input.Post(new InputEvent(InputEventKind.KeyUp, (int)key));
-        }
+        if (MouseButtonQueue.installed) PostQueuedButtons(mouse);
+        else PostButtonStates(mouse);
 
         var wheel = GetMouseWheelMove();
         if (wheel != 0f) Input.Post(new InputEvent(InputEventKind.Wheel, 0, default, wheel));
@@ -88,6 +83,27 @@ internal sealed class WindowInput
             if (c <= char.MaxValue) Input.Post(new InputEvent(InputEventKind.Text, 0, default, 0f, (char)c));
 
         for (var pad = 0; pad < Input.MaxGamepads; pad++) PollGamepad(pad);
+    }
+
+    private static void PostQueuedButtons(Vector2 mouse)
+    {
+        while (MouseButtonQueue.TryTake(out var button, out var down))
+        {
+            if (button == (int)MouseButton.Left) Input.Post(new InputEvent(down ? InputEventKind.PointerDown : InputEventKind.PointerUp, 0, mouse));
+            else if (button < 3) Input.Post(new InputEvent(down ? InputEventKind.KeyDown : InputEventKind.KeyUp, (int)KeyCode.Mouse0 + button));
+        }
+    }
+
+    // without the queue, a click pressed and released within one frame is lost
+    private static void PostButtonStates(Vector2 mouse)
+    {
+        if (IsMouseButtonPressed(MouseButton.Left)) Input.Post(new InputEvent(InputEventKind.PointerDown, 0, mouse));
+        if (IsMouseButtonReleased(MouseButton.Left)) Input.Post(new InputEvent(InputEventKind.PointerUp, 0, mouse));
+        foreach (var (button, key) in OtherButtons)
+        {
+            if (IsMouseButtonPressed(button)) Input.Post(new InputEvent(InputEventKind.KeyDown, (int)key));
+            if (IsMouseButtonReleased(button)) Input.Post(new InputEvent(InputEventKind.KeyUp, (int)key));
+        }
     }
 
     // a gamepad that is unplugged lets go of its buttons and centres its sticks
