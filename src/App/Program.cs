@@ -18,6 +18,12 @@ public static class Program
             Console.Out.Write(CommandLine.Usage + "\n");
             return 0;
         }
+        // raylib would die of a segmentation fault without a screen
+        if (CommandLine.NoDisplayMessage(Environment.GetEnvironmentVariable) is { } noDisplay)
+        {
+            Console.Error.Write(noDisplay + "\n");
+            return 2;
+        }
         Log.AddSink(new ConsoleLogSink());
         if (options.dataDir != null) AppPaths.Override(options.dataDir);
         Tessel.Records.RegisterDefaults();
