@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Quarry.Engine.UI;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -24,8 +25,8 @@ public sealed record WindowOptions
 
 /// <summary>
 /// The native window: feeds the engine's loop with real time and input, draws what it holds, plays
-/// its sounds. F11 toggles fullscreen and F12 saves a screenshot into the data folder (raylib adds
-/// its own "screenshotNNN.png" there too, a feature built into its native library). Every call
+/// its sounds. F11 toggles fullscreen and F12 saves a screenshot into the data folder and says so in
+/// a toast. Every call
 /// must come from the thread that opened it, since raylib's GL calls fail silently elsewhere.
 /// </summary>
 public sealed class RaylibWindow : IDisposable
@@ -37,6 +38,7 @@ public sealed class RaylibWindow : IDisposable
     private int _appliedFrameRate = int.MinValue;
     private bool _focused = true;
     private bool _cursorLocked;
+    private int _sweepFrames;
     private bool _closed;
 
     private RaylibWindow(WindowOptions options)
@@ -98,8 +100,16 @@ public sealed class RaylibWindow : IDisposable
             Rlgl.DrawRenderBatchActive();
             picture = Capture(capturePath ?? screenshot!);
             if (screenshot != null && capturePath != null) Capture(screenshot);
+            // after the capture, so the message is not in the picture
+            if (screenshot != null && File.Exists(screenshot)) Toast.Show($"Screenshot saved: {Path.GetFileName(screenshot)}");
         }
         EndDrawing();
+        if (screenshot != null) _sweepFrames = 2;
+        if (_sweepFrames > 0)
+        {
+            _sweepFrames--;
+            RemoveRaylibCaptures();
+        }
         return picture;
     }
 
@@ -145,6 +155,21 @@ public sealed class RaylibWindow : IDisposable
         if (locked) DisableCursor();
         else EnableCursor();
         _input.cursorLocked = locked;
+    }
+
+    // raylib's native library saves its own "screenshotNNN.png" on F12 as it ends the frame and
+    // offers no switch; the app's picture is the one the player was told about, so raylib's goes
+    private static void RemoveRaylibCaptures()
+    {
+        try
+        {
+            foreach (var file in Directory.EnumerateFiles(AppPaths.PersistentData, "screenshot???.png"))
+                if (!Path.GetFileNameWithoutExtension(file).AsSpan("screenshot".Length).ContainsAnyExceptInRange('0', '9')) File.Delete(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Could not remove raylib's own screenshot: {e.Message}");
+        }
     }
 
     private static string ScreenshotPath() =>
