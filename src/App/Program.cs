@@ -47,7 +47,10 @@ public static class Program
 
     private static int Play(SceneDefinition scene, CommandLine options)
     {
-        using var window = RaylibWindow.Open(options.size is { } size ? new WindowOptions { width = size.Width, height = size.Height } : null);
+        // the player's settings shape the window from its first frame
+        AppSettings.Load().Apply();
+        var (width, height) = options.size ?? Screen.windowedSize;
+        using var window = RaylibWindow.Open(new WindowOptions { width = width, height = height });
         SceneManager.LoadScene(scene);
         for (var frame = 1; !window.shouldClose; frame++)
         {

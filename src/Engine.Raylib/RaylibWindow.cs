@@ -11,10 +11,11 @@ public sealed record WindowOptions
     public int width { get; init; } = Screen.DefaultWidth;
     public int height { get; init; } = Screen.DefaultHeight;
     public string title { get; init; } = Application.productName;
-    public bool vsync { get; init; } = true;
+    /// <summary>Vertical sync; unset follows <see cref="Screen.vSync"/>.</summary>
+    public bool? vsync { get; init; }
 
-    /// <summary>Frames per second when the game sets no <see cref="Time.targetFrameRate"/>; 0 runs uncapped.</summary>
-    public int frameCap { get; init; } = 60;
+    /// <summary>Frames per second when the game sets no <see cref="Time.targetFrameRate"/>, 0 uncapped; unset follows <see cref="Screen.frameRateCap"/>.</summary>
+    public int? frameCap { get; init; }
 
     /// <summary>The UI font; by default the one shipped next to the app.</summary>
     public string fontPath { get; init; } = Path.Combine(AppContext.BaseDirectory, "fonts", "DejaVuSans.ttf");
@@ -39,6 +40,9 @@ public sealed class RaylibWindow : IDisposable
     private bool _focused = true;
     private bool _cursorLocked;
     private int _sweepFrames;
+    private bool _vsync;
+    private bool _fullScreen;
+    private int _resolutionRequests;
     private bool _closed;
 
     private RaylibWindow(WindowOptions options)
@@ -46,7 +50,8 @@ public sealed class RaylibWindow : IDisposable
         _options = options;
         SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
-        if (options.vsync) flags |= ConfigFlags.VSyncHint;
+        _vsync = options.vsync ?? Screen.vSync;
+        if (_vsync) flags |= ConfigFlags.VSyncHint;
         SetConfigFlags(flags);
         // raylib saves its own copy on F12 into the folder that is current when the window opens;
         // point that at the data folder, then give the process its folder back
@@ -59,6 +64,8 @@ public sealed class RaylibWindow : IDisposable
         MouseButtonQueue.Install();
         if (!MouseButtonQueue.installed) Log.Info("Mouse buttons are read once per frame: a click shorter than a frame may be lost");
         Screen.SetSize(GetScreenWidth(), GetScreenHeight());
+        // the size asked for before the window opened is the one it opened with
+        _resolutionRequests = Screen.resolutionRequests;
         renderer = new SceneRenderer(options.fontPath);
         GameLoop.renderHost = renderer;
         if (options.audio)
@@ -84,6 +91,7 @@ public sealed class RaylibWindow : IDisposable
         Debug.Assert(Environment.CurrentManagedThreadId == _thread, "raylib calls must stay on the window's thread");
         if (IsWindowResized()) Screen.SetSize(GetScreenWidth(), GetScreenHeight());
         TrackFocus();
+        ApplyDisplay();
         ApplyFrameRate();
         ApplyCursor();
         _input.Poll();
@@ -92,7 +100,7 @@ public sealed class RaylibWindow : IDisposable
         GameLoop.Frame(GetFrameTime());
         _audio?.Tick();
         // read through the engine's input, which keeps taps shorter than a frame
-        if (Input.GetKeyDown(KeyCode.F11)) ToggleFullscreen();
+        if (Input.GetKeyDown(KeyCode.F11)) Screen.fullScreen = !Screen.fullScreen;
         var screenshot = Input.GetKeyDown(KeyCode.F12) ? ScreenshotPath() : null;
         Quarry.Engine.Texture2D? picture = null;
         if (screenshot != null || capturePath != null)
@@ -130,10 +138,37 @@ public sealed class RaylibWindow : IDisposable
 
     private void ApplyFrameRate()
     {
-        var wanted = Time.targetFrameRate > 0 ? Time.targetFrameRate : _options.frameCap;
+        var wanted = Time.targetFrameRate > 0 ? Time.targetFrameRate : _options.frameCap ?? Screen.frameRateCap;
         if (wanted == _appliedFrameRate) return;
         _appliedFrameRate = wanted;
         SetTargetFPS(Math.Max(0, wanted));
+    }
+
+    // what the app asks of the window through Screen, applied when it changes
+    private void ApplyDisplay()
+    {
+        if (Screen.fullScreen != _fullScreen)
+        {
+            _fullScreen = Screen.fullScreen;
+            if (_fullScreen != IsWindowFullscreen()) ToggleFullscreen();
+            Screen.SetSize(GetScreenWidth(), GetScreenHeight());
+        }
+        if (Screen.resolutionRequests != _resolutionRequests)
+        {
+            _resolutionRequests = Screen.resolutionRequests;
+            if (!_fullScreen)
+            {
+                SetWindowSize(Screen.windowedSize.width, Screen.windowedSize.height);
+                Screen.SetSize(GetScreenWidth(), GetScreenHeight());
+            }
+        }
+        var vsync = _options.vsync ?? Screen.vSync;
+        if (vsync != _vsync)
+        {
+            _vsync = vsync;
+            if (vsync) SetWindowState(ConfigFlags.VSyncHint);
+            else ClearWindowState(ConfigFlags.VSyncHint);
+        }
     }
 
     private void TrackFocus()
