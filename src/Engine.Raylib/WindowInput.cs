@@ -38,11 +38,13 @@ internal sealed class WindowInput
     public void Poll()
     {
         // raylib queues presses, so a tap released within one frame still arrives; the release is
-        // posted after it and the engine applies it a frame later
+        // posted after it and the engine applies it a frame later. The queue holds presses only, not
+        // repeats, so a key pressed again while it counts as held was let go in between.
         for (var code = GetKeyPressed(); code != 0; code = GetKeyPressed())
         {
             var key = code < KeyMap.FromRaylib.Length ? KeyMap.FromRaylib[code] : KeyCode.None;
-            if (key == KeyCode.None || _held[(int)key]) continue;
+            if (key == KeyCode.None) continue;
+            if (_held[(int)key]) Input.Post(new InputEvent(InputEventKind.KeyUp, (int)key));
             _held[(int)key] = true;
             Input.Post(new InputEvent(InputEventKind.KeyDown, (int)key));
         }
