@@ -118,6 +118,14 @@ public static class Input
     /// <summary>Key presses this frame whatever the capture, for whoever holds it.</summary>
     internal static bool RawKeyDown(KeyCode key) => Pressed[(int)key];
 
+    /// <summary>A button pressed this frame on any gamepad, whatever the capture.</summary>
+    internal static bool RawButtonDown(GamepadButton button)
+    {
+        for (var pad = 0; pad < MaxGamepads; pad++)
+            if (Pressed[ButtonIndex(button, pad)]) return true;
+        return false;
+    }
+
     /// <summary>The touches this frame whatever the capture.</summary>
     internal static IReadOnlyList<Touch> rawTouches => Touches;
 
