@@ -54,6 +54,8 @@ public sealed class SettingsPanel : Component
     {
         if (dialog == null) return;
         _settings = AppSettings.Load();
+        // F11 may have changed it since
+        _settings.fullScreen = Screen.fullScreen;
         foreach (var refresh in _refreshers) refresh();
         dialog.SetActive(true);
         firstControl?.Select();
