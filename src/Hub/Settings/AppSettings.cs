@@ -71,7 +71,6 @@ public sealed class AppSettings
         AudioListener.volume = masterVolume;
         AudioListener.effectsVolume = effectsVolume;
         AudioListener.musicVolume = musicVolume;
-        if (Tessel.Audio.backgroundMusic.Exists()) Tessel.Audio.backgroundMusic!.group = SoundGroup.Music;
         Screen.fullScreen = fullScreen;
         if (Screen.windowedSize != (windowWidth, windowHeight)) Screen.SetResolution(windowWidth, windowHeight);
         Screen.frameRateCap = frameRateCap;

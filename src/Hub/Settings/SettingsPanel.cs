@@ -34,8 +34,12 @@ public sealed class SettingsPanel : Component
 
     protected override void Awake() => _settings = AppSettings.Load();
 
-    // the music output exists once the hub's audio has started
-    protected override void Start() => _settings.Apply();
+    // the settings were applied at start-up, and again here would undo F11; only the app's music
+    // output, made as the hub wakes, still has to be told it is music
+    protected override void Start()
+    {
+        if (Tessel.Audio.backgroundMusic.Exists()) Tessel.Audio.backgroundMusic!.group = SoundGroup.Music;
+    }
 
     protected override void Update()
     {
