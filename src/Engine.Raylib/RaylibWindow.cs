@@ -63,7 +63,7 @@ public sealed class RaylibWindow : IDisposable
         SetExitKey(KeyboardKey.Null);
         MouseButtonQueue.Install();
         if (!MouseButtonQueue.installed) Log.Info("Mouse buttons are read once per frame: a click shorter than a frame may be lost");
-        Screen.SetSize(GetScreenWidth(), GetScreenHeight());
+        FollowSize();
         // the size asked for before the window opened is the one it opened with
         _resolutionRequests = Screen.resolutionRequests;
         renderer = new SceneRenderer(options.fontPath);
@@ -89,9 +89,9 @@ public sealed class RaylibWindow : IDisposable
     public Quarry.Engine.Texture2D? RunFrame(string? capturePath = null)
     {
         Debug.Assert(Environment.CurrentManagedThreadId == _thread, "raylib calls must stay on the window's thread");
-        if (IsWindowResized()) Screen.SetSize(GetScreenWidth(), GetScreenHeight());
         TrackFocus();
         ApplyDisplay();
+        FollowSize();
         ApplyFrameRate();
         ApplyCursor();
         _input.Poll();
@@ -144,6 +144,15 @@ public sealed class RaylibWindow : IDisposable
         SetTargetFPS(Math.Max(0, wanted));
     }
 
+    // raylib's screen size stays the window's size in full screen; what is drawn is its render size
+    private void FollowSize()
+    {
+        int width = GetRenderWidth(), height = GetRenderHeight();
+        if (width == Screen.width && height == Screen.height) return;
+        Screen.SetSize(width, height);
+        _input.ExpectPointerJump();
+    }
+
     // what the app asks of the window through Screen, applied when it changes
     private void ApplyDisplay()
     {
@@ -151,7 +160,7 @@ public sealed class RaylibWindow : IDisposable
         {
             _fullScreen = Screen.fullScreen;
             if (_fullScreen != IsWindowFullscreen()) ToggleFullscreen();
-            Screen.SetSize(GetScreenWidth(), GetScreenHeight());
+            _input.ExpectPointerJump();
         }
         if (Screen.resolutionRequests != _resolutionRequests)
         {
@@ -159,7 +168,7 @@ public sealed class RaylibWindow : IDisposable
             if (!_fullScreen)
             {
                 SetWindowSize(Screen.windowedSize.width, Screen.windowedSize.height);
-                Screen.SetSize(GetScreenWidth(), GetScreenHeight());
+                _input.ExpectPointerJump();
             }
         }
         var vsync = _options.vsync ?? Screen.vSync;

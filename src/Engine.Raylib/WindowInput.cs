@@ -21,6 +21,13 @@ internal sealed class WindowInput
     private int _unlockPolls;
     private bool _cursorLocked;
 
+    // polls after the window moved or resized during which the pointer's new place is no motion
+    private const int JumpPolls = 4;
+    private int _jumpPolls;
+
+    /// <summary>The window changes place or size: for a few frames the pointer seems to move without being moved.</summary>
+    public void ExpectPointerJump() => _jumpPolls = JumpPolls;
+
     /// <summary>Set by the window while raylib holds the pointer: motion is then read as relative.</summary>
     public bool cursorLocked
     {
@@ -70,9 +77,10 @@ internal sealed class WindowInput
             var motion = GetMouseDelta();
             if (motion != Vector2.Zero) Input.Post(new InputEvent(InputEventKind.MouseMotion, 0, new Vector2(motion.X, -motion.Y)));
         }
+        if (_jumpPolls > 0) _jumpPolls--;
         if (mouse != _lastMouse)
         {
-            Input.Post(new InputEvent(InputEventKind.MouseMove, 0, mouse));
+            Input.Post(new InputEvent(InputEventKind.MouseMove, 0, mouse, _jumpPolls > 0 ? 1f : 0f));
             _lastMouse = mouse;
         }
         if (MouseButtonQueue.installed) PostQueuedButtons(mouse);

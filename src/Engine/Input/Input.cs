@@ -256,6 +256,8 @@ public static class Input
                 }
                 break;
             case InputEventKind.MouseMove:
+                // the window moved or resized under a still pointer: a new place, but no motion
+                if (e.amount != 0f) _previousMouse += e.position - mousePosition;
                 mousePosition = e.position;
                 MoveTouch(0, e.position);
                 break;

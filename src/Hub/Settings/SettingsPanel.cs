@@ -14,6 +14,7 @@ public sealed class SettingsPanel : Component
     private const float RowHeight = 112f;
     private const float ColumnOffset = 420f;
     private const int LabelSize = 32;
+    private const float ControlWidth = 320f;
 
     public SceneObject? dialog;
     public Selectable? opener;
@@ -143,7 +144,8 @@ public sealed class SettingsPanel : Component
     {
         var (row, _) = column.Row(name);
         var toggle = UiBuilder.Toggle(row, name, "", read(_settings));
-        toggle.rectTransform.sizeDelta = new Vector2(320f, 80f);
+        // as large as its box, so the focus ring frames the box
+        toggle.rectTransform.sizeDelta = new Vector2(80f, 80f);
         Place(toggle.rectTransform);
         toggle.onValueChanged.AddListener(v => Change(s => write(s, v)));
         _refreshers.Add(() => toggle.SetIsOnWithoutNotify(read(_settings)));
@@ -158,11 +160,12 @@ public sealed class SettingsPanel : Component
         _refreshers.Add(() => stepper.SetIndexWithoutNotify(Math.Max(0, read(_settings))));
     }
 
+    // the controls of a column line up on their left edge
     private static void Place(RectTransform control)
     {
         control.anchor = new Vector2(1f, 0.5f);
-        control.pivot = new Vector2(1f, 0.5f);
-        control.anchoredPosition = Vector2.Zero;
+        control.pivot = new Vector2(0f, 0.5f);
+        control.anchoredPosition = new Vector2(-ControlWidth, 0f);
     }
 
     // Rows of a label on the left and a control on the right, under a small heading.
