@@ -13,7 +13,7 @@ public sealed class HomeScene : SceneDefinition
 {
     private static readonly Vector2 CardSize = new(400f, 560f);
     private const float CardSpacing = 440f;
-    public const string ComingSoonTip = "Still being built: coming in a later update";
+    private const string ComingSoonTip = "Still being built: coming in a later update";
 
     public override string name => MHome.HubSceneName;
 

@@ -31,8 +31,6 @@ public sealed class SettingsPanel : Component
     /// <summary>Set by the hub: while its quit question shows, F1 does nothing.</summary>
     public QuitPrompt? quitPrompt;
 
-    public AppSettings settings => _settings;
-
     protected override void Awake() => _settings = AppSettings.Load();
 
     // the settings were applied at start-up, and again here would undo F11; only the app's music
