@@ -18,9 +18,10 @@ public static class RenderBench
     public static int Run(string name)
     {
         if (name == BlockWorldWalkWindowBench.Name) return BlockWorldWalkWindowBench.Run();
+        if (name == HumanoidsWindowBench.Name) return HumanoidsWindowBench.Run();
         if (name != "render")
         {
-            Log.Error($"No benchmark \"{name}\"; there are \"render\" and \"{BlockWorldWalkWindowBench.Name}\"");
+            Log.Error($"No benchmark \"{name}\"; there are \"render\", \"{BlockWorldWalkWindowBench.Name}\" and \"{HumanoidsWindowBench.Name}\"");
             return 2;
         }
         using var window = RaylibWindow.Open(new WindowOptions { vsync = false, frameCap = 0, audio = false });

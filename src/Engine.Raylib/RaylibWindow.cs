@@ -79,6 +79,9 @@ public sealed class RaylibWindow : IDisposable
 
     public SceneRenderer renderer { get; }
 
+    /// <summary>When set, every frame advances the clock by this much, so runs repeat picture for picture.</summary>
+    public float? fixedFrameTime { get; set; }
+
     /// <summary>True when no sound card was found and sounds go to the null device.</summary>
     public bool isSilent => _audio == null;
 
@@ -97,7 +100,7 @@ public sealed class RaylibWindow : IDisposable
         _input.Poll();
 
         BeginDrawing();
-        GameLoop.Frame(GetFrameTime());
+        GameLoop.Frame(fixedFrameTime ?? GetFrameTime());
         _audio?.Tick();
         // read through the engine's input, which keeps taps shorter than a frame
         if (Input.GetKeyDown(KeyCode.F11)) Screen.fullScreen = !Screen.fullScreen;

@@ -58,6 +58,37 @@ public class SceneLoadTests : IDisposable
         Assert.Equal(2, log.Messages(LogLevel.Error).Count());
     }
 
+    [Theory]
+    [InlineData("Broken game", false)]
+    [InlineData("MHome", true)]
+    [InlineData("Broken game", true)]
+    public void A_scene_that_throws_while_building_is_reported_and_the_hub_opens_or_the_app_closes(string load, bool hubBroken)
+    {
+        var reported = new List<Exception>();
+        GameLoop.exceptionHandler = (e, _) => reported.Add(e);
+        SceneDefinition Builds(string name, bool throws) => SceneDefinition.Create(name, () =>
+        {
+            new SceneObject($"{name} object");
+            if (throws) throw new InvalidOperationException("no level data");
+        });
+        var loaded = new List<string>();
+        SceneManager.sceneLoaded += s => loaded.Add(s.name);
+        SceneManager.SetBuildList([Builds("MHome", hubBroken), Builds("Broken game", true)]);
+
+        SceneManager.LoadScene(load);
+        _loop.Step();
+
+        string[] failed = load == "MHome" ? ["MHome"] : hubBroken ? ["Broken game", "MHome"] : ["Broken game"];
+        // each report names the scene in quotes
+        Assert.Equal(failed, reported.Select(e => e.Message.Split('"')[1]));
+        Assert.All(reported, e => Assert.Equal("no level data", e.InnerException!.Message));
+        Assert.Equal("MHome", SceneManager.activeScene.name);
+        Assert.Equal(hubBroken ? [] : ["MHome"], loaded);
+        Assert.Equal(hubBroken, Application.quitRequested);
+        Assert.False(SceneManager.isLoadPending);
+        Assert.Null(SceneObject.Find("Broken game object"));
+    }
+
     private sealed class Listener : Component
     {
         public readonly List<string> heard = new();

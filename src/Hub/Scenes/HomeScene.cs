@@ -35,10 +35,12 @@ public sealed class HomeScene : SceneDefinition
         Pin(tagline.rectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -300f));
 
         var games = GameCatalog.games;
+        var cards = new RectTransform[games.Length];
         Button? first = null;
         for (var i = 0; i < games.Length; i++)
         {
             var (card, play) = Card(root, games[i]);
+            cards[i] = card;
             Pin(card, new Vector2(0.5f, 0.5f), new Vector2((i - (games.Length - 1) / 2f) * CardSpacing, -90f));
             if (first == null && play.interactable) first = play;
         }
@@ -48,10 +50,13 @@ public sealed class HomeScene : SceneDefinition
         hint.color = HouseStyle.TextDim;
         Pin(hint.rectTransform, new Vector2(0.5f, 0f), new Vector2(0f, 50f));
 
+        // below the corner where the promo loader's badge shows
         var gear = UiBuilder.IconButton(root, "Settings Button", SpriteFactory.Icon(UiIcon.Settings));
-        Pin(gear.GetComponent<RectTransform>()!, new Vector2(1f, 1f), new Vector2(-100f, -100f));
+        Pin(gear.GetComponent<RectTransform>()!, new Vector2(1f, 1f), new Vector2(-100f, -170f));
         var settings = SettingsPanel.Build(root, gear);
         gear.onClick.AddListener(settings.Open);
+
+        PromoOverlay.Build(root, cards);
 
         var prompt = root.sceneObject.AddComponent<QuitPrompt>();
         prompt.settings = settings;

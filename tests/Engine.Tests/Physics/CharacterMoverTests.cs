@@ -62,7 +62,7 @@ public class CharacterMoverTests : PhysicsTest
         Assert.True(climber.isGrounded);
         Assert.Equal(-2f, blocked.transform.position.X, 1);
         Assert.Equal(0f, blocked.transform.position.Y, 1);
-        Assert.True((blocked.collisionFlags & CollisionFlags.Sides) != 0 || blocked.isGrounded);
+        Assert.True((blocked.collisionFlags & CollisionFlags.Sides) != 0, $"blocked mover flags {blocked.collisionFlags}");
     }
 
     [Theory]

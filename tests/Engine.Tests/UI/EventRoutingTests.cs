@@ -154,7 +154,7 @@ public sealed class EventRoutingTests : IDisposable
         Assert.False(EventSystem.IsPointerOverUI(At(-500, 0)));
         Assert.False(EventSystem.IsPointerOverUI(At(300, 0)));
         Assert.Same(popup.sceneObject, EventSystem.Raycast(At(0, 0)));
-        Assert.Same("panel", EventSystem.Raycast(At(40, 40))?.name);
+        Assert.Equal("panel", EventSystem.Raycast(At(40, 40))?.name);
     }
 
     [Fact]

@@ -25,6 +25,7 @@ internal static class PhysicsWorld
     private static bool _registered;
     private static float _dampingStep;
     private static readonly Action SystemStep = Step;
+    private static readonly Action SystemInterpolate = PoseInterpolation.Apply;
 
     internal static readonly List<RigidBody> Bodies = new();
     internal static readonly List<Collider> StaticColliders = new();
@@ -55,6 +56,7 @@ internal static class PhysicsWorld
         if (_registered) return;
         _registered = true;
         GameLoop.Register(FrameStage.FixedStep, SystemStep);
+        GameLoop.Register(FrameStage.Render, SystemInterpolate);
     }
 
     public static void Step()
@@ -97,6 +99,7 @@ internal static class PhysicsWorld
         rb._body = body;
         rb._syncedPosition = t.position;
         rb._syncedRotation = t.rotation;
+        rb.HoldDrawPose();
         rb.ApplyDamping(Time.fixedDeltaTime);
         InsertByDepth(rb);
         ClaimColliders(rb, rb.sceneObject);
@@ -145,8 +148,9 @@ internal static class PhysicsWorld
         if (c._registered) return;
         EnsureStepping();
         c._registered = true;
-        if (c is MeshCollider { voxelGrid: not null } grid)
+        if (c is VoxelGridCollider grid)
         {
+            if (grid.grid == null) return;
             grid._gridOrigin = grid.transform.position;
             VoxelIndex.Add(grid);
             return;
@@ -162,7 +166,7 @@ internal static class PhysicsWorld
         Contacts.Forget(c);
         Triggers.Forget(c);
         c._registered = false;
-        if (c is MeshCollider { voxelGrid: not null } grid)
+        if (c is VoxelGridCollider grid)
         {
             VoxelIndex.Remove(grid);
             VoxelProxies.Forget(grid);
@@ -197,11 +201,12 @@ internal static class PhysicsWorld
         return null;
     }
 
+    /// <summary>Takes the colliders below a body that joined; a voxel grid stays static, whatever carries it.</summary>
     private static void ClaimColliders(RigidBody rb, SceneObject obj)
     {
         foreach (var component in obj._components.ToArray())
         {
-            if (component is not Collider { _registered: true } c || c._attached == rb) continue;
+            if (component is not Collider { _registered: true } c || c is VoxelGridCollider || c._attached == rb) continue;
             RemoveCollider(c);
             c._registered = true;
             Attach(c, rb);

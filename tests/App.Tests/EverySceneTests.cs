@@ -1,0 +1,68 @@
+using Quarry.Engine;
+
+namespace Quarry.App.Tests;
+
+/// <summary>
+/// Every scene of the build list and every developer scene, stepped headless as the smoke run steps
+/// them in the window. New scenes join by being in either list.
+/// </summary>
+public sealed class EverySceneTests
+{
+    /// <summary>Scenes whose steady state is a stream of new objects, and why.</summary>
+    private static readonly Dictionary<string, string> MadeToAllocate = new()
+    {
+        ["Explosion Check"] = "drops a fresh TNT every few seconds: each one is a new copy, and each blast builds new chunk meshes",
+        ["Promo Check"] = "its pictures and settings arrive from a server on worker threads, in whichever frame they land",
+        ["Humanoid Check"] = "pushes a rag doll over and stands it up again every few seconds: each new touch of the ground is a new contact with its collision report",
+    };
+
+    public static TheoryData<string> SceneNames() => Names(AllScenes());
+
+    public static TheoryData<string> SteadySceneNames() => Names(AllScenes().Where(s => !MadeToAllocate.ContainsKey(s.name)));
+
+    private static TheoryData<string> Names(IEnumerable<SceneDefinition> scenes)
+    {
+        var names = new TheoryData<string>();
+        foreach (var scene in scenes) names.Add(scene.name);
+        return names;
+    }
+
+    [Theory]
+    [MemberData(nameof(SceneNames))]
+    public void Runs_without_an_exception_or_an_error_line(string name)
+    {
+        using var loop = new HeadlessLoop();
+        using var log = new CaptureLogSink();
+        loop.Load(Scene(name));
+        loop.Step(300);
+        Assert.Empty(log.Messages(LogLevel.Error));
+    }
+
+    [Theory]
+    [MemberData(nameof(SteadySceneNames))]
+    public void A_steady_frame_allocates_nothing(string name)
+    {
+        using var loop = new HeadlessLoop();
+        loop.Load(Scene(name));
+        loop.Step(300);
+        var frames = new List<(int Frame, long Bytes)>();
+        for (var i = 0; i < 60; i++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            loop.Step();
+            var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (bytes > 0) frames.Add((Time.frameCount, bytes));
+        }
+        Assert.True(frames.Count == 0, $"\"{name}\" allocated in {frames.Count} of 60 steady frames: " +
+            string.Join(", ", frames.Take(5).Select(f => $"frame {f.Frame} {f.Bytes} B")));
+    }
+
+    private static IEnumerable<SceneDefinition> AllScenes() => BuildList.Create().Concat(DevSceneCatalog.Create());
+
+    private static SceneDefinition Scene(string name)
+    {
+        // the build list is set so that scenes that load others by name or index find them
+        SceneManager.SetBuildList(BuildList.Create());
+        return AllScenes().Single(s => s.name == name);
+    }
+}
