@@ -6,8 +6,9 @@ namespace Quarry.Engine.UI;
 // a gamepad's d-pad and left stick go to the nearest control that way (or the control's explicit
 // neighbour); Enter, Space and A press the focused control while its focus shows. The focus shows
 // once Tab, a direction or Escape is used and hides again when the mouse moves or a finger touches;
-// the first such key only shows it. Only controls that a pointer could reach take the focus, so a
-// dialog over a screen keeps it.
+// the first such key only shows it. A screen gives the focus to its first control (Select); where
+// none holds it, only Tab and the d-pad bring it, so keys that also play a game reach no control.
+// Only controls that a pointer could reach take the focus, so a dialog over a screen keeps it.
 public static partial class EventSystem
 {
     private const float StickThreshold = 0.5f;
@@ -18,6 +19,7 @@ public static partial class EventSystem
     private static Selectable? _selected;
     private static bool _focusVisible;
     private static int _heldDirection = -1;
+    private static bool _heldOnPad;
     private static float _nextRepeat;
 
     /// <summary>The control that holds the focus, shown or not.</summary>
@@ -61,6 +63,9 @@ public static partial class EventSystem
         var current = selected;
         if (current == null || !Reachable.Contains(current))
         {
+            // where no control holds the focus (a game's controls in play, a screen that chose none),
+            // only Tab and the d-pad bring it: the arrows and the stick also walk, and Space jumps
+            if (!tab && !_heldOnPad) return;
             SetSelected(Reachable.Count > 0 ? Reachable[0] : null);
             _focusVisible = Reachable.Count > 0;
             return;
@@ -116,10 +121,16 @@ public static partial class EventSystem
 
     private static int HeldDirection()
     {
-        if (Input.GetKey(KeyCode.LeftArrow) || AnyPadHeld(GamepadButton.DpadLeft)) return (int)MoveDirection.Left;
-        if (Input.GetKey(KeyCode.RightArrow) || AnyPadHeld(GamepadButton.DpadRight)) return (int)MoveDirection.Right;
-        if (Input.GetKey(KeyCode.UpArrow) || AnyPadHeld(GamepadButton.DpadUp)) return (int)MoveDirection.Up;
-        if (Input.GetKey(KeyCode.DownArrow) || AnyPadHeld(GamepadButton.DpadDown)) return (int)MoveDirection.Down;
+        _heldOnPad = true;
+        if (AnyPadHeld(GamepadButton.DpadLeft)) return (int)MoveDirection.Left;
+        if (AnyPadHeld(GamepadButton.DpadRight)) return (int)MoveDirection.Right;
+        if (AnyPadHeld(GamepadButton.DpadUp)) return (int)MoveDirection.Up;
+        if (AnyPadHeld(GamepadButton.DpadDown)) return (int)MoveDirection.Down;
+        _heldOnPad = false;
+        if (Input.GetKey(KeyCode.LeftArrow)) return (int)MoveDirection.Left;
+        if (Input.GetKey(KeyCode.RightArrow)) return (int)MoveDirection.Right;
+        if (Input.GetKey(KeyCode.UpArrow)) return (int)MoveDirection.Up;
+        if (Input.GetKey(KeyCode.DownArrow)) return (int)MoveDirection.Down;
         for (var pad = 0; pad < Input.MaxGamepads; pad++)
         {
             var stick = new Vector2(Input.GetGamepadAxis(GamepadAxis.LeftX, pad), Input.GetGamepadAxis(GamepadAxis.LeftY, pad));

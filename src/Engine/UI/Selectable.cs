@@ -93,8 +93,9 @@ public abstract class Selectable : UIBehaviour, IPointerDownHandler, IPointerUpH
     {
         if (!IsInteractable()) return;
         isPointerDown = true;
-        // keys go on from the control last pressed, its focus still hidden
-        if (navigable) EventSystem.SetSelected(this);
+        // on a screen that uses the focus, keys go on from the control last pressed, its focus
+        // still hidden; a game's controls in play stay out of it
+        if (navigable && EventSystem.selected is { isActiveAndEnabled: true }) EventSystem.SetSelected(this);
     }
 
     public virtual void OnPointerUp(PointerEventData eventData) => isPointerDown = false;

@@ -63,10 +63,11 @@ public sealed class NavigationTests : IDisposable
     [Fact]
     public void The_first_key_shows_the_focus_Tab_walks_the_build_order_and_the_mouse_hides_it()
     {
-        Press(KeyCode.Space);
+        // with nothing focused, keys that also play a game reach no control
+        Press(KeyCode.Space, KeyCode.DownArrow);
         Assert.Null(EventSystem.selected);
 
-        Press(KeyCode.DownArrow);
+        Press(KeyCode.Tab);
         Assert.Equal("a", Focused);
         Press(KeyCode.Tab, KeyCode.Tab);
         Assert.Equal("c", Focused);
@@ -110,7 +111,14 @@ public sealed class NavigationTests : IDisposable
     [Fact]
     public void The_d_pad_and_a_held_stick_move_the_focus_again_after_a_pause()
     {
-        Press(KeyCode.Tab);
+        _loop.input.GamepadAxis(GamepadAxis.LeftX, 1f);
+        _loop.Step();
+        _loop.input.GamepadAxis(GamepadAxis.LeftX, 0f);
+        _loop.Step();
+        Assert.Null(EventSystem.selected); // the stick also walks
+
+        _loop.PressButton(GamepadButton.DpadDown); // brings the focus
+        Assert.Equal("a", Focused);
         _loop.PressButton(GamepadButton.DpadRight);
         Assert.Equal("b", Focused);
 
