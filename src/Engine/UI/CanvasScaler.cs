@@ -16,7 +16,7 @@ public sealed class CanvasScaler : UIBehaviour
     public float matchWidthOrHeight = 0.5f;
     public float scaleFactor = 1f;
 
-    static CanvasScaler() => GameLoop.resetting += static () => uiScale = 1f;
+    internal static void Reset() => uiScale = 1f;
 
     /// <summary>The player's UI scale setting, over every canvas that scales with the window.</summary>
     public static float uiScale { get; set; } = 1f;

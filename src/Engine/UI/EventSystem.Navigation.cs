@@ -36,6 +36,7 @@ public static partial class EventSystem
 
     private static void ResetNavigation()
     {
+        Reachable.Clear();
         _selected = null;
         _focusVisible = false;
         _heldDirection = -1;
@@ -60,6 +61,13 @@ public static partial class EventSystem
         if (!tab && direction < 0 && !_focusVisible) return;
 
         CollectReachable();
+        MoveFocus(tab, direction, submit);
+        // the list is only for this key press; it must not keep a scene's controls alive
+        Reachable.Clear();
+    }
+
+    private static void MoveFocus(bool tab, int direction, bool submit)
+    {
         var current = selected;
         if (current == null || !Reachable.Contains(current))
         {

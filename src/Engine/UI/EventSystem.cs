@@ -16,16 +16,15 @@ public static partial class EventSystem
     private enum Kind { Down, Up, Enter, Exit, Click, BeginDrag, Drag, EndDrag, Scroll }
 
     private static readonly List<PointerEventData> Pointers = new();
-    private static readonly Action ProcessAction = Process;
     private static InputField? _focused;
 
-    static EventSystem() => GameLoop.resetting += () =>
+    internal static void Reset()
     {
         Pointers.Clear();
         _focused = null;
         dragThreshold = DefaultDragThreshold;
         ResetNavigation();
-    };
+    }
 
     /// <summary>Pixels a press must travel before it turns into a drag.</summary>
     public static float dragThreshold { get; set; } = DefaultDragThreshold;
@@ -63,8 +62,6 @@ public static partial class EventSystem
         return null;
     }
 
-    internal static void Register() => GameLoop.Register(FrameStage.Input, ProcessAction);
-
     internal static void Focus(InputField? field)
     {
         var previous = focused;
@@ -87,7 +84,7 @@ public static partial class EventSystem
         return rt.activeGraphic is { raycastTarget: true } && rt._screenRect.Contains(position) ? rt.sceneObject : null;
     }
 
-    private static void Process()
+    internal static void Process()
     {
         ProcessPointers();
         Navigate();

@@ -18,7 +18,7 @@ public sealed class Toast : Component
     private Text? _label;
     private float _hideAt;
 
-    static Toast() => GameLoop.resetting += static () => _instance = null;
+    internal static void Reset() => _instance = null;
 
     /// <summary>The message showing now, or null.</summary>
     public static string? current => _instance.Exists() && _instance!.sceneObject.activeSelf ? _instance._label!.text : null;
