@@ -78,6 +78,18 @@ public sealed record CommandLine
         return (options, null);
     }
 
+    /// <summary>
+    /// The one line to print when the window would have no screen to open on (no X display and no
+    /// Wayland one, as on a server over SSH), or null when there is one; elsewhere than on Linux the
+    /// system always has one.
+    /// </summary>
+    public static string? NoDisplayMessage(Func<string, string?> environment)
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return null;
+        if (!string.IsNullOrEmpty(environment("DISPLAY")) || !string.IsNullOrEmpty(environment("WAYLAND_DISPLAY"))) return null;
+        return "No display found (DISPLAY and WAYLAND_DISPLAY are not set); to run without a screen, use a virtual one: xvfb-run -a Quarry [options]";
+    }
+
     private static bool TryParseSize(string text, out (int Width, int Height) size)
     {
         size = default;
