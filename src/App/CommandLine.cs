@@ -54,7 +54,11 @@ public sealed record CommandLine
             {
                 case "--scene": options = options with { scene = value }; break;
                 case "--screenshot": options = options with { screenshot = value }; break;
-                case "--data-dir": options = options with { dataDir = value }; break;
+                case "--data-dir":
+                    // an empty folder name would quietly mean the real data folder
+                    if (value.Length == 0) return (null, "--data-dir needs a folder, not an empty name");
+                    options = options with { dataDir = value };
+                    break;
                 case "--bench": options = options with { bench = value }; break;
                 case "--smoke": options = options with { smoke = value }; break;
                 case "--references": options = options with { references = value }; break;
@@ -72,6 +76,18 @@ public sealed record CommandLine
         }
         if (options.refreshReferences && options.references == null) return (null, "--refresh-references needs --references DIR");
         return (options, null);
+    }
+
+    /// <summary>
+    /// The one line to print when the window would have no screen to open on (no X display and no
+    /// Wayland one, as on a server over SSH), or null when there is one; elsewhere than on Linux the
+    /// system always has one.
+    /// </summary>
+    public static string? NoDisplayMessage(Func<string, string?> environment)
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return null;
+        if (!string.IsNullOrEmpty(environment("DISPLAY")) || !string.IsNullOrEmpty(environment("WAYLAND_DISPLAY"))) return null;
+        return "No display found (DISPLAY and WAYLAND_DISPLAY are not set); to run without a screen, use a virtual one: xvfb-run -a Quarry [options]";
     }
 
     private static bool TryParseSize(string text, out (int Width, int Height) size)

@@ -51,6 +51,8 @@ internal sealed class GpuMeshes : IDisposable
         {
             var mesh = renderers[i].drawMesh;
             if (mesh != null && _entries.TryGetValue(mesh, out var entry)) entry.stamp = _stamp;
+            // the pass draws the simpler mesh in the distance
+            if (mesh?.lowDetail is { } far && _entries.TryGetValue(far, out var farEntry)) farEntry.stamp = _stamp;
         }
         foreach (var (mesh, entry) in _entries)
             if (entry.stamp != _stamp) _stale.Add(mesh);

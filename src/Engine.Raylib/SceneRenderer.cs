@@ -2,19 +2,35 @@ using System.Numerics;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 using RlMaterial = Raylib_cs.Material;
+using RlMesh = Raylib_cs.Mesh;
 
 namespace Quarry.Engine.Raylib;
+
+/// <summary>How the renderer draws many small meshes.</summary>
+public enum MeshGrouping
+{
+    /// <summary>One draw per mesh.</summary>
+    None,
+    /// <summary>One instanced draw per mesh and material state, each copy with its own matrix and colour.</summary>
+    Instanced,
+    /// <summary>Small meshes of one material state merged into a few big buffers on the CPU: the fastest here.</summary>
+    Batched,
+}
 
 /// <summary>
 /// Draws what the engine holds: for each enabled camera in depth order, its background, the opaque
 /// and cut-out items, then the transparent ones back to front; then the UI list and the OnGui labels.
 /// The camera's matrices come from <see cref="ClipSpace"/> (transposed, as raylib's matrices are
-/// column-major) and raylib culls its front faces, which are the engine's back faces.
+/// column-major) and raylib culls its front faces, which are the engine's back faces. Small opaque
+/// meshes whose materials differ at most in colour are drawn together (see <see cref="MeshGrouping"/>),
+/// which the software GL here needs for hundreds of characters.
 /// </summary>
 public sealed class SceneRenderer : IRenderHost, IDisposable
 {
     private const int RlCullFront = 0, RlCullBack = 1;
     private const int SweepInterval = 60;
+    /// <summary>Fewer copies than this are drawn one by one, since an instanced draw sets up a buffer of its own.</summary>
+    private const int MinInstances = 2;
 
     private readonly ScenePass _pass = new();
     private readonly SceneShader _shader = new();
@@ -23,8 +39,13 @@ public sealed class SceneRenderer : IRenderHost, IDisposable
     private readonly UiFont _font;
     private readonly UiPainter _painter;
     private readonly List<Camera> _cameras = new();
+    private readonly InstanceBatches _batches = new();
+    private readonly MeshBatcher _batcher = new();
+    private readonly Action<RlMesh> _drawBatched;
     private RlMaterial _material;
+    private RlMaterial _instancedMaterial;
     private int _frames;
+    private int _drawCalls, _triangles;
 
     internal SceneRenderer(string fontPath)
     {
@@ -32,6 +53,9 @@ public sealed class SceneRenderer : IRenderHost, IDisposable
         _painter = new UiPainter(_font, _textures);
         _material = LoadMaterialDefault();
         _material.Shader = _shader.shader;
+        _drawBatched = mesh => Draw(mesh, _material, Matrix4x4.Identity);
+        _instancedMaterial = LoadMaterialDefault();
+        _instancedMaterial.Shader = _shader.instancedShader;
         FontMetrics.current = _font;
     }
 
@@ -42,9 +66,24 @@ public sealed class SceneRenderer : IRenderHost, IDisposable
         set => _pass.frustumCulling = value;
     }
 
+    /// <summary>How small meshes are drawn together; other settings than the default only to measure what it saves.</summary>
+    public MeshGrouping grouping { get; set; } = MeshGrouping.Batched;
+
+    /// <summary>Draw calls of the last frame's scene, an instanced draw counting once.</summary>
+    public int drawCalls { get; private set; }
+
+    /// <summary>Triangles drawn in the last frame's scene.</summary>
+    public int triangles { get; private set; }
+
     public void DrawScene()
     {
-        if (++_frames % SweepInterval == 0) _meshes.Sweep(Renderer.enabledRenderers);
+        if (++_frames % SweepInterval == 0)
+        {
+            _meshes.Sweep(Renderer.enabledRenderers);
+            _batches.Sweep(_frames - SweepInterval);
+            _batcher.Sweep(_frames - SweepInterval);
+        }
+        _drawCalls = _triangles = 0;
         ScenePass.BeginFrame();
         _cameras.Clear();
         var all = Camera.allCameras;
@@ -57,6 +96,8 @@ public sealed class SceneRenderer : IRenderHost, IDisposable
         }
         if (_cameras.Count == 0) ClearBackground(Raylib_cs.Color.Black);
         for (var i = 0; i < _cameras.Count; i++) DrawCamera(_cameras[i], i == 0);
+        drawCalls = _drawCalls;
+        triangles = _triangles;
     }
 
     public void DrawUi()
@@ -85,13 +126,15 @@ public sealed class SceneRenderer : IRenderHost, IDisposable
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(camera.projectionMatrix));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(camera.worldToCameraMatrix));
         Rlgl.SetCullFace(RlCullFront);
-        _shader.SetFrame(camera.transform.position, Sun(), Time.time);
+        // the scene's own clock, so what sways looks the same whatever ran before the scene
+        _shader.SetFrame(camera.transform.position, Sun(), Time.timeSinceLevelLoad);
 
         Rlgl.DisableColorBlend();
-        DrawItems(_pass.opaque);
+        DrawItems(_pass.opaque, grouping);
+        DrawBatches();
         Rlgl.EnableColorBlend();
         Rlgl.DisableDepthMask();
-        DrawItems(_pass.transparent);
+        DrawItems(_pass.transparent, MeshGrouping.None);
         Rlgl.EnableDepthMask();
 
         EndMode3D();
@@ -124,7 +167,8 @@ public sealed class SceneRenderer : IRenderHost, IDisposable
         Rlgl.DrawRenderBatchActive();
     }
 
-    private void DrawItems(IReadOnlyList<DrawItem> items)
+    /// <summary>Draws the items one by one, except those that <paramref name="gather"/> puts together, which wait for <see cref="DrawBatches"/>.</summary>
+    private void DrawItems(IReadOnlyList<DrawItem> items, MeshGrouping gather)
     {
         Quarry.Engine.Material? current = null;
         for (var i = 0; i < items.Count; i++)
@@ -137,6 +181,16 @@ public sealed class SceneRenderer : IRenderHost, IDisposable
                 continue;
             }
             var material = item.material;
+            if (gather == MeshGrouping.Batched && MeshBatcher.CanBatch(item.mesh, material))
+            {
+                _batcher.Add(item.mesh, material, item.model, _frames);
+                continue;
+            }
+            if (gather == MeshGrouping.Instanced && InstanceBatches.CanInstance(item.mesh, material))
+            {
+                _batches.Add(item.mesh, material, item.model, _frames);
+                continue;
+            }
             if (material != current)
             {
                 current = material;
@@ -151,8 +205,70 @@ public sealed class SceneRenderer : IRenderHost, IDisposable
             }
             var model = Matrix4x4.Transpose(item.model);
             var parts = _meshes.Get(item.mesh);
-            for (var p = 0; p < parts.Length; p++) DrawMesh(parts[p], _material, model);
+            for (var p = 0; p < parts.Length; p++) Draw(parts[p], _material, model);
         }
+    }
+
+    private void DrawBatches()
+    {
+        var groups = _batcher.active;
+        for (var g = 0; g < groups.Count; g++)
+        {
+            var material = groups[g].material;
+            if (material.doubleSided) Rlgl.DisableBackfaceCulling();
+            else Rlgl.EnableBackfaceCulling();
+            _shader.SetMaterial(material, bakedColors: true);
+            unsafe
+            {
+                _material.Maps[(int)MaterialMapIndex.Albedo].Texture = _textures.Get(material.mainTexture);
+                _material.Maps[(int)MaterialMapIndex.Albedo].Color = Raylib_cs.Color.White;
+            }
+            _batcher.Draw(groups[g], _drawBatched);
+        }
+        _batcher.Clear();
+
+        var batches = _batches.active;
+        for (var b = 0; b < batches.Count; b++)
+        {
+            var batch = batches[b];
+            var material = batch.material;
+            var part = _meshes.Get(batch.key.mesh)[0];
+            if (material.doubleSided) Rlgl.DisableBackfaceCulling();
+            else Rlgl.EnableBackfaceCulling();
+            var texture = _textures.Get(material.mainTexture);
+            if (batch.count < MinInstances)
+            {
+                _shader.SetMaterial(material);
+                for (var i = 0; i < batch.count; i++)
+                {
+                    var model = InstanceBatches.Unpack(batch.instances[i], out var color);
+                    unsafe
+                    {
+                        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
+                        _material.Maps[(int)MaterialMapIndex.Albedo].Color = UiPainter.ToRaylib(color);
+                    }
+                    Draw(part, _material, model);
+                }
+                continue;
+            }
+            _shader.SetMaterial(material, instanced: true);
+            unsafe
+            {
+                _instancedMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
+                _instancedMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = Raylib_cs.Color.White;
+            }
+            DrawMeshInstanced(part, _instancedMaterial, batch.instances, batch.count);
+            _drawCalls++;
+            _triangles += part.TriangleCount * batch.count;
+        }
+        _batches.Clear();
+    }
+
+    private void Draw(RlMesh mesh, RlMaterial material, in Matrix4x4 model)
+    {
+        DrawMesh(mesh, material, model);
+        _drawCalls++;
+        _triangles += mesh.TriangleCount;
     }
 
     /// <summary>Glyph quads in the text's x-y plane, through raylib's batch, with the atlas of the nearest font size.</summary>
@@ -210,6 +326,7 @@ public sealed class SceneRenderer : IRenderHost, IDisposable
     public void Dispose()
     {
         _meshes.Dispose();
+        _batcher.Dispose();
         _textures.Dispose();
         _painter.Dispose();
         _font.Dispose();

@@ -7,31 +7,50 @@ namespace Quarry.Engine.Raylib;
 /// <summary>
 /// The one shader every mesh is drawn with: a directional light and ambient light, fog, the
 /// material's colour, texture (offset and scale), vertex colours, emission, alpha cut-off, unlit
-/// surfaces and plants that sway by their red vertex colour. A material with the keyword
-/// <see cref="FaceShadingKeyword"/> is shaded by the face's direction instead (top brightest, the
-/// sides and the bottom darker, as blocks look best) with its highlights softened; one with
-/// <see cref="WaterFlowKeyword"/> gets streaks running down its sides and a shimmer on top.
+/// surfaces and plants that sway by their red vertex colour; in two variants, one drawing a mesh
+/// at a time and one drawing many copies of a mesh, each with its own matrix and colour. A material
+/// with the keyword <see cref="FaceShadingKeyword"/> is shaded by the face's direction instead (top
+/// brightest, the sides and the bottom darker, as blocks look best) with its highlights softened;
+/// one with <see cref="WaterFlowKeyword"/> gets streaks running down its sides and a shimmer on top.
 /// </summary>
 internal sealed class SceneShader : IDisposable
 {
+    // INSTANCED takes the model matrix from a per-instance attribute whose unused projective row
+    // carries the instance's colour; normals then turn by the matrix itself, which holds for the
+    // rotations and uniform scales instanced meshes have
     private const string VertexSource = """
-        #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
         in vec4 vertexColor;
         uniform mat4 mvp;
+        #ifdef INSTANCED
+        in mat4 instanceTransform;
+        #else
         uniform mat4 matModel;
         uniform mat4 matNormal;
+        #endif
         uniform vec4 texTransform;
         uniform float time;
         uniform float sway;
         out vec2 fragTexCoord;
         out vec4 fragColor;
+        out vec4 fragTint;
         out vec3 fragNormal;
         out vec3 fragWorld;
         void main()
         {
+        #ifdef INSTANCED
+            mat4 matModel = instanceTransform;
+            fragTint = vec4(matModel[0][3], matModel[1][3], matModel[2][3], matModel[3][3]);
+            matModel[0][3] = 0.0;
+            matModel[1][3] = 0.0;
+            matModel[2][3] = 0.0;
+            matModel[3][3] = 1.0;
+            mat4 matNormal = matModel;
+        #else
+            fragTint = vec4(1.0);
+        #endif
             vec3 p = vertexPosition;
             vec4 world = matModel * vec4(p, 1.0);
             float bend = sway * vertexColor.r * sin(time * 1.7 + world.x * 0.6 + world.z * 0.4);
@@ -41,7 +60,11 @@ internal sealed class SceneShader : IDisposable
             fragNormal = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
             fragTexCoord = vertexTexCoord * texTransform.zw + texTransform.xy;
             fragColor = vertexColor;
+        #ifdef INSTANCED
+            gl_Position = mvp * vec4(fragWorld, 1.0);
+        #else
             gl_Position = mvp * vec4(p, 1.0);
+        #endif
         }
         """;
 
@@ -49,6 +72,7 @@ internal sealed class SceneShader : IDisposable
         #version 330
         in vec2 fragTexCoord;
         in vec4 fragColor;
+        in vec4 fragTint;
         in vec3 fragNormal;
         in vec3 fragWorld;
         uniform sampler2D texture0;
@@ -67,7 +91,7 @@ internal sealed class SceneShader : IDisposable
         out vec4 finalColor;
         void main()
         {
-            vec4 c = texture(texture0, fragTexCoord) * colDiffuse;
+            vec4 c = texture(texture0, fragTexCoord) * colDiffuse * fragTint;
             if ((flags & 2) != 0) c *= fragColor;
             if ((flags & 4) != 0 && c.a < alphaCutoff) discard;
             vec3 rgb = c.rgb;
@@ -115,67 +139,96 @@ internal sealed class SceneShader : IDisposable
     public const int Unlit = 1, VertexColors = 2, Cutout = 4, Blended = 8, FaceShaded = 16, Flowing = 32;
     public const string FaceShadingKeyword = "FACE_SHADING", WaterFlowKeyword = "WATER_FLOW";
 
-    public readonly Shader shader;
-    private readonly int _texTransform, _time, _sway, _emission, _lightDirection, _lightColor, _ambient, _flags, _alphaCutoff, _viewPosition, _fogMode, _fogColor, _fogParams;
-
-    public SceneShader()
+    /// <summary>One compiled variant and the places of its uniforms.</summary>
+    private sealed class Variant
     {
-        shader = LoadShaderFromMemory(VertexSource, FragmentSource);
-        _texTransform = GetShaderLocation(shader, "texTransform");
-        _time = GetShaderLocation(shader, "time");
-        _sway = GetShaderLocation(shader, "sway");
-        _emission = GetShaderLocation(shader, "emission");
-        _lightDirection = GetShaderLocation(shader, "lightDirection");
-        _lightColor = GetShaderLocation(shader, "lightColor");
-        _ambient = GetShaderLocation(shader, "ambient");
-        _flags = GetShaderLocation(shader, "flags");
-        _alphaCutoff = GetShaderLocation(shader, "alphaCutoff");
-        _viewPosition = GetShaderLocation(shader, "viewPosition");
-        _fogMode = GetShaderLocation(shader, "fogMode");
-        _fogColor = GetShaderLocation(shader, "fogColor");
-        _fogParams = GetShaderLocation(shader, "fogParams");
+        public readonly Shader shader;
+        public readonly int texTransform, time, sway, emission, lightDirection, lightColor, ambient, flags, alphaCutoff, viewPosition, fogMode, fogColor, fogParams;
+
+        public unsafe Variant(bool instanced)
+        {
+            var defines = instanced ? "#version 330\n#define INSTANCED\n" : "#version 330\n";
+            shader = LoadShaderFromMemory(defines + VertexSource, FragmentSource);
+            // raylib's instanced draw feeds the per-instance matrices to the model matrix's location
+            if (instanced) shader.Locs[(int)ShaderLocationIndex.MatrixModel] = GetShaderLocationAttrib(shader, "instanceTransform");
+            texTransform = GetShaderLocation(shader, "texTransform");
+            time = GetShaderLocation(shader, "time");
+            sway = GetShaderLocation(shader, "sway");
+            emission = GetShaderLocation(shader, "emission");
+            lightDirection = GetShaderLocation(shader, "lightDirection");
+            lightColor = GetShaderLocation(shader, "lightColor");
+            ambient = GetShaderLocation(shader, "ambient");
+            flags = GetShaderLocation(shader, "flags");
+            alphaCutoff = GetShaderLocation(shader, "alphaCutoff");
+            viewPosition = GetShaderLocation(shader, "viewPosition");
+            fogMode = GetShaderLocation(shader, "fogMode");
+            fogColor = GetShaderLocation(shader, "fogColor");
+            fogParams = GetShaderLocation(shader, "fogParams");
+        }
     }
+
+    private readonly Variant _single = new(false);
+    private readonly Variant _instanced = new(true);
+
+    public Shader shader => _single.shader;
+
+    /// <summary>The variant for <see cref="SceneRenderer"/>'s instanced draws.</summary>
+    public Shader instancedShader => _instanced.shader;
 
     /// <summary>What is the same for every draw of one camera: light, fog, time and the eye.</summary>
     public void SetFrame(Vector3 eye, Light? sun, float time)
+    {
+        SetFrame(_single, eye, sun, time);
+        SetFrame(_instanced, eye, sun, time);
+    }
+
+    private static void SetFrame(Variant v, Vector3 eye, Light? sun, float time)
     {
         var direction = sun == null ? Vector3.Normalize(new Vector3(0.3f, -1f, 0.5f)) : sun.transform.forward;
         var color = sun == null ? Vector3.Zero : new Vector3(sun.color.r, sun.color.g, sun.color.b) * sun.intensity;
         var ambient = RenderSettings.ambientLight;
         var fog = RenderSettings.fogColor;
-        Set(_lightDirection, direction);
-        Set(_lightColor, color);
-        Set(_ambient, new Vector3(ambient.r, ambient.g, ambient.b));
-        Set(_viewPosition, eye);
-        SetShaderValue(shader, _time, time, ShaderUniformDataType.Float);
+        var shader = v.shader;
+        Set(shader, v.lightDirection, direction);
+        Set(shader, v.lightColor, color);
+        Set(shader, v.ambient, new Vector3(ambient.r, ambient.g, ambient.b));
+        Set(shader, v.viewPosition, eye);
+        SetShaderValue(shader, v.time, time, ShaderUniformDataType.Float);
         var mode = !RenderSettings.fog ? 0 : RenderSettings.fogMode switch
         {
             FogMode.Linear => 1,
             FogMode.Exponential => 2,
             _ => 3,
         };
-        SetShaderValue(shader, _fogMode, mode, ShaderUniformDataType.Int);
-        Set(_fogColor, new Vector3(fog.r, fog.g, fog.b));
-        Set(_fogParams, new Vector3(RenderSettings.fogStartDistance, RenderSettings.fogEndDistance, RenderSettings.fogDensity));
+        SetShaderValue(shader, v.fogMode, mode, ShaderUniformDataType.Int);
+        Set(shader, v.fogColor, new Vector3(fog.r, fog.g, fog.b));
+        Set(shader, v.fogParams, new Vector3(RenderSettings.fogStartDistance, RenderSettings.fogEndDistance, RenderSettings.fogDensity));
     }
 
-    public void SetMaterial(Material material)
+    /// <summary>Sets the material's state; <paramref name="bakedColors"/> takes the colour from the vertices whatever the material says.</summary>
+    public void SetMaterial(Material material, bool instanced = false, bool bakedColors = false)
     {
-        var flags = (material.unlit ? Unlit : 0) | (material.vertexColors ? VertexColors : 0)
+        var v = instanced ? _instanced : _single;
+        var shader = v.shader;
+        var flags = (material.unlit ? Unlit : 0) | (material.vertexColors || bakedColors ? VertexColors : 0)
             | (material.renderMode == RenderMode.Cutout ? Cutout : 0) | (material.renderMode == RenderMode.Transparent ? Blended : 0)
             | (!material.unlit && material.IsKeywordEnabled(FaceShadingKeyword) ? FaceShaded : 0)
             | (material.IsKeywordEnabled(WaterFlowKeyword) ? Flowing : 0);
-        SetShaderValue(shader, _flags, flags, ShaderUniformDataType.Int);
-        SetShaderValue(shader, _alphaCutoff, material.alphaCutoff, ShaderUniformDataType.Float);
-        SetShaderValue(shader, _sway, material.sway, ShaderUniformDataType.Float);
+        SetShaderValue(shader, v.flags, flags, ShaderUniformDataType.Int);
+        SetShaderValue(shader, v.alphaCutoff, material.alphaCutoff, ShaderUniformDataType.Float);
+        SetShaderValue(shader, v.sway, material.sway, ShaderUniformDataType.Float);
         var e = material.emissionColor;
-        SetShaderValue(shader, _emission, new Vector4(e.r, e.g, e.b, e.a), ShaderUniformDataType.Vec4);
+        SetShaderValue(shader, v.emission, new Vector4(e.r, e.g, e.b, e.a), ShaderUniformDataType.Vec4);
         var offset = material.mainTextureOffset;
         var scale = material.mainTextureScale;
-        SetShaderValue(shader, _texTransform, new Vector4(offset.X, offset.Y, scale.X, scale.Y), ShaderUniformDataType.Vec4);
+        SetShaderValue(shader, v.texTransform, new Vector4(offset.X, offset.Y, scale.X, scale.Y), ShaderUniformDataType.Vec4);
     }
 
-    private void Set(int location, Vector3 value) => SetShaderValue(shader, location, value, ShaderUniformDataType.Vec3);
+    private static void Set(Shader shader, int location, Vector3 value) => SetShaderValue(shader, location, value, ShaderUniformDataType.Vec3);
 
-    public void Dispose() => UnloadShader(shader);
+    public void Dispose()
+    {
+        UnloadShader(_single.shader);
+        UnloadShader(_instanced.shader);
+    }
 }

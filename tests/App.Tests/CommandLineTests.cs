@@ -20,10 +20,23 @@ public sealed class CommandLineTests
     [InlineData("--size 1920", "--size needs a size such as 1920x1080, not \"1920\"")]
     [InlineData("--size 10x10", "--size needs a size such as 1920x1080, not \"10x10\"")]
     [InlineData("--smoke out --refresh-references", "--refresh-references needs --references DIR")]
+    [InlineData("--data-dir ", "--data-dir needs a folder, not an empty name")]
     public void Mistakes_are_reported_instead_of_guessed(string args, string message)
     {
         var (options, error) = CommandLine.Parse(args == "no dashes" ? [args] : args.Split(' '));
         Assert.Null(options);
         Assert.Equal(message, error);
+    }
+
+    [Theory]
+    [InlineData(null, null, true)]
+    [InlineData("", "", true)]
+    [InlineData(":0", null, false)]
+    [InlineData(null, "wayland-0", false)]
+    public void Without_a_display_one_line_says_how_to_run_under_a_virtual_screen(string? display, string? wayland, bool refused)
+    {
+        var message = CommandLine.NoDisplayMessage(name => name switch { "DISPLAY" => display, "WAYLAND_DISPLAY" => wayland, _ => null });
+        Assert.Equal(refused, message != null);
+        if (message != null) Assert.Contains("xvfb-run", message);
     }
 }

@@ -26,5 +26,6 @@ public sealed class SingleplayerScene : SceneDefinition
         var hotbar = SingleplayerHotbar.Build(canvas, player);
         SceneObject[] touchWidgets = [.. new[] { Joystick.JumpButtonName, "Pearl Button", "Bone Meal Button" }.Select(SceneObject.Find).OfType<SceneObject>()];
         SingleplayerPauseMenu.Build(player, hotbar, touchWidgets);
+        Toast.Build();
     }
 }

@@ -34,6 +34,7 @@ public sealed class StartScreenScene : SceneDefinition
         // the world's first frame is the next long one: get its chunk code ready meanwhile
         new SceneObject("Chunk Warm-up").AddComponent<ChunkPipelineWarmup>();
         BuildLoadingScreen();
+        Toast.Build();
     }
 
     /// <summary>Covers the whole screen so that nothing behind it can be pressed; the title hides it when it starts.</summary>

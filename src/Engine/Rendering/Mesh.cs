@@ -17,6 +17,10 @@ public sealed class Mesh
     public string name = "";
     public Bounds bounds;
 
+    /// <summary>A simpler mesh drawn in this one's place beyond <see cref="lowDetailDistance"/>, for the many small meshes of crowds.</summary>
+    public Mesh? lowDetail;
+    public float lowDetailDistance = 20f;
+
     /// <summary>Bumped on every change so renderers and colliders know to refresh their copies.</summary>
     public int version { get; private set; }
 

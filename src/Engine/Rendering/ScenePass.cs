@@ -20,7 +20,8 @@ public struct DrawItem
 
 /// <summary>
 /// Decides what a camera draws and in which order: renderers on the camera's layers whose bounds
-/// touch the view volume and lie nearer than the end of linear fog; opaque and cut-out items first, then transparent ones back to front.
+/// touch the view volume and lie nearer than the end of linear fog, far ones with their mesh's low
+/// detail when it has one; opaque and cut-out items first, then transparent ones back to front.
 /// The lists are reused, so collecting a frame allocates nothing once they have grown.
 /// </summary>
 public sealed class ScenePass
@@ -59,6 +60,7 @@ public sealed class ScenePass
             var distance = Vector3.Distance(eye, box.center);
             if (frustumCulling && (!frustum.Intersects(box) || distance - box.extents.Length() > fogEnd)) continue;
             renderer.isVisible = true;
+            if (mesh?.lowDetail is { } simpler && distance > mesh.lowDetailDistance) mesh = simpler;
             var materials = renderer.drawMaterials;
             if (materials.Length == 0) Add(renderer, mesh, DefaultMaterial, model, distance);
             for (var m = 0; m < materials.Length; m++) Add(renderer, mesh, materials[m] ?? DefaultMaterial, model, distance);

@@ -50,6 +50,15 @@ public static class SceneManager
     {
         if (_pending is not var (definition, index)) return;
         _pending = null;
+        if (Load(definition, index)) return;
+        // a scene that failed to build gives way to the hub; when the hub itself fails there is nothing to go back to
+        _pending = null;
+        if (index == 0 || _buildList.Length == 0 || !Load(_buildList[0], 0)) Application.Quit();
+    }
+
+    /// <summary>Builds the scene's objects; a scene that throws is reported with its name.</summary>
+    private static bool Load(SceneDefinition definition, int index)
+    {
         World.UnloadActiveScene();
         var scene = World.BeginScene(definition.name, index);
         Lifecycle.BeginDeferral();
@@ -57,12 +66,19 @@ public static class SceneManager
         {
             definition.Build();
         }
+        catch (Exception e)
+        {
+            var outcome = index != 0 && _buildList.Length > 0 ? $"back to \"{_buildList[0].name}\"" : "the app closes";
+            GameLoop.ReportException(new InvalidOperationException($"Scene \"{definition.name}\" failed to build; {outcome}", e), null);
+            return false;
+        }
         finally
         {
             Lifecycle.EndDeferral();
         }
         Time.OnSceneLoaded();
         sceneLoaded?.Invoke(scene);
+        return true;
     }
 
     internal static void Reset()

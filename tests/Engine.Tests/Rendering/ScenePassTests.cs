@@ -98,6 +98,20 @@ public sealed class ScenePassTests : IDisposable
         Assert.Same(plain, _pass.opaque[0].renderer);
     }
 
+    [Fact]
+    public void A_mesh_with_a_low_detail_draws_it_beyond_its_distance()
+    {
+        var fine = Primitives.Cube();
+        fine.lowDetail = Primitives.Quad();
+        fine.lowDetailDistance = 15f;
+        Place("Near", new Vector3(0f, 0f, 10f), null).GetComponent<MeshFilter>()!.mesh = fine;
+        Place("Far", new Vector3(0f, 0f, 20f), null).GetComponent<MeshFilter>()!.mesh = fine;
+
+        _pass.Collect(_camera);
+
+        Assert.Equal([fine, fine.lowDetail], _pass.opaque.Select(i => i.mesh));
+    }
+
     private MeshRenderer Place(string name, Vector3 position, Material? material)
     {
         var obj = new SceneObject(name);

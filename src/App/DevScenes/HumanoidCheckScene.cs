@@ -1,0 +1,221 @@
+using System.Numerics;
+using Quarry.Characters;
+using Quarry.Engine;
+
+namespace Quarry.App.DevScenes;
+
+/// <summary>
+/// "Humanoid Check": a line-up of every kind of humanoid (zombie walkers, runners and brutes,
+/// people, crowd members in team colours, the hunter's five characters and its guards) idling,
+/// walking, running, jumping, cheering and attacking a bait that flinches at each blow; a brute
+/// pushed over as a rag doll and stood up again every few seconds; and behind them five team
+/// crowds of 60 walking round in scripted loops.
+/// </summary>
+public sealed class HumanoidCheckScene : SceneDefinition
+{
+    public const int CrowdSize = 300;
+    private const int Teams = 5, Lanes = 3;
+
+    private static readonly Color[] TeamColors = [Color.FromHex("2f7cf6"), Color.FromHex("f0483e"), Color.FromHex("f6c026"), Color.FromHex("9b5cf6"), Color.FromHex("2fbf71")];
+
+    // labels turn to the camera, which is not the main camera yet while the scene is built
+    private static Quaternion _facing;
+
+    public override string name => "Humanoid Check";
+
+    public override void Build()
+    {
+        var sky = Color.FromHex("a9c8e8");
+        RenderSettings.fog = true;
+        RenderSettings.fogMode = FogMode.Linear;
+        RenderSettings.fogColor = sky;
+        RenderSettings.fogStartDistance = 30f;
+        RenderSettings.fogEndDistance = 75f;
+        RenderSettings.ambientLight = new Color(0.42f, 0.45f, 0.52f);
+
+        var camera = new SceneObject("Main Camera") { tag = Camera.MainCameraTag };
+        camera.AddComponent<Camera>().backgroundColor = sky;
+        camera.transform.position = new Vector3(0f, 9.5f, -17f);
+        camera.transform.LookAt(new Vector3(0f, 0.5f, 5f));
+        _facing = camera.transform.rotation;
+        var sun = new SceneObject("Sun").AddComponent<Light>();
+        sun.color = Color.FromHex("fff1dc");
+        sun.transform.rotation = Quaternion.Euler(50f, -35f, 0f);
+
+        var ground = new SceneObject("Ground");
+        ground.AddComponent<MeshFilter>().mesh = Primitives.Plane(90f, 90f);
+        ground.AddComponent<MeshRenderer>().material = new Material("Ground") { color = Color.FromHex("8fae7a") };
+        ground.transform.position = new Vector3(0f, 0f, 10f);
+        ground.AddComponent<BoxCollider>().size = new Vector3(90f, 0.02f, 90f);
+
+        BuildLineUp();
+        BuildCrowds();
+    }
+
+    private static void BuildLineUp()
+    {
+        // front row, left to right: what each one does is said by its label
+        var row = -6f;
+        var x = -11f;
+        Figure(HumanoidLooks.Zombie(ZombieKind.Walker), ref x, row, HumanoidAnimations.Zombie(), "idle");
+        var walker = Figure(HumanoidLooks.Zombie(ZombieKind.Walker, 1), ref x, row, HumanoidAnimations.Zombie(), "walk");
+        walker.animator.SetBool("walking", true);
+        var runner = Figure(HumanoidLooks.Zombie(ZombieKind.Runner, 2), ref x, row, HumanoidAnimations.Zombie(), "run");
+        runner.animator.SetBool("walking", true);
+        runner.animator.SetBool(HumanoidAnimations.Running, true);
+        var brute = Figure(HumanoidLooks.Zombie(ZombieKind.Brute), ref x, row, HumanoidAnimations.Zombie(), "attack");
+        brute.animator.SetBool(HumanoidAnimations.Attacking, true);
+        var bait = Figure(HumanoidLooks.Person(0), ref x, row, HumanoidAnimations.Person("walking"), "flinch");
+        bait.transform.rotation = Quaternion.Euler(0f, -90f, 0f);
+        brute.transform.rotation = Quaternion.Euler(0f, 90f, 0f);
+        brute.transform.position += new Vector3(0.5f, 0f, 0f);
+        brute.sceneObject.AddComponent<Striker>().target = bait.animator;
+        var fallen = Figure(HumanoidLooks.Zombie(ZombieKind.Brute, 1), ref x, row, HumanoidAnimations.Zombie(), "rag doll");
+        fallen.sceneObject.AddComponent<Pusher>();
+        x += 0.6f;
+        var cheering = Figure(HumanoidLooks.Person(1), ref x, row, HumanoidAnimations.Person("Walking"), "cheer");
+        cheering.animator.SetBool(HumanoidAnimations.Cheering, true);
+        var jumper = Figure(HumanoidLooks.Person(2), ref x, row, HumanoidAnimations.Person("Walking"), "jump");
+        jumper.sceneObject.AddComponent<Jumper>();
+        var swinger = Figure(HumanoidLooks.Person(3), ref x, row, HumanoidAnimations.Person("Walking"), "swing");
+        swinger.animator.SetBool(HumanoidAnimations.Attacking, true);
+        Figure(HumanoidLooks.Person(4), ref x, row, HumanoidAnimations.Person("Walking"), "idle");
+        var free = Figure(HumanoidLooks.CrowdMember(0), ref x, row, HumanoidAnimations.Person("Walking"), "stranger");
+        free.animator.SetBool("Walking", true);
+
+        // second row: the hunter's characters and guards, walking, running and idling
+        row = -1.5f;
+        x = -8f;
+        for (var i = 0; i < 5; i++)
+        {
+            var hunter = Figure(HumanoidLooks.HunterCharacter(i), ref x, row, HumanoidAnimations.Person("Walking"), i == 0 ? "hunter's five" : null);
+            hunter.animator.SetBool("Walking", i % 2 == 0);
+            hunter.animator.SetBool(HumanoidAnimations.Running, i == 4);
+        }
+        x += 1f;
+        for (var i = 0; i < 3; i++)
+        {
+            var guard = Figure(HumanoidLooks.HunterEnemy(i), ref x, row, HumanoidAnimations.Person("Walking"), i == 0 ? "guards" : null);
+            guard.animator.SetBool("Walking", i != 1);
+        }
+    }
+
+    private static HumanoidRig Figure(HumanoidLook look, ref float x, float z, AnimatorController controller, string? label)
+    {
+        var rig = HumanoidBuilder.Build(look, new HumanoidOptions { controller = controller }).GetComponent<HumanoidRig>()!;
+        rig.transform.position = new Vector3(x, 0f, z);
+        rig.transform.rotation = Quaternion.Euler(0f, 180f, 0f);
+        x += 2f;
+        if (label != null) Label(label, new Vector3(rig.transform.position.X, rig.height + 0.45f, z));
+        return rig;
+    }
+
+    private static void Label(string text, Vector3 position)
+    {
+        var label = new SceneObject($"Label {text}").AddComponent<TextMesh>();
+        label.text = text;
+        label.characterSize = 0.42f;
+        label.color = Color.FromHex("1e2633");
+        label.transform.position = position;
+        label.transform.rotation = _facing;
+    }
+
+    private static void BuildCrowds()
+    {
+        var perTeam = CrowdSize / Teams;
+        for (var team = 0; team < Teams; team++)
+        {
+            var centre = new Vector3((team - 2) * 9f, 0f, team % 2 == 0 ? 9f : 17f);
+            var material = HumanoidBuilder.material.Copy();
+            material.name = $"Team {team}";
+            material.color = TeamColors[team];
+            for (var i = 0; i < perTeam; i++)
+            {
+                var lane = i % Lanes;
+                var figure = HumanoidBuilder.Build(HumanoidLooks.CrowdMember(i + team), new HumanoidOptions { physical = false });
+                foreach (var renderer in figure.GetComponentsInChildren<MeshRenderer>()) renderer.material = material;
+                var walker = figure.AddComponent<LoopWalker>();
+                walker.centre = centre;
+                walker.radius = 1.6f + lane * 1.15f;
+                walker.angle = i / (float)perTeam * MathF.Tau * Lanes + lane * 0.4f;
+                // outer lanes walk faster so the crowd keeps together, all in the same direction
+                walker.speed = 1.1f + lane * 0.25f;
+                walker.Place();
+            }
+        }
+    }
+
+    /// <summary>Walks round a circle at a steady pace, facing where it goes, its walk cycle in step with its speed.</summary>
+    private sealed class LoopWalker : Component
+    {
+        public Vector3 centre;
+        public float radius = 3f;
+        public float angle;
+        public float speed = 1.2f;
+        private static readonly int WalkingId = Animator.StringToHash("Walking");
+        private static readonly int SpeedId = Animator.StringToHash(HumanoidAnimations.Speed);
+
+        protected override void Start()
+        {
+            var animator = GetComponent<Animator>()!;
+            animator.SetBool(WalkingId, true);
+            animator.SetFloat(SpeedId, speed / 1.3f);
+        }
+
+        protected override void Update()
+        {
+            angle += speed / radius * Time.deltaTime;
+            Place();
+        }
+
+        public void Place()
+        {
+            var (sin, cos) = MathF.SinCos(angle);
+            transform.position = centre + new Vector3(cos, 0f, sin) * radius;
+            // counter-clockwise seen from above: the way ahead is the tangent
+            transform.rotation = Quaternion.LookRotation(new Vector3(-sin, 0f, cos));
+        }
+    }
+
+    /// <summary>Passes each blow of the attack clip on to its target, which flinches.</summary>
+    private sealed class Striker : Component
+    {
+        public Animator target = null!;
+        private static readonly int HitId = Animator.StringToHash(HumanoidAnimations.Hit);
+
+        public void Attack() => target.SetTrigger(HitId);
+    }
+
+    /// <summary>Jumps every two seconds.</summary>
+    private sealed class Jumper : Component
+    {
+        private static readonly int JumpId = Animator.StringToHash(HumanoidAnimations.Jump);
+        private float _wait = 0.5f;
+
+        protected override void Update()
+        {
+            _wait -= Time.deltaTime;
+            if (_wait > 0f) return;
+            _wait = 2f;
+            GetComponent<Animator>()!.SetTrigger(JumpId);
+        }
+    }
+
+    /// <summary>Pushed over as a rag doll a second in, stood up again six seconds later, and so on.</summary>
+    private sealed class Pusher : Component
+    {
+        private const float Period = 7f, PushAt = 1f;
+        private RagDoll _doll = null!;
+        private float _clock;
+
+        protected override void Start() => _doll = GetComponent<RagDoll>()!;
+
+        protected override void Update()
+        {
+            var before = _clock;
+            _clock = (_clock + Time.deltaTime) % Period;
+            if (before < PushAt && _clock >= PushAt) _doll.Fall(new Vector3(1.5f, 2f, 2.5f));
+            else if (_clock < before) _doll.Restore();
+        }
+    }
+}

@@ -1,0 +1,64 @@
+using System.Diagnostics;
+using Quarry.App.DevScenes;
+using Quarry.Engine;
+using Quarry.Engine.Raylib;
+
+namespace Quarry.App;
+
+/// <summary>
+/// "--bench humanoids": the "Humanoid Check" scene in the window (its crowd of 300 walking and the
+/// line-up of every kind), drawn batched and, for comparison, instanced and one draw per mesh; prints the
+/// frames per second and the 50th and 99th percentiles of the whole frame's time for each.
+/// </summary>
+public static class HumanoidsWindowBench
+{
+    public const string Name = "humanoids";
+    private const int WarmUpFrames = 60, MeasuredFrames = 600;
+
+    public static int Run()
+    {
+        using var window = RaylibWindow.Open(new WindowOptions { vsync = false, frameCap = 0, audio = false });
+        SceneManager.LoadScene(new HumanoidCheckScene());
+        window.RunFrame();
+        var report = $"humanoids: {Screen.width}x{Screen.height}, {EngineObject.FindObjectsOfType<Animator>().Length} animated humanoids\n";
+        report += $"  main thread without drawing: {UndrawnFrameMs():F2} ms per frame\n";
+        foreach (var grouping in new[] { MeshGrouping.Batched, MeshGrouping.Instanced, MeshGrouping.None })
+        {
+            window.renderer.grouping = grouping;
+            for (var i = 0; i < WarmUpFrames; i++) window.RunFrame();
+            var frames = new double[MeasuredFrames];
+            var allocated = GC.GetAllocatedBytesForCurrentThread();
+            var clock = Stopwatch.StartNew();
+            for (var i = 0; i < MeasuredFrames; i++)
+            {
+                var start = Stopwatch.GetTimestamp();
+                window.RunFrame();
+                frames[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            }
+            var fps = MeasuredFrames / clock.Elapsed.TotalSeconds;
+            var bytes = (GC.GetAllocatedBytesForCurrentThread() - allocated) / MeasuredFrames;
+            Array.Sort(frames);
+            report += $"  {grouping,-10} {fps:F1} fps, frame ms p50 {frames[MeasuredFrames / 2]:F2}, p99 {frames[(int)(MeasuredFrames * 0.99)]:F2}, "
+                + $"{window.renderer.drawCalls} draw calls, {window.renderer.triangles} triangles, {bytes} B per frame\n";
+        }
+        Console.Out.Write(report + "\n");
+        return 0;
+    }
+
+    /// <summary>The median time of the engine's frame with the window's drawing taken out.</summary>
+    private static double UndrawnFrameMs()
+    {
+        var host = GameLoop.renderHost;
+        GameLoop.renderHost = null;
+        var frames = new double[120];
+        for (var i = 0; i < frames.Length; i++)
+        {
+            var start = Stopwatch.GetTimestamp();
+            GameLoop.Frame(1f / 60f);
+            frames[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        }
+        GameLoop.renderHost = host;
+        Array.Sort(frames);
+        return frames[frames.Length / 2];
+    }
+}

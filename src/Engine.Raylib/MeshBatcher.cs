@@ -1,0 +1,195 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using static Raylib_cs.Raylib;
+using RlMesh = Raylib_cs.Mesh;
+
+namespace Quarry.Engine.Raylib;
+
+/// <summary>
+/// Merges the small opaque meshes of a frame that share a material (colour aside) into a few big
+/// vertex buffers, transformed on the CPU with the material's colour baked into the vertex colours,
+/// and draws each buffer at once. The software GL here pays for every draw and, nearly as much,
+/// for every instance of an instanced draw, so for hundreds of characters of a few dozen triangles
+/// per part one merged draw per material is what keeps the frame rate. Buffers are kept and
+/// refilled from frame to frame, so batching allocates nothing once they exist.
+/// </summary>
+internal sealed class MeshBatcher : IDisposable
+{
+    /// <summary>Bigger meshes are drawn on their own: merging them would cost more than the draw it saves.</summary>
+    public const int MaxMeshVertices = 2048;
+    private const int ChunkVertices = GpuMeshes.MaxVerticesPerPart, ChunkIndices = ChunkVertices * 3;
+
+    /// <summary>Everything of a material the shader reads, except its colour, which goes into the vertices.</summary>
+    internal readonly record struct Key(Texture2D? texture, RenderMode renderMode, bool unlit, bool doubleSided, float alphaCutoff,
+        Color emission, Vector2 textureOffset, Vector2 textureScale);
+
+    internal readonly record struct Piece(Mesh mesh, Matrix4x4 model, Color color, bool vertexColors);
+
+    internal sealed class Group(Material material)
+    {
+        /// <summary>The first material seen with this key, for the state all of them share.</summary>
+        public readonly Material material = material;
+        public readonly List<Piece> pieces = new();
+        public int lastFrame;
+    }
+
+    /// <summary>One GPU buffer of merged vertices and its CPU side.</summary>
+    private sealed class Chunk
+    {
+        public RlMesh mesh;
+        public readonly float[] positions = new float[ChunkVertices * 3];
+        public readonly float[] normals = new float[ChunkVertices * 3];
+        public readonly float[] texCoords = new float[ChunkVertices * 2];
+        public readonly byte[] colors = new byte[ChunkVertices * 4];
+        public readonly ushort[] indices = new ushort[ChunkIndices];
+        public int vertices, indexCount;
+    }
+
+    private readonly Dictionary<Key, Group> _groups = new();
+    private readonly List<Group> _active = new();
+    private readonly List<Key> _stale = new();
+    private readonly List<Chunk> _chunks = new();
+    private int _usedChunks;
+
+    public IReadOnlyList<Group> active => _active;
+
+    // swaying reads the red vertex colour as its weight, which baking the colour would change
+    public static bool CanBatch(Mesh mesh, Material material) =>
+        material.renderMode != RenderMode.Transparent && material.sway == 0f && mesh.vertexCount <= MaxMeshVertices;
+
+    public void Add(Mesh mesh, Material m, in Matrix4x4 model, int frame)
+    {
+        var key = new Key(m.mainTexture, m.renderMode, m.unlit, m.doubleSided, m.alphaCutoff, m.emissionColor, m.mainTextureOffset, m.mainTextureScale);
+        if (!_groups.TryGetValue(key, out var group))
+        {
+            group = new Group(m);
+            _groups.Add(key, group);
+        }
+        if (group.pieces.Count == 0) _active.Add(group);
+        group.pieces.Add(new Piece(mesh, model, m.color, m.vertexColors));
+        group.lastFrame = frame;
+    }
+
+    /// <summary>Fills buffers with the group's pieces and calls <paramref name="draw"/> for each filled one.</summary>
+    public void Draw(Group group, Action<RlMesh> draw)
+    {
+        var pieces = CollectionsMarshal.AsSpan(group.pieces);
+        var chunk = NextChunk();
+        for (var i = 0; i < pieces.Length; i++)
+        {
+            ref readonly var piece = ref pieces[i];
+            if (chunk.vertices + piece.mesh.vertexCount > ChunkVertices || chunk.indexCount + piece.mesh.triangles.Length > ChunkIndices)
+            {
+                Flush(chunk, draw);
+                chunk = NextChunk();
+            }
+            Append(chunk, piece);
+        }
+        Flush(chunk, draw);
+    }
+
+    /// <summary>Ends the frame's batching: groups empty, buffers free for the next frame.</summary>
+    public void Clear()
+    {
+        for (var i = 0; i < _active.Count; i++) _active[i].pieces.Clear();
+        _active.Clear();
+        _usedChunks = 0;
+    }
+
+    /// <summary>Forgets groups not drawn since <paramref name="frame"/>, so materials and textures that are gone are not held.</summary>
+    public void Sweep(int frame)
+    {
+        foreach (var (key, group) in _groups)
+            if (group.lastFrame < frame) _stale.Add(key);
+        foreach (var key in _stale) _groups.Remove(key);
+        _stale.Clear();
+    }
+
+    private Chunk NextChunk()
+    {
+        if (_usedChunks == _chunks.Count) _chunks.Add(CreateChunk());
+        var chunk = _chunks[_usedChunks++];
+        chunk.vertices = chunk.indexCount = 0;
+        return chunk;
+    }
+
+    private static void Append(Chunk chunk, in Piece piece)
+    {
+        var mesh = piece.mesh;
+        var vertices = mesh.vertices;
+        var normals = mesh.normals;
+        var uv = mesh.uv;
+        var colors = mesh.colors32;
+        var model = piece.model;
+        var tint = piece.color;
+        var first = chunk.vertices;
+        for (var v = 0; v < vertices.Length; v++)
+        {
+            var at = first + v;
+            var p = Vector3.Transform(vertices[v], model);
+            chunk.positions[at * 3] = p.X;
+            chunk.positions[at * 3 + 1] = p.Y;
+            chunk.positions[at * 3 + 2] = p.Z;
+            var n = Vector3.Normalize(Vector3.TransformNormal(v < normals.Length ? normals[v] : Vector3.UnitY, model));
+            chunk.normals[at * 3] = n.X;
+            chunk.normals[at * 3 + 1] = n.Y;
+            chunk.normals[at * 3 + 2] = n.Z;
+            var t = v < uv.Length ? uv[v] : Vector2.Zero;
+            chunk.texCoords[at * 2] = t.X;
+            chunk.texCoords[at * 2 + 1] = t.Y;
+            Color c = piece.vertexColors && v < colors.Length ? (Color)colors[v] * tint : tint;
+            Color32 baked = c;
+            chunk.colors[at * 4] = baked.r;
+            chunk.colors[at * 4 + 1] = baked.g;
+            chunk.colors[at * 4 + 2] = baked.b;
+            chunk.colors[at * 4 + 3] = baked.a;
+        }
+        var triangles = mesh.triangles;
+        for (var i = 0; i < triangles.Length; i++) chunk.indices[chunk.indexCount + i] = (ushort)(first + triangles[i]);
+        chunk.indexCount += triangles.Length;
+        chunk.vertices += vertices.Length;
+    }
+
+    private static void Flush(Chunk chunk, Action<RlMesh> draw)
+    {
+        if (chunk.indexCount == 0) return;
+        var mesh = chunk.mesh;
+        var n = chunk.vertices;
+        UpdateMeshBuffer<float>(mesh, 0, chunk.positions.AsSpan(0, n * 3), 0);
+        UpdateMeshBuffer<float>(mesh, 1, chunk.texCoords.AsSpan(0, n * 2), 0);
+        UpdateMeshBuffer<float>(mesh, 2, chunk.normals.AsSpan(0, n * 3), 0);
+        UpdateMeshBuffer<byte>(mesh, 3, chunk.colors.AsSpan(0, n * 4), 0);
+        UpdateMeshBuffer<ushort>(mesh, 6, chunk.indices.AsSpan(0, chunk.indexCount), 0);
+        mesh.VertexCount = n;
+        mesh.TriangleCount = chunk.indexCount / 3;
+        draw(mesh);
+    }
+
+    private static unsafe Chunk CreateChunk()
+    {
+        var chunk = new Chunk();
+        var mesh = new RlMesh { VertexCount = ChunkVertices, TriangleCount = ChunkIndices / 3 };
+        // UnloadMesh frees these with raylib's allocator, so they come from it
+        mesh.Vertices = (float*)MemAlloc((uint)(ChunkVertices * 3 * sizeof(float)));
+        mesh.TexCoords = (float*)MemAlloc((uint)(ChunkVertices * 2 * sizeof(float)));
+        mesh.Normals = (float*)MemAlloc((uint)(ChunkVertices * 3 * sizeof(float)));
+        mesh.Colors = (byte*)MemAlloc((uint)(ChunkVertices * 4));
+        mesh.Indices = (ushort*)MemAlloc((uint)(ChunkIndices * sizeof(ushort)));
+        UploadMesh(ref mesh, true);
+        // the indices stay, since DrawMesh draws a mesh without them as a plain vertex list
+        MemFree(mesh.Vertices);
+        MemFree(mesh.TexCoords);
+        MemFree(mesh.Normals);
+        MemFree(mesh.Colors);
+        mesh.Vertices = mesh.TexCoords = mesh.Normals = null;
+        mesh.Colors = null;
+        chunk.mesh = mesh;
+        return chunk;
+    }
+
+    public void Dispose()
+    {
+        foreach (var chunk in _chunks) UnloadMesh(chunk.mesh);
+        _chunks.Clear();
+    }
+}
