@@ -199,10 +199,10 @@ public sealed class HumanoidCheckScene : SceneDefinition
         }
     }
 
-    /// <summary>Pushed over as a rag doll a second in, stood up again six seconds later, and so on.</summary>
+    /// <summary>Pushed over as a rag doll a second in, stood up again at twelve seconds, and so on.</summary>
     private sealed class Pusher : Component
     {
-        private const float Period = 7f, PushAt = 1f;
+        private const float Period = 12f, PushAt = 1f;
         private RagDoll _doll = null!;
         private float _clock;
 
