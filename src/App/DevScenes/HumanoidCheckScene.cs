@@ -56,7 +56,7 @@ public sealed class HumanoidCheckScene : SceneDefinition
     {
         // front row, left to right: what each one does is said by its label
         var row = -6f;
-        var x = -11f;
+        var x = -12f;
         Figure(HumanoidLooks.Zombie(ZombieKind.Walker), ref x, row, HumanoidAnimations.Zombie(), "idle");
         var walker = Figure(HumanoidLooks.Zombie(ZombieKind.Walker, 1), ref x, row, HumanoidAnimations.Zombie(), "walk");
         walker.animator.SetBool("walking", true);
@@ -82,6 +82,9 @@ public sealed class HumanoidCheckScene : SceneDefinition
         Figure(HumanoidLooks.Person(4), ref x, row, HumanoidAnimations.Person("Walking"), "idle");
         var free = Figure(HumanoidLooks.CrowdMember(0), ref x, row, HumanoidAnimations.Person("Walking"), "stranger");
         free.animator.SetBool("Walking", true);
+        var damaged = Figure(HumanoidLooks.Zombie(ZombieKind.Walker, 2), ref x, row, HumanoidAnimations.Zombie(), "damaged");
+        damaged.animator.SetBool("walking", true);
+        for (var i = 0; i < damaged.parts.Length; i++) damaged.parts[i].ShowDamage(i % 3);
 
         // second row: the hunter's characters and guards, walking, running and idling
         row = -1.5f;
