@@ -5,5 +5,10 @@ namespace Quarry.Bench;
 public static class Program
 {
     // every benchmark class in this assembly is found by reflection; none needs registering
-    public static void Main(string[] args) => BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    public static int Main(string[] args)
+    {
+        var summaries = BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+        // a benchmark that throws or fails validation fails the run, so CI's dry run catches it
+        return summaries.Any(s => s.HasCriticalValidationErrors || s.Reports.Any(r => !r.Success)) ? 1 : 0;
+    }
 }

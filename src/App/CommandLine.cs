@@ -14,6 +14,8 @@ public sealed record CommandLine
           --size WxH         open the window at this size (default 1280x720)
           --bench NAME       run a benchmark and print its report (render, blockworld-walk, humanoids)
           --smoke DIR        open every scene in turn, one screenshot each into DIR; fails on errors or blank pictures
+          --references DIR   with --smoke: compare each screenshot with the reference picture in DIR
+          --refresh-references  with --smoke and --references: keep this run's pictures as the references
           --help             show this text
         """;
 
@@ -24,6 +26,8 @@ public sealed record CommandLine
     public (int Width, int Height)? size { get; init; }
     public string? bench { get; init; }
     public string? smoke { get; init; }
+    public string? references { get; init; }
+    public bool refreshReferences { get; init; }
     public bool help { get; init; }
 
     /// <summary>Reads the arguments; a problem comes back as an error text instead of options.</summary>
@@ -38,6 +42,11 @@ public sealed record CommandLine
                 options = options with { help = true };
                 continue;
             }
+            if (name == "--refresh-references")
+            {
+                options = options with { refreshReferences = true };
+                continue;
+            }
             if (!name.StartsWith("--", StringComparison.Ordinal)) return (null, $"Unexpected argument \"{name}\"");
             if (i + 1 >= args.Count) return (null, $"{name} needs a value");
             var value = args[++i];
@@ -45,9 +54,14 @@ public sealed record CommandLine
             {
                 case "--scene": options = options with { scene = value }; break;
                 case "--screenshot": options = options with { screenshot = value }; break;
-                case "--data-dir": options = options with { dataDir = value }; break;
+                case "--data-dir":
+                    // an empty folder name would quietly mean the real data folder
+                    if (value.Length == 0) return (null, "--data-dir needs a folder, not an empty name");
+                    options = options with { dataDir = value };
+                    break;
                 case "--bench": options = options with { bench = value }; break;
                 case "--smoke": options = options with { smoke = value }; break;
+                case "--references": options = options with { references = value }; break;
                 case "--frames":
                     if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var frames) || frames <= 0)
                         return (null, $"--frames needs a positive whole number, not \"{value}\"");
@@ -60,6 +74,7 @@ public sealed record CommandLine
                 default: return (null, $"Unknown option \"{name}\"");
             }
         }
+        if (options.refreshReferences && options.references == null) return (null, "--refresh-references needs --references DIR");
         return (options, null);
     }
 

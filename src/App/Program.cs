@@ -20,6 +20,11 @@ public static class Program
         }
         Log.AddSink(new ConsoleLogSink());
         if (options.dataDir != null) AppPaths.Override(options.dataDir);
+        if (AppPaths.FolderProblem() is { } folderProblem)
+        {
+            Console.Error.Write(folderProblem + "\n");
+            return 2;
+        }
         Tessel.Records.RegisterDefaults();
         AdService.SetHouseAds(GameCatalog.HouseAds());
         var buildList = BuildList.Create();
@@ -27,7 +32,11 @@ public static class Program
         var devScenes = DevSceneCatalog.Create();
 
         if (options.bench != null) return RenderBench.Run(options.bench);
-        if (options.smoke != null) return SmokeRun.Run(options.smoke, buildList, devScenes, options.frames ?? SmokeRun.DefaultFrames);
+        if (options.smoke != null)
+        {
+            var references = options.references == null ? null : new ReferencePictures(options.references, options.refreshReferences);
+            return SmokeRun.Run(options.smoke, buildList, devScenes, options.frames ?? SmokeRun.DefaultFrames, references);
+        }
 
         var scene = SceneChooser.Find(options.scene, buildList, devScenes);
         if (scene == null)

@@ -36,6 +36,7 @@ public sealed class RaylibWindow : IDisposable
     private readonly int _thread = Environment.CurrentManagedThreadId;
     private int _appliedFrameRate = int.MinValue;
     private bool _focused = true;
+    private bool _cursorLocked;
     private bool _closed;
 
     private RaylibWindow(WindowOptions options)
@@ -67,6 +68,9 @@ public sealed class RaylibWindow : IDisposable
 
     public SceneRenderer renderer { get; }
 
+    /// <summary>When set, every frame advances the clock by this much, so runs repeat picture for picture.</summary>
+    public float? fixedFrameTime { get; set; }
+
     /// <summary>True when no sound card was found and sounds go to the null device.</summary>
     public bool isSilent => _audio == null;
 
@@ -80,10 +84,11 @@ public sealed class RaylibWindow : IDisposable
         if (IsWindowResized()) Screen.SetSize(GetScreenWidth(), GetScreenHeight());
         TrackFocus();
         ApplyFrameRate();
+        ApplyCursor();
         _input.Poll();
 
         BeginDrawing();
-        GameLoop.Frame(GetFrameTime());
+        GameLoop.Frame(fixedFrameTime ?? GetFrameTime());
         _audio?.Tick();
         // read through the engine's input, which keeps taps shorter than a frame
         if (Input.GetKeyDown(KeyCode.F11)) ToggleFullscreen();
@@ -128,7 +133,19 @@ public sealed class RaylibWindow : IDisposable
         if (focused == _focused) return;
         _focused = focused;
         Application.isFocused = focused;
+        if (!focused) Input.Post(new InputEvent(InputEventKind.FocusLost));
         GameLoop.NotifyPause(!focused);
+    }
+
+    // the game's wish from the last frame; a window without focus never holds the pointer
+    private void ApplyCursor()
+    {
+        var locked = Input.cursorLockWanted && _focused;
+        if (locked == _cursorLocked) return;
+        _cursorLocked = locked;
+        if (locked) DisableCursor();
+        else EnableCursor();
+        _input.cursorLocked = locked;
     }
 
     private static string ScreenshotPath() =>

@@ -123,7 +123,8 @@ public sealed class SceneRenderer : IRenderHost, IDisposable
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(camera.projectionMatrix));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(camera.worldToCameraMatrix));
         Rlgl.SetCullFace(RlCullFront);
-        _shader.SetFrame(camera.transform.position, Sun(), Time.time);
+        // the scene's own clock, so what sways looks the same whatever ran before the scene
+        _shader.SetFrame(camera.transform.position, Sun(), Time.timeSinceLevelLoad);
 
         Rlgl.DisableColorBlend();
         DrawItems(_pass.opaque, grouping);

@@ -5,15 +5,32 @@ using static Raylib_cs.Raylib;
 namespace Quarry.Engine.Raylib;
 
 /// <summary>
-/// Reads raylib's keys, mouse, wheel and typed characters once per frame and posts them to the
-/// engine's input as the input simulator does. The mouse's left button is finger 0. Raylib keeps
+/// Reads raylib's keys, mouse, wheel, typed characters and gamepads once per frame and posts them to
+/// the engine's input as the input simulator does. The mouse's left button is finger 0. Raylib keeps
 /// no queue of mouse buttons, so a click pressed and released within one frame is lost.
 /// </summary>
 internal sealed class WindowInput
 {
     private static readonly (MouseButton Button, KeyCode Key)[] OtherButtons = [(MouseButton.Right, KeyCode.Mouse1), (MouseButton.Middle, KeyCode.Mouse2)];
     private readonly bool[] _held = new bool[(int)KeyCode.Mouse2 + 1];
+    private readonly bool[,] _padHeld = new bool[Input.MaxGamepads, KeyMap.Buttons.Length];
+    private readonly float[,] _padAxes = new float[Input.MaxGamepads, KeyMap.Axes.Length];
     private Vector2 _lastMouse = new(float.NaN);
+
+    private const int UnlockSettlePolls = 3;
+    private int _unlockPolls;
+    private bool _cursorLocked;
+
+    /// <summary>Set by the window while raylib holds the pointer: motion is then read as relative.</summary>
+    public bool cursorLocked
+    {
+        get => _cursorLocked;
+        set
+        {
+            if (_cursorLocked && !value) _unlockPolls = UnlockSettlePolls;
+            _cursorLocked = value;
+        }
+    }
 
     /// <summary>Raylib's window pixels run down from the top; the engine's run up from the bottom.</summary>
     public static Vector2 ToEngine(Vector2 window, int screenHeight) => new(window.X, screenHeight - window.Y);
@@ -36,7 +53,21 @@ internal sealed class WindowInput
             Input.Post(new InputEvent(InputEventKind.KeyUp, (int)key));
         }
 
-        var mouse = ToEngine(GetMousePosition(), Screen.height);
+        // a locked pointer sits in the middle, so the UI under a crosshair is what a click reaches;
+        // once let go, the windowing library reports it back where it was before the lock a frame or
+        // two later, so it is held in the middle for a few polls
+        var middle = new Vector2(Screen.width / 2f, Screen.height / 2f);
+        if (_unlockPolls > 0)
+        {
+            _unlockPolls--;
+            SetMousePosition((int)middle.X, (int)middle.Y);
+        }
+        var mouse = cursorLocked || _unlockPolls > 0 ? middle : ToEngine(GetMousePosition(), Screen.height);
+        if (cursorLocked)
+        {
+            var motion = GetMouseDelta();
+            if (motion != Vector2.Zero) Input.Post(new InputEvent(InputEventKind.MouseMotion, 0, new Vector2(motion.X, -motion.Y)));
+        }
         if (mouse != _lastMouse)
         {
             Input.Post(new InputEvent(InputEventKind.MouseMove, 0, mouse));
@@ -55,5 +86,29 @@ internal sealed class WindowInput
 
         for (var c = GetCharPressed(); c != 0; c = GetCharPressed())
             if (c <= char.MaxValue) Input.Post(new InputEvent(InputEventKind.Text, 0, default, 0f, (char)c));
+
+        for (var pad = 0; pad < Input.MaxGamepads; pad++) PollGamepad(pad);
+    }
+
+    // a gamepad that is unplugged lets go of its buttons and centres its sticks
+    private void PollGamepad(int pad)
+    {
+        var available = IsGamepadAvailable(pad);
+        for (var i = 0; i < KeyMap.Buttons.Length; i++)
+        {
+            var (button, raylib) = KeyMap.Buttons[i];
+            var down = available && IsGamepadButtonDown(pad, raylib);
+            if (down == _padHeld[pad, i]) continue;
+            _padHeld[pad, i] = down;
+            Input.Post(new InputEvent(down ? InputEventKind.KeyDown : InputEventKind.KeyUp, Input.ButtonIndex(button, pad)));
+        }
+        for (var i = 0; i < KeyMap.Axes.Length; i++)
+        {
+            var (axis, raylib) = KeyMap.Axes[i];
+            var value = available ? KeyMap.ToEngine(axis, GetGamepadAxisMovement(pad, raylib)) : 0f;
+            if (value == _padAxes[pad, i]) continue;
+            _padAxes[pad, i] = value;
+            Input.Post(new InputEvent(InputEventKind.GamepadAxis, Input.AxisIndex(axis, pad), default, value));
+        }
     }
 }

@@ -1,6 +1,6 @@
 namespace Quarry.Engine.Testing;
 
-/// <summary>Faults for tests of stores that must survive a crash.</summary>
+/// <summary>Failures of the disk, as a crash or a full disk would cause them, for tests of the writers.</summary>
 public static class FileFaults
 {
     /// <summary>
@@ -13,8 +13,26 @@ public static class FileFaults
         return new Scope();
     }
 
+    /// <summary>
+    /// While the scope lives, every append fails as a full disk makes it fail: part of the text
+    /// reaches the file (all but its last <paramref name="lostBytes"/> bytes), then the write throws.
+    /// </summary>
+    public static IDisposable FullDiskDuringAppend(int lostBytes = 3)
+    {
+        AtomicFile.BeforeAppendFlush = stream =>
+        {
+            stream.SetLength(Math.Max(0, stream.Length - lostBytes));
+            throw new IOException("No space left on device");
+        };
+        return new Scope();
+    }
+
     private sealed class Scope : IDisposable
     {
-        public void Dispose() => AtomicFile.BeforeMove = null;
+        public void Dispose()
+        {
+            AtomicFile.BeforeMove = null;
+            AtomicFile.BeforeAppendFlush = null;
+        }
     }
 }

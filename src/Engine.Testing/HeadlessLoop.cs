@@ -92,6 +92,15 @@ public sealed class HeadlessLoop : IDisposable
         Step();
     }
 
+    /// <summary>Presses a gamepad button for one frame, releases it and steps once more.</summary>
+    public void PressButton(GamepadButton button, int gamepad = 0)
+    {
+        input.ButtonDown(button, gamepad);
+        Step();
+        input.ButtonUp(button, gamepad);
+        Step();
+    }
+
     public void Dispose()
     {
         GameLoop.Reset();

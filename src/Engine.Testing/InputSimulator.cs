@@ -18,6 +18,19 @@ public sealed class InputSimulator
     /// <summary>Moves the mouse without pressing, as hovering does.</summary>
     public void MouseMove(Vector2 position) => Input.Post(new InputEvent(InputEventKind.MouseMove, 0, position));
 
+    /// <summary>Moves a locked mouse by so many pixels (y up), as mouse look reads it.</summary>
+    public void MouseMotion(Vector2 delta) => Input.Post(new InputEvent(InputEventKind.MouseMotion, 0, delta));
+
+    public void ButtonDown(GamepadButton button, int gamepad = 0) => Input.Post(new InputEvent(InputEventKind.KeyDown, Input.ButtonIndex(button, gamepad)));
+    public void ButtonUp(GamepadButton button, int gamepad = 0) => Input.Post(new InputEvent(InputEventKind.KeyUp, Input.ButtonIndex(button, gamepad)));
+
+    /// <summary>Holds a stick or trigger at a raw reading (before the dead zone) until the next call.</summary>
+    public void GamepadAxis(GamepadAxis axis, float value, int gamepad = 0) =>
+        Input.Post(new InputEvent(InputEventKind.GamepadAxis, Input.AxisIndex(axis, gamepad), default, value));
+
+    /// <summary>The window loses its focus, as when the player switches to another program.</summary>
+    public void LoseFocus() => Input.Post(new InputEvent(InputEventKind.FocusLost));
+
     public void Wheel(float amount) => Input.Post(new InputEvent(InputEventKind.Wheel, 0, default, amount));
 
     public void Type(string text)

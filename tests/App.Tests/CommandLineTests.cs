@@ -19,6 +19,8 @@ public sealed class CommandLineTests
     [InlineData("--colour red", "Unknown option \"--colour\"")]
     [InlineData("--size 1920", "--size needs a size such as 1920x1080, not \"1920\"")]
     [InlineData("--size 10x10", "--size needs a size such as 1920x1080, not \"10x10\"")]
+    [InlineData("--smoke out --refresh-references", "--refresh-references needs --references DIR")]
+    [InlineData("--data-dir ", "--data-dir needs a folder, not an empty name")]
     public void Mistakes_are_reported_instead_of_guessed(string args, string message)
     {
         var (options, error) = CommandLine.Parse(args == "no dashes" ? [args] : args.Split(' '));

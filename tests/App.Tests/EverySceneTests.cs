@@ -12,6 +12,7 @@ public sealed class EverySceneTests
     private static readonly Dictionary<string, string> MadeToAllocate = new()
     {
         ["Explosion Check"] = "drops a fresh TNT every few seconds: each one is a new copy, and each blast builds new chunk meshes",
+        ["Promo Check"] = "its pictures and settings arrive from a server on worker threads, in whichever frame they land",
         ["Humanoid Check"] = "pushes a rag doll over and stands it up again every few seconds: each new touch of the ground is a new contact with its collision report",
     };
 

@@ -67,14 +67,13 @@ public class PrefsTests
 
     [Theory]
     [InlineData("")]
-    [InlineData("{\"coins\":{\"int\":5}")]
     [InlineData("[1,2]")]
     [InlineData("{\"coins\":5}")]
     [InlineData("{\"coins\":{\"int\":\"many\"}}")]
     [InlineData("{\"coins\":{\"int\":1.5}}")]
     [InlineData("{\"coins\":{\"int\":1,\"float\":2}}")]
     [InlineData("{\"coins\":{\"double\":1}}")]
-    public void A_damaged_file_is_moved_aside_with_one_warning_and_the_store_starts_empty(string damaged)
+    public void A_damaged_file_is_copied_aside_with_one_warning_and_its_bad_entries_are_dropped(string damaged)
     {
         using var data = new TempDataFolder();
         using var log = new CaptureLogSink();
@@ -86,14 +85,69 @@ public class PrefsTests
         Assert.Single(log.Lines);
         Assert.Equal(LogLevel.Warning, log.Lines[0].Level);
         Assert.Contains(path, log.Lines[0].Message);
-        Assert.Equal(damaged, File.ReadAllText(path + ".bad"));
-        Assert.False(File.Exists(path));
+        Assert.Equal(damaged, File.ReadAllText(path + DamagedFile.Suffix));
+        Assert.Equal("{}", File.ReadAllText(path));
 
         Prefs.SetInt("coins", 1);
         Prefs.Save();
         Prefs.Reset();
         Assert.Equal(1, Prefs.GetInt("coins"));
-        Assert.Equal(damaged, File.ReadAllText(path + ".bad"));
+        Assert.Equal(damaged, File.ReadAllText(path + DamagedFile.Suffix));
+    }
+
+    public static TheoryData<string, byte[]> DamagedEntries => new()
+    {
+        { "lone surrogate in a value", "{\"a\":{\"int\":1},\"bad\":{\"string\":\"\\ud800\"},\"b\":{\"int\":2}}"u8.ToArray() },
+        { "lone surrogate in a key", "{\"a\":{\"int\":1},\"\\udc00\":{\"int\":9},\"b\":{\"int\":2}}"u8.ToArray() },
+        { "invalid UTF-8", [.. "{\"a\":{\"int\":1},\"bad\":{\"string\":\""u8, 0xC3, 0x28, .. "\"},\"b\":{\"int\":2}}"u8] },
+        { "wrong shape", "{\"a\":{\"int\":1},\"bad\":{\"int\":{\"deep\":[1,2]}},\"b\":{\"int\":2}}"u8.ToArray() },
+        { "cut off", "{\"a\":{\"int\":1},\"b\":{\"int\":2},\"c\":{\"in"u8.ToArray() },
+    };
+
+    [Theory]
+    [MemberData(nameof(DamagedEntries))]
+    public void One_damaged_entry_costs_only_itself_and_the_file_is_kept_aside(string kind, byte[] damaged)
+    {
+        using var data = new TempDataFolder();
+        using var log = new CaptureLogSink();
+        var path = data.File(Prefs.FileName);
+        File.WriteAllBytes(path, damaged);
+
+        Assert.True((Prefs.GetInt("a"), Prefs.GetInt("b")) == (1, 2), kind);
+
+        Assert.Equal(damaged, File.ReadAllBytes(path + DamagedFile.Suffix));
+        Prefs.Reset();
+        Assert.Equal((1, 2, false), (Prefs.GetInt("a"), Prefs.GetInt("b"), Prefs.HasKey("bad")));
+    }
+
+    [Fact]
+    public void A_UTF8_mark_left_by_a_text_editor_is_not_damage()
+    {
+        using var data = new TempDataFolder();
+        using var log = new CaptureLogSink();
+        File.WriteAllBytes(data.File(Prefs.FileName), [0xEF, 0xBB, 0xBF, .. "{\"coins\":{\"int\":5}}"u8]);
+
+        Assert.Equal(5, Prefs.GetInt("coins"));
+        Assert.Empty(log.Lines);
+    }
+
+    [Fact]
+    public void A_file_that_cannot_be_read_is_never_saved_over()
+    {
+        using var data = new TempDataFolder();
+        var path = data.File(Prefs.FileName);
+        File.WriteAllText(path, "{\"coins\":{\"int\":500}}");
+        using var log = new CaptureLogSink();
+        using (new FileStream(path, FileMode.Open, FileAccess.ReadWrite, FileShare.None))
+            Assert.Equal(0, Prefs.GetInt("coins"));
+
+        Prefs.SetInt("coins", 1);
+        Prefs.Save();
+
+        Assert.Equal("{\"coins\":{\"int\":500}}", File.ReadAllText(path));
+        Assert.Equal(2, log.Messages(LogLevel.Error).Count());
+        Prefs.Reset();
+        Assert.Equal(500, Prefs.GetInt("coins"));
     }
 
     [Fact]

@@ -118,6 +118,99 @@ public class FileStoreTests : EngineFixture
         Assert.Equal([NotePath], Directory.GetFiles(AppPaths.PersistentData));
     }
 
+    public static TheoryData<string, string> DamagedPrefs => new()
+    {
+        { "lone surrogate", "{\"String\":{\"Keys\":[\"s\"],\"Values\":[\"\\ud800\"]}}" },
+        { "more keys than values", "{\"Int\":{\"Keys\":[\"a\",\"b\"],\"Values\":[1]}}" },
+        { "no keys", "{\"Int\":{\"Keys\":null,\"Values\":[]}}" },
+        { "no list", "{\"Float\":null}" },
+    };
+
+    [Theory]
+    [MemberData(nameof(DamagedPrefs))]
+    public void A_record_whose_content_does_not_hold_together_is_damaged_and_kept_aside(string kind, string json)
+    {
+        UseDevice();
+        var path = Path.Combine(AppPaths.PersistentData, "(Tessel.PlayerPrefs).ea");
+        var bytes = EncodeByHand(json);
+        System.IO.File.WriteAllBytes(path, bytes);
+
+        var prefs = File.Open<PlayerPrefs>("");
+
+        Assert.True(prefs.Int.Keys.Count == 0 && prefs.String.Keys.Count == 0, kind);
+        Assert.Equal(bytes, System.IO.File.ReadAllBytes(path + File.BadSuffix));
+        Assert.Null(File.Decode<PlayerPrefs>(System.IO.File.ReadAllBytes(path)).Problem());
+    }
+
+    [Fact]
+    public void Sprite_keys_keep_their_values_in_step_and_can_be_deleted_after_a_restart()
+    {
+        UseDevice();
+        PlayerPrefs.instance.Sprite.InitKey("icon", null);
+        PlayerPrefs.Save();
+
+        GameLoop.Reset();
+        AppPaths.Override(loop.dataFolder);
+        UseDevice();
+
+        Assert.Equal(["icon"], PlayerPrefs.instance.Sprite.Keys);
+        Assert.Equal([null], PlayerPrefs.instance.Sprite.Values);
+        PlayerPrefs.DeleteKey("icon");
+        Assert.False(PlayerPrefs.HasKey("icon"));
+    }
+
+    [Fact]
+    public void A_missing_file_that_cannot_be_written_opens_a_record_all_the_same_and_a_later_save_writes_it()
+    {
+        UseDevice();
+        Note note;
+        using (FileFaults.CrashBeforeReplace()) note = Note.instance;
+        Assert.Equal("default", note.text);
+        Assert.False(System.IO.File.Exists(NotePath));
+
+        note.text = "later";
+        Note.Save();
+        Assert.Equal("later", File.Decode<Note>(System.IO.File.ReadAllBytes(NotePath)).text);
+    }
+
+    [Fact]
+    public void A_failing_quit_save_of_one_record_does_not_stop_the_others()
+    {
+        UseDevice();
+        Note.instance.text = "lost";
+        PlayerPrefs.SetInt("kept", 7);
+        // nothing can be moved over a folder
+        Directory.CreateDirectory(NotePath + "-folder");
+        System.IO.File.Delete(NotePath);
+        Directory.Move(NotePath + "-folder", NotePath);
+
+        GameLoop.NotifyQuit();
+
+        Assert.Contains(log.Messages(LogLevel.Error), e => e.Contains(NotePath));
+        var prefs = File.Decode<PlayerPrefs>(System.IO.File.ReadAllBytes(Path.Combine(AppPaths.PersistentData, "(Tessel.PlayerPrefs).ea")));
+        Assert.Equal(7, prefs.Int["kept"]);
+    }
+
+    [Theory]
+    [InlineData("short")]
+    [InlineData("Qm7!vT2#pL9&zK4\u00e9")]
+    public void A_wrong_vector_setting_is_reported_as_such_and_leaves_the_good_file_alone(string vector)
+    {
+        var device = UseDevice();
+        System.IO.File.WriteAllBytes(NotePath, EncodeByHand("{\"text\":\"mine\"}"));
+        var before = System.IO.File.ReadAllBytes(NotePath);
+        device.viKey = vector;
+
+        var note = File.Open<Note>("");
+        note.text = "changed";
+        File.Save(note);
+        GameLoop.NotifyQuit();
+
+        Assert.Contains(log.Messages(LogLevel.Error), e => e.Contains("vector"));
+        Assert.Equal(before, System.IO.File.ReadAllBytes(NotePath));
+        Assert.Equal([NotePath], Directory.GetFiles(AppPaths.PersistentData));
+    }
+
     [Fact]
     public void Opening_twice_registers_one_quit_save_holding_the_first_record()
     {
@@ -215,9 +308,10 @@ public class FileStoreTests : EngineFixture
         return Encoding.UTF8.GetString(plain).TrimEnd('\0');
     }
 
-    private static byte[] EncodeByHand(string json)
+    private static byte[] EncodeByHand(string json) => EncodeByHand(Encoding.UTF8.GetBytes(json));
+
+    internal static byte[] EncodeByHand(byte[] plain)
     {
-        var plain = Encoding.UTF8.GetBytes(json);
         var padded = new byte[(plain.Length + 15) / 16 * 16];
         plain.CopyTo(padded, 0);
         using var aes = Aes.Create();

@@ -84,8 +84,8 @@ public sealed partial class PlayerController : Component
         hotbarController ??= SceneObject.Find(HotbarObjectName)?.GetComponent<IHotbar>();
         monitorController ??= SceneObject.Find(MonitorController.ObjectName)?.GetComponent<MonitorController>();
         _view = camera?.GetComponent<Camera>();
-        // a world opened for the first time has no saved position: start on the ground
-        if (SaveManager.playerFilepath == null || !File.Exists(SaveManager.playerFilepath)) PlacePlayerOnSurface(false);
+        // a world opened for the first time, or one whose saved position is unusable: start on the ground
+        if (!SaveManager.hasSavedPosition) PlacePlayerOnSurface(false);
         StartRoutine(AfterEveryFrame());
     }
 

@@ -27,6 +27,7 @@ public static partial class SaveFormat
 
     public static string NewWorldId() => Guid.NewGuid().ToString("D");
 
-    [GeneratedRegex("^[0-9a-f]{8}-[0-9a-f]{4}-[0-9a-f]{4}-[0-9a-f]{4}-[0-9a-f]{12}$")]
+    // \A and \z match the whole text: "$" would also match before a final line break
+    [GeneratedRegex(@"\A[0-9a-f]{8}-[0-9a-f]{4}-[0-9a-f]{4}-[0-9a-f]{4}-[0-9a-f]{12}\z")]
     private static partial Regex WorldIdPattern();
 }

@@ -9,6 +9,7 @@ public sealed partial class SaveManager
 {
     public const int UnchosenHotbarItem = 14;
     public const string PlayerObjectName = "Player";
+    public const string CannotSaveNotice = "This world cannot be saved: ";
 
     public static IWorldSelection? title;
     public static HotbarController? hotbar;
@@ -23,6 +24,14 @@ public sealed partial class SaveManager
 
     /// <summary>The object whose position the player file keeps, found by its name.</summary>
     public static Transform? player;
+
+    /// <summary>Whether the player file gave a usable position; without one the player starts on the surface.</summary>
+    public static bool hasSavedPosition;
+
+    /// <summary>Why the open world cannot be saved, once something failed; null while all is well.</summary>
+    public static string? saveProblem;
+
+    private static string? _playerFileUnreadable;
 
     // folded into the static constructor, which already clears the saved cells on a reset
     private static readonly bool ForgetsOnReset = HookReset();
@@ -57,9 +66,9 @@ public sealed partial class SaveManager
     public static void AddBlock(Vector3Int pos, string name) => blocksToSave.Add(new BlockAndPos(pos, name));
 
     /// <summary>
-    /// Appends every queued change in one flushed write; without an open world they are dropped.
-    /// When the write fails the changes stay queued and go out with the next save, so the edit
-    /// itself still happens and is not lost.
+    /// Appends every queued change in one write of whole lines; without an open world they are
+    /// dropped. When the write fails the changes stay queued and go out with the next save, so the
+    /// edit itself still happens, and the player is told that the world cannot be saved.
     /// </summary>
     public static void SaveBlocks()
     {
@@ -71,31 +80,74 @@ public sealed partial class SaveManager
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error($"Could not append to {Path.GetFileName(worldFilepath)}, keeping {blocksToSave.Count} changes for the next save: {e.Message}");
+            CannotSave(e.Message);
         }
     }
 
-    public static void SavePlayer()
+    /// <summary>Rewrites the player file; false (reported, not thrown) when it could not be written.</summary>
+    public static bool SavePlayer()
     {
-        if (playerFilepath == null || player == null) return;
-        PlayerFile.Write(playerFilepath, player.position, hotbarItems);
+        if (playerFilepath == null || player == null) return true;
+        if (_playerFileUnreadable != null)
+        {
+            // it may still hold the real position: never write over it
+            Log.Error($"Not writing {Path.GetFileName(playerFilepath)}, which could not be read: {_playerFileUnreadable}");
+            return false;
+        }
+        try
+        {
+            PlayerFile.Write(playerFilepath, player.position, hotbarItems);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Could not write {Path.GetFileName(playerFilepath)}: {e.Message}");
+            CannotSave(e.Message);
+            return false;
+        }
     }
 
     public static void GetPlayer()
     {
         if (playerFilepath == null) return;
         var saved = PlayerFile.Read(playerFilepath);
-        if (saved.position is { } position && player != null) player.position = position;
+        _playerFileUnreadable = saved.unreadable;
+        if (saved.unreadable != null) CannotSave($"{Path.GetFileName(playerFilepath)} could not be read ({saved.unreadable})");
+        hasSavedPosition = saved.position.HasValue;
+        if (player != null)
+        {
+            if (saved.position is { } position) player.position = position;
+            // a file whose position cannot be used puts the player on the surface above the origin
+            else if (File.Exists(playerFilepath)) player.position = player.position with { X = 0f, Z = 0f };
+        }
         if (saved.hotbar == null) return;
         hotbarItems = saved.hotbar;
         // the hotbar collects its slots on demand, so this works whichever of the two wakes first
         hotbar?.RestoreHotbar(hotbarItems);
     }
 
-    /// <summary>Compacts the world file and lays its records into <see cref="modifiedBlocks"/>.</summary>
+    /// <summary>
+    /// Compacts the world file and lays its records into <see cref="modifiedBlocks"/>; the saved
+    /// changes show whether or not the compacted file could be written.
+    /// </summary>
     public static void Condense()
     {
         if (worldFilepath == null) return;
-        foreach (var record in WorldFile.Condense(worldFilepath)) modifiedBlocks[record.pos] = record.name;
+        var compaction = WorldFile.Condense(worldFilepath);
+        foreach (var record in compaction.records) modifiedBlocks[record.pos] = record.name;
+        if (compaction.writeProblem is { } problem)
+        {
+            Log.Error($"Could not compact {Path.GetFileName(worldFilepath)}: {problem}");
+            CannotSave(problem);
+        }
+    }
+
+    /// <summary>Tells the player, once per open world, that changes may not reach the disk.</summary>
+    private static void CannotSave(string reason)
+    {
+        if (saveProblem != null) return;
+        saveProblem = reason;
+        Toast.Show(CannotSaveNotice + reason);
     }
 
     public static char GetBlockIndex(string name) => BlockCodes.GetBlockIndex(name);
@@ -114,6 +166,9 @@ public sealed partial class SaveManager
         playerFilepath = worldFilepath = null;
         player = null;
         hotbar = null;
+        hasSavedPosition = false;
+        saveProblem = null;
+        _playerFileUnreadable = null;
         blocksToSave.Clear();
         modifiedBlocks.Clear();
         hotbarItems = NewHotbar();

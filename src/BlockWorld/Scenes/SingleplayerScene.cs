@@ -24,5 +24,6 @@ public sealed class SingleplayerScene : SceneDefinition
         SingleplayerHud.Build(canvas);
         SingleplayerEntities.Build(player, canvas);
         SingleplayerHotbar.Build(canvas, player);
+        Toast.Build();
     }
 }

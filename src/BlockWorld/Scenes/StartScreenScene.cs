@@ -31,6 +31,7 @@ public sealed class StartScreenScene : SceneDefinition
         var template = BuildWorldSelect(root);
         new SceneObject("Linker").AddComponent<Linker>().worldListItemTemplate = template;
         BuildLoadingScreen();
+        Toast.Build();
     }
 
     private static void BuildTitleController()

@@ -2,13 +2,17 @@ using System.Text;
 
 namespace Quarry.BlockWorld;
 
-/// <summary>What "game.dat" holds: the two volume levels (null when line 1 is missing or damaged) and the worlds in list order.</summary>
-public sealed record GameData(float? soundLevel, float? musicLevel, List<World> worlds);
+/// <summary>
+/// What "game.dat" holds: the two volume levels (null when line 1 is missing or damaged), the worlds
+/// in list order, and how many lines could not be read.
+/// </summary>
+public sealed record GameData(float? soundLevel, float? musicLevel, List<World> worlds, int malformed = 0);
 
 /// <summary>
 /// "game.dat": line 1 is "sound,music", every later line "name,id,seed,birthday". The format has no
 /// escaping, so names and dates lose their commas and line breaks on the way in; the file is
-/// replaced atomically. A malformed line is skipped with one warning naming it.
+/// replaced atomically. It is read as UTF-8 lines of capped length; a malformed line is skipped
+/// with one warning naming it.
 /// </summary>
 public static class GameDataFile
 {
@@ -42,27 +46,33 @@ public static class GameDataFile
         AtomicFile.WriteAllText(path, text.ToString());
     }
 
-    /// <summary>The file's content; null when there is no file.</summary>
+    /// <summary>The file's content; null when there is no file. A file that cannot be read throws.</summary>
     public static GameData? Read(string path)
     {
         if (!File.Exists(path)) return null;
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        return Read(stream);
+    }
+
+    public static GameData Read(Stream stream)
+    {
         float? sound = null, music = null;
         var worlds = new List<World>();
         var lineNumber = 0;
-        foreach (var line in File.ReadLines(path))
+        var malformed = 0;
+        foreach (var (line, tooLong) in TextLines.Read(stream))
         {
             lineNumber++;
-            if (lineNumber == 1)
+            if (lineNumber == 1 && !tooLong && TryParseLevels(line, out var s, out var m)) (sound, music) = (s, m);
+            else if (lineNumber > 1 && !tooLong && line.Length == 0) continue;
+            else if (lineNumber > 1 && !tooLong && TryParseWorld(line) is { } world) worlds.Add(world);
+            else
             {
-                if (TryParseLevels(line, out var s, out var m)) (sound, music) = (s, m);
-                else Warn(lineNumber, line);
-                continue;
+                malformed++;
+                Log.Warning($"Skipping malformed line {lineNumber} of {FileName}: {TextLines.Excerpt(line, tooLong)}");
             }
-            if (line.Length == 0) continue;
-            if (TryParseWorld(line) is { } world) worlds.Add(world);
-            else Warn(lineNumber, line);
         }
-        return new GameData(sound, music, worlds);
+        return new GameData(sound, music, worlds, malformed);
     }
 
     private static bool TryParseLevels(string line, out float sound, out float music)
@@ -85,6 +95,4 @@ public static class GameDataFile
         if (fields.Length < 4 || !SaveFormat.IsWorldId(fields[1]) || !SaveFormat.TryParseInt(fields[2], out var seed)) return null;
         return new World { name = fields[0], id = fields[1], seed = seed, birthday = fields[3] };
     }
-
-    private static void Warn(int lineNumber, string line) => Log.Warning($"Skipping malformed line {lineNumber} of {FileName}: \"{line}\"");
 }

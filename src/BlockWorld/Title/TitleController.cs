@@ -18,6 +18,8 @@ public sealed class TitleController : Component, IWorldSelection
     public const string WorldSelectName = "World select";
     public const string LoadingScreenName = "Loading screen";
     public const string TitleAudioName = "Title Audio";
+    public const string UnreadableNotice = "The world list could not be read, so changes to it are not saved: ";
+    public const string DamagedNotice = "Part of the world list was damaged. The file as it was is kept as ";
 
     private static readonly string[] WorldFilePrefixes = ["world-", "player-"];
     private static TitleController? _instance;
@@ -35,6 +37,9 @@ public sealed class TitleController : Component, IWorldSelection
 
     public string worldToDeleteId = "";
     public string? gameFilepath;
+
+    /// <summary>Why "game.dat" must not be written over (it exists but could not be read); null while it may be.</summary>
+    public string? gameDataProblem { get; private set; }
 
     static TitleController() => GameLoop.resetting += static () => _instance = null;
 
@@ -152,16 +157,24 @@ public sealed class TitleController : Component, IWorldSelection
         return null;
     }
 
-    public void SaveGameData()
+    /// <summary>Rewrites "game.dat"; false (logged) when it failed or was refused because the file could not be read.</summary>
+    public bool SaveGameData()
     {
         gameFilepath ??= Path.Combine(AppPaths.PersistentData, GameDataFile.FileName);
+        if (gameDataProblem != null)
+        {
+            Log.Error($"Not writing {GameDataFile.FileName}, which could not be read: {gameDataProblem}");
+            return false;
+        }
         try
         {
             GameDataFile.Write(gameFilepath, soundLevel, musicLevel, worlds);
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error($"Could not write {GameDataFile.FileName}: {e.Message}");
+            return false;
         }
     }
 
@@ -180,26 +193,52 @@ public sealed class TitleController : Component, IWorldSelection
             if (data.musicLevel is { } music) musicLevel = music;
             foreach (var world in data.worlds)
                 if (world.id != worldToDeleteId) AddWorld(world.name, world.id, world.seed, world.birthday);
+            // the damaged file is kept aside by now: write what was read, so the next start reads a whole file
+            if (data.malformed > 0) SaveGameData();
         }
         if (titleAudio != null) titleAudio.volume = musicLevel;
 
         if (worldToDeleteId == "") return;
-        SaveGameData();
+        // the files go only once the list no longer names the world; otherwise the next title tries again
+        if (!SaveGameData()) return;
         DeleteWorldFiles(worldToDeleteId);
         worldToDeleteId = "";
     }
 
+    /// <summary>
+    /// Reads "game.dat". A file that cannot be read is never written over in this visit of the
+    /// title; a damaged one is copied aside before the next write drops what could not be read.
+    /// Either way the player is told.
+    /// </summary>
     private GameData? ReadGameData()
     {
+        gameDataProblem = null;
+        GameData? data;
         try
         {
-            return GameDataFile.Read(gameFilepath!);
+            data = GameDataFile.Read(gameFilepath!);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"Could not read {GameDataFile.FileName}: {e.Message}");
+            gameDataProblem = e.Message;
+            Log.Error($"Could not read {GameDataFile.FileName}; it is left as it is and not saved over: {e.Message}");
+            Toast.Show(UnreadableNotice + e.Message);
             return null;
         }
+        if (data is not { malformed: > 0 }) return data;
+
+        if (DamagedFile.KeepCopy(gameFilepath!, out var problem) is { } copy)
+        {
+            Log.Warning($"{GameDataFile.FileName} had {data.malformed} damaged lines; the file as it was is kept as {Path.GetFileName(copy)}.");
+            Toast.Show($"{DamagedNotice}{Path.GetFileName(copy)}.");
+        }
+        else
+        {
+            gameDataProblem = $"it has damaged lines and no copy of it could be kept ({problem})";
+            Log.Error($"{GameDataFile.FileName} {gameDataProblem}; it is not saved over.");
+            Toast.Show(UnreadableNotice + gameDataProblem);
+        }
+        return data;
     }
 
     // the id becomes part of two paths, so only a well-formed one may

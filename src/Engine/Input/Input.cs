@@ -4,17 +4,34 @@ using System.Text;
 namespace Quarry.Engine;
 
 /// <summary>
-/// Keys, the mouse and touches as of this frame. The window and the input simulator post events;
-/// they are applied at the start of the next frame, one change of state per key or finger per frame,
-/// so a press and release that fall into one frame are still seen as a press, then a release.
+/// Keys, the mouse, touches and gamepads as of this frame. The window and the input simulator post
+/// events; they are applied at the start of the next frame, one change of state per key, button or
+/// finger per frame, so a press and release that fall into one frame are still seen as a press,
+/// then a release.
 /// </summary>
 public static class Input
 {
-    private const int KeyCount = (int)KeyCode.Mouse2 + 1;
+    /// <summary>Gamepads read at once, numbered from 0 in the order they were plugged in.</summary>
+    public const int MaxGamepads = 4;
 
-    private static readonly bool[] Held = new bool[KeyCount];
-    private static readonly bool[] Pressed = new bool[KeyCount];
-    private static readonly bool[] Released = new bool[KeyCount];
+    private const int KeyCount = (int)KeyCode.Mouse2 + 1;
+    private const int ButtonCount = (int)GamepadButton.DpadRight + 1;
+    private const int AxisCount = (int)GamepadAxis.RightTrigger + 1;
+    // gamepad buttons live behind the keys in the same tables
+    private const int StateCount = KeyCount + MaxGamepads * ButtonCount;
+
+    private static readonly bool[] Held = new bool[StateCount];
+    private static readonly bool[] Pressed = new bool[StateCount];
+    private static readonly bool[] Released = new bool[StateCount];
+    private static readonly float[] PadAxes = new float[MaxGamepads * AxisCount];
+    private static readonly Dictionary<string, InputAxis> Axes = new(StringComparer.Ordinal)
+    {
+        ["Horizontal"] = new InputAxis("Horizontal", AxisSource.Horizontal, 1f),
+        ["Vertical"] = new InputAxis("Vertical", AxisSource.Vertical, 1f),
+        ["Mouse X"] = new InputAxis("Mouse X", AxisSource.MouseX, 0.1f),
+        ["Mouse Y"] = new InputAxis("Mouse Y", AxisSource.MouseY, 0.1f),
+        ["Mouse ScrollWheel"] = new InputAxis("Mouse ScrollWheel", AxisSource.ScrollWheel, 0.1f),
+    };
     private static readonly List<Touch> Touches = new();
     private static readonly List<InputEvent> Queue = new();
     private static readonly List<InputEvent> Deferred = new();
@@ -22,6 +39,7 @@ public static class Input
     private static readonly StringBuilder Typed = new();
     private static readonly object Gate = new();
     private static Vector2 _previousMouse;
+    private static Vector2 _motion;
     private static bool _anyKeyDown;
 
     private static Vector2 _scroll;
@@ -34,7 +52,24 @@ public static class Input
     internal static bool captured { get; set; }
 
     public static Vector2 mousePosition { get; private set; }
+
+    /// <summary>The mouse's motion this frame in pixels, y up; while the cursor is locked, its relative motion.</summary>
     public static Vector2 mouseDelta { get; private set; }
+
+    /// <summary>
+    /// Set by a game that needs mouse look: the window hides the pointer, holds it in the middle and
+    /// reports the mouse's relative motion in <see cref="mouseDelta"/>. Escape and the window losing
+    /// its focus let go of it; the game locks it again when play resumes (on a click, say).
+    /// </summary>
+    public static bool cursorLocked { get; set; }
+
+    /// <summary>Whether the window should hold the pointer now: not while something captures all input.</summary>
+    internal static bool cursorLockWanted => cursorLocked && !captured;
+
+    /// <summary>Stick deflections below this read as 0; above it the reading is stretched back to the full range.</summary>
+    public static float gamepadDeadZone { get; set; } = DefaultDeadZone;
+
+    private const float DefaultDeadZone = 0.15f;
 
     /// <summary>Wheel movement this frame; y is positive away from the user.</summary>
     public static Vector2 mouseScrollDelta => captured ? Vector2.Zero : _scroll;
@@ -53,24 +88,62 @@ public static class Input
     public static bool GetMouseButtonDown(int button) => GetKeyDown(KeyCode.Mouse0 + button);
     public static bool GetMouseButtonUp(int button) => GetKeyUp(KeyCode.Mouse0 + button);
 
+    public static bool GetButton(GamepadButton button, int gamepad = 0) => !captured && Held[ButtonIndex(button, gamepad)];
+    public static bool GetButtonDown(GamepadButton button, int gamepad = 0) => !captured && Pressed[ButtonIndex(button, gamepad)];
+    public static bool GetButtonUp(GamepadButton button, int gamepad = 0) => !captured && Released[ButtonIndex(button, gamepad)];
+
+    /// <summary>A stick (with the dead zone applied) or a trigger of a gamepad.</summary>
+    public static float GetGamepadAxis(GamepadAxis axis, int gamepad = 0)
+    {
+        if (captured) return 0f;
+        var value = PadAxes[AxisIndex(axis, gamepad)];
+        if (axis is GamepadAxis.LeftTrigger or GamepadAxis.RightTrigger) return value;
+        var size = MathF.Abs(value);
+        return size <= gamepadDeadZone ? 0f : MathF.Sign(value) * MathF.Min(1f, (size - gamepadDeadZone) / (1f - gamepadDeadZone));
+    }
+
+    /// <summary>The id under which the window and the simulator post a gamepad button as a key.</summary>
+    internal static int ButtonIndex(GamepadButton button, int gamepad)
+    {
+        if ((uint)gamepad >= MaxGamepads) throw new ArgumentOutOfRangeException(nameof(gamepad));
+        return KeyCount + gamepad * ButtonCount + (int)button;
+    }
+
+    internal static int AxisIndex(GamepadAxis axis, int gamepad)
+    {
+        if ((uint)gamepad >= MaxGamepads) throw new ArgumentOutOfRangeException(nameof(gamepad));
+        return gamepad * AxisCount + (int)axis;
+    }
+
     /// <summary>Key presses this frame whatever the capture, for whoever holds it.</summary>
     internal static bool RawKeyDown(KeyCode key) => Pressed[(int)key];
 
     /// <summary>The touches this frame whatever the capture.</summary>
     internal static IReadOnlyList<Touch> rawTouches => Touches;
 
-    /// <summary>"Horizontal" and "Vertical" from WASD or the arrows, "Mouse X" and "Mouse Y" from mouse motion, "Mouse ScrollWheel".</summary>
-    public static float GetAxis(string axis) => axis switch
+    /// <summary>
+    /// "Horizontal" and "Vertical" from WASD, the arrows or the first gamepad's left stick, "Mouse X"
+    /// and "Mouse Y" from mouse motion, "Mouse ScrollWheel"; each scaled by its <see cref="InputAxis"/>.
+    /// </summary>
+    public static float GetAxis(string axis)
     {
-        "Horizontal" => KeyAxis(KeyCode.D, KeyCode.RightArrow) - KeyAxis(KeyCode.A, KeyCode.LeftArrow),
-        "Vertical" => KeyAxis(KeyCode.W, KeyCode.UpArrow) - KeyAxis(KeyCode.S, KeyCode.DownArrow),
-        "Mouse X" => captured ? 0f : mouseDelta.X * 0.1f,
-        "Mouse Y" => captured ? 0f : mouseDelta.Y * 0.1f,
-        "Mouse ScrollWheel" => mouseScrollDelta.Y * 0.1f,
-        _ => throw new ArgumentException($"Input axis {axis} is not set up"),
-    };
+        var settings = GetAxisSettings(axis);
+        var value = settings.source switch
+        {
+            AxisSource.Horizontal => StickAxis(KeyAxis(KeyCode.D, KeyCode.RightArrow) - KeyAxis(KeyCode.A, KeyCode.LeftArrow), GamepadAxis.LeftX),
+            AxisSource.Vertical => StickAxis(KeyAxis(KeyCode.W, KeyCode.UpArrow) - KeyAxis(KeyCode.S, KeyCode.DownArrow), GamepadAxis.LeftY),
+            AxisSource.MouseX => captured ? 0f : mouseDelta.X,
+            AxisSource.MouseY => captured ? 0f : mouseDelta.Y,
+            _ => mouseScrollDelta.Y,
+        };
+        return value * settings.sensitivity * (settings.invert ? -1f : 1f);
+    }
 
     public static float GetAxisRaw(string axis) => GetAxis(axis);
+
+    /// <summary>The scaling of an axis of <see cref="GetAxis"/>, for settings screens.</summary>
+    public static InputAxis GetAxisSettings(string axis) =>
+        Axes.TryGetValue(axis, out var settings) ? settings : throw new ArgumentException($"Input axis {axis} is not set up");
 
     internal static void Post(InputEvent e)
     {
@@ -116,7 +189,9 @@ public static class Input
             Deferred.Clear();
         }
         _typed = Typed.Length == 0 ? "" : Typed.ToString();
-        mouseDelta = mousePosition - _previousMouse;
+        // a locked pointer is held in the middle, so only its relative motion counts
+        mouseDelta = (cursorLocked ? Vector2.Zero : mousePosition - _previousMouse) + _motion;
+        _motion = Vector2.Zero;
         _previousMouse = mousePosition;
     }
 
@@ -130,9 +205,13 @@ public static class Input
         Array.Clear(Released);
         Typed.Clear();
         _typed = "";
-        mousePosition = _previousMouse = mouseDelta = _scroll = Vector2.Zero;
+        Array.Clear(PadAxes);
+        foreach (var axis in Axes.Values) axis.Reset();
+        mousePosition = _previousMouse = mouseDelta = _scroll = _motion = Vector2.Zero;
         _anyKeyDown = false;
         captured = false;
+        cursorLocked = false;
+        gamepadDeadZone = DefaultDeadZone;
     }
 
     private static void Apply(InputEvent e)
@@ -141,6 +220,7 @@ public static class Input
         {
             case InputEventKind.KeyDown:
                 SetKey(e.id, true);
+                if (e.id == (int)KeyCode.Escape) cursorLocked = false;
                 break;
             case InputEventKind.KeyUp:
                 SetKey(e.id, false);
@@ -176,6 +256,15 @@ public static class Input
                 break;
             case InputEventKind.Text:
                 Typed.Append(e.character);
+                break;
+            case InputEventKind.MouseMotion:
+                _motion += e.position;
+                break;
+            case InputEventKind.GamepadAxis:
+                PadAxes[e.id] = e.amount;
+                break;
+            case InputEventKind.FocusLost:
+                cursorLocked = false;
                 break;
         }
     }
@@ -223,4 +312,6 @@ public static class Input
     }
 
     private static float KeyAxis(KeyCode a, KeyCode b) => GetKey(a) || GetKey(b) ? 1f : 0f;
+
+    private static float StickAxis(float keys, GamepadAxis stick) => Math.Clamp(keys + GetGamepadAxis(stick), -1f, 1f);
 }

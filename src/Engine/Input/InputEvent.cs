@@ -2,7 +2,12 @@ using System.Numerics;
 
 namespace Quarry.Engine;
 
-internal enum InputEventKind { KeyDown, KeyUp, PointerDown, PointerMove, PointerUp, MouseMove, Wheel, Text }
+/// <summary>
+/// What happened. KeyDown and KeyUp carry gamepad buttons too (<see cref="Input.ButtonIndex"/>);
+/// MouseMotion carries the relative motion of a locked mouse in <c>position</c>; GamepadAxis an
+/// axis reading (<see cref="Input.AxisIndex"/>) in <c>amount</c>.
+/// </summary>
+internal enum InputEventKind { KeyDown, KeyUp, PointerDown, PointerMove, PointerUp, MouseMove, Wheel, Text, MouseMotion, GamepadAxis, FocusLost }
 
 /// <summary>What the window or the input simulator reports; applied at the start of the next frame.</summary>
 internal readonly record struct InputEvent(InputEventKind kind, int id = 0, Vector2 position = default, float amount = 0f, char character = '\0')

@@ -15,6 +15,7 @@ public enum RenderMode
 public sealed class Material
 {
     private readonly HashSet<string> _keywords = new();
+    private readonly Dictionary<string, float> _floats = new();
 
     public Material(string name = "Material") => this.name = name;
 
@@ -34,6 +35,7 @@ public sealed class Material
         unlit = source.unlit;
         sway = source.sway;
         _keywords.UnionWith(source._keywords);
+        foreach (var (key, value) in source._floats) _floats[key] = value;
     }
 
     public string name;
@@ -55,6 +57,13 @@ public sealed class Material
 
     /// <summary>How far vertices sway in the wind, scaled by their red vertex colour (plants' top edges).</summary>
     public float sway;
+
+    /// <summary>A named number for components that drive a look by parameter (a health bar's fill).</summary>
+    public void SetFloat(string property, float value) => _floats[property] = value;
+
+    public float GetFloat(string property) => _floats.GetValueOrDefault(property);
+
+    public bool HasFloat(string property) => _floats.ContainsKey(property);
 
     public void EnableKeyword(string keyword) => _keywords.Add(keyword);
     public void DisableKeyword(string keyword) => _keywords.Remove(keyword);

@@ -8,6 +8,10 @@ public sealed class SpriteRenderer : Renderer
     private readonly Mesh _quad = new() { name = "Sprite" };
     private readonly Material _ownMaterial = new("Sprite") { renderMode = RenderMode.Transparent, unlit = true, doubleSided = true };
     private readonly Material[] _ownMaterials;
+    private readonly Vector3[] _vertices = new Vector3[4];
+    private readonly Vector2[] _uv = new Vector2[4];
+    private static readonly Vector3[] Normals = [-Vector3.UnitZ, -Vector3.UnitZ, -Vector3.UnitZ, -Vector3.UnitZ];
+    private static readonly int[] Triangles = [0, 1, 2, 0, 2, 3];
     private Sprite? _builtSprite;
     private bool _builtFlipX, _builtFlipY;
 
@@ -52,10 +56,19 @@ public sealed class SpriteRenderer : Renderer
         float v0 = source.rect.yMin / texture.height, v1 = source.rect.yMax / texture.height;
         if (flipX) (u0, u1) = (u1, u0);
         if (flipY) (v0, v1) = (v1, v0);
-        _quad.vertices = [new(min.X, min.Y, 0f), new(min.X, max.Y, 0f), new(max.X, max.Y, 0f), new(max.X, min.Y, 0f)];
-        _quad.uv = [new(u0, v0), new(u0, v1), new(u1, v1), new(u1, v0)];
-        _quad.normals = [-Vector3.UnitZ, -Vector3.UnitZ, -Vector3.UnitZ, -Vector3.UnitZ];
+        // written in place: an animation swaps sprites many times a second
+        _vertices[0] = new(min.X, min.Y, 0f);
+        _vertices[1] = new(min.X, max.Y, 0f);
+        _vertices[2] = new(max.X, max.Y, 0f);
+        _vertices[3] = new(max.X, min.Y, 0f);
+        _uv[0] = new(u0, v0);
+        _uv[1] = new(u0, v1);
+        _uv[2] = new(u1, v1);
+        _uv[3] = new(u1, v0);
+        _quad.vertices = _vertices;
+        _quad.uv = _uv;
+        _quad.normals = Normals;
         // clockwise seen from -z, the side a camera looking along +z sees
-        _quad.triangles = [0, 1, 2, 0, 2, 3];
+        _quad.triangles = Triangles;
     }
 }

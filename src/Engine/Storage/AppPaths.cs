@@ -22,13 +22,40 @@ public static class AppPaths
         {
             if (_resolved is null)
             {
-                var dir = _override ?? Environment.GetEnvironmentVariable(DataDirVariable);
-                dir = string.IsNullOrEmpty(dir) ? UserDataFolder() : Path.GetFullPath(dir);
+                var dir = Choose().dir;
                 Directory.CreateDirectory(dir);
                 _resolved = dir;
             }
             return _resolved;
         }
+    }
+
+    /// <summary>
+    /// Why the data folder that would be used cannot be (it names a file, cannot be created or
+    /// cannot be written), in one line naming where it came from; null when it can. Creates the folder.
+    /// </summary>
+    public static string? FolderProblem()
+    {
+        var (dir, source) = Choose();
+        try
+        {
+            if (File.Exists(dir)) return $"{source} \"{dir}\" is a file, not a folder";
+            Directory.CreateDirectory(dir);
+            var probe = Path.Combine(dir, $".write-test-{Guid.NewGuid():N}");
+            using (new FileStream(probe, new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write, Options = FileOptions.DeleteOnClose })) { }
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return $"{source} \"{dir}\" cannot be used as the data folder: {e.Message}";
+        }
+    }
+
+    private static (string dir, string source) Choose()
+    {
+        if (_override != null) return (_override, "The data folder");
+        var variable = Environment.GetEnvironmentVariable(DataDirVariable);
+        return string.IsNullOrEmpty(variable) ? (UserDataFolder(), "The user data folder") : (Path.GetFullPath(variable), DataDirVariable);
     }
 
     /// <summary>Uses <paramref name="dir"/> from now on; null goes back to the variable or the default.</summary>

@@ -14,7 +14,7 @@ namespace Quarry.Engine;
 /// [SerializeField] fields are kept, base class first, each class in declaration order. Fields that
 /// are readonly, [NonSerialized] or of a type this cannot write are left out. Supported: bool, the
 /// integer types and char (numbers), float, double, decimal, string, enums (their integer), arrays and
-/// List&lt;T&gt; of these, nested records, Vector2/Vector3/Quaternion as {"x":..,"y":..,"z":..,"w":..} and Color/Color32 as {"r":..,"g":..,"b":..,"a":..}.
+/// List&lt;T&gt; of these (a list of other references is kept as that many nulls), nested records, Vector2/Vector3/Quaternion as {"x":..,"y":..,"z":..,"w":..} and Color/Color32 as {"r":..,"g":..,"b":..,"a":..}.
 /// Null references are written as null. Non-finite floats are written as "NaN", "Infinity", "-Infinity".
 /// Reading leaves fields missing from the text as they are and ignores unknown members; malformed
 /// text or a value of the wrong kind throws <see cref="JsonException"/>.
@@ -161,7 +161,15 @@ public static class JsonRecord
         using var document = JsonDocument.Parse(json);
         var root = document.RootElement;
         if (root.ValueKind != JsonValueKind.Object) throw Mismatch("$", "an object", root);
-        Populate(root, shape, record, "$");
+        try
+        {
+            Populate(root, shape, record, "$");
+        }
+        catch (InvalidOperationException e)
+        {
+            // text that is not valid (a lone surrogate, say) is malformed input like any other
+            throw new JsonException(e.Message, e);
+        }
     }
 
     private static void Populate(JsonElement element, JsonShape shape, object record, string path)
@@ -179,6 +187,8 @@ public static class JsonRecord
     {
         switch (shape.Kind)
         {
+            // a run-time reference does not survive a restart, whatever the text holds
+            case Kinds.Opaque: return null;
             case Kinds.Bool when e.ValueKind is JsonValueKind.True or JsonValueKind.False: return e.GetBoolean();
             case Kinds.Signed when e.ValueKind == JsonValueKind.Number && e.TryGetInt64(out long l): return Narrow(l, shape, e, path);
             case Kinds.Unsigned when e.ValueKind == JsonValueKind.Number && e.TryGetUInt64(out ulong u): return Narrow(u, shape, e, path);

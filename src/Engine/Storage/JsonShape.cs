@@ -8,7 +8,7 @@ namespace Quarry.Engine;
 /// <summary>How <see cref="JsonRecord"/> sees one type: its kind and, for records, the fields it keeps.</summary>
 internal sealed class JsonShape
 {
-    internal enum Kinds { Unsupported, Bool, Signed, Unsigned, Single, Double, Decimal, String, Enum, Array, List, Vector2, Vector3, Quaternion, Color, Color32, Record }
+    internal enum Kinds { Unsupported, Opaque, Bool, Signed, Unsigned, Single, Double, Decimal, String, Enum, Array, List, Vector2, Vector3, Quaternion, Color, Color32, Record }
 
     internal readonly record struct Field(FieldInfo Info, JsonShape Shape);
 
@@ -16,6 +16,7 @@ internal sealed class JsonShape
 
     // worker threads serialise records too, so the cache must take concurrent callers
     private static readonly ConcurrentDictionary<Type, JsonShape> Cache = new();
+    private static readonly ConcurrentDictionary<Type, JsonShape> OpaqueCache = new();
 
     public readonly Type Type;
     public readonly Kinds Kind;
@@ -29,6 +30,12 @@ internal sealed class JsonShape
     {
         Type = type;
         (Kind, Inner) = Classify(type);
+    }
+
+    private JsonShape(Type type, Kinds kind)
+    {
+        Type = type;
+        Kind = kind;
     }
 
     public static JsonShape Of(Type type) => Cache.GetOrAdd(type, static t => new JsonShape(t));
@@ -61,10 +68,18 @@ internal sealed class JsonShape
         return IsRecord(type) ? (Kinds.Record, null) : (Kinds.Unsupported, null);
     }
 
+    /// <summary>
+    /// A sequence of elements this cannot write keeps its length as a sequence of nulls when the
+    /// elements are references (run-time objects such as sprites), so that a list kept in step with
+    /// another stays as long as its partner.
+    /// </summary>
     private static (Kinds, JsonShape?) Sequence(Kinds kind, Type element)
     {
         var inner = Of(element);
-        return inner.Kind == Kinds.Unsupported ? (Kinds.Unsupported, null) : (kind, inner);
+        if (inner.Kind != Kinds.Unsupported) return (kind, inner);
+        return element.IsValueType || element.IsPointer || element.IsByRefLike
+            ? (Kinds.Unsupported, null)
+            : (kind, OpaqueCache.GetOrAdd(element, static t => new JsonShape(t, Kinds.Opaque)));
     }
 
     /// <summary>

@@ -7,7 +7,8 @@ namespace Quarry.Engine;
 /// The key-value preference store: one file, <see cref="FileName"/> in the data folder, read on first
 /// use and replaced atomically by <see cref="Save"/> (the engine saves on quit). Each key holds one
 /// value of one type; a getter of another type sees the default, as if the key were absent. A damaged
-/// file is moved aside to name + ".bad" with one warning and the store starts empty. When the data
+/// file is copied aside under a numbered name (<see cref="DamagedFile"/>) with one warning, and the
+/// entries that could be read replace it; a file that cannot be read is never written over. When the data
 /// folder changes (<see cref="AppPaths.Override"/>), the next call reads the new folder's file and
 /// unsaved changes of the old one are dropped. Main thread only.
 /// </summary>
@@ -25,6 +26,9 @@ public static class Prefs
     private static string? _path;
     private static int _generation;
     private static bool _dirty;
+
+    // why the file on disk must not be replaced: it exists but could not be read or kept aside
+    private static string? _unreadable;
 
     public static int GetInt(string key, int defaultValue = 0) => TryGet(key, Kind.Int, out var e) ? e.Int : defaultValue;
     public static float GetFloat(string key, float defaultValue = 0f) => TryGet(key, Kind.Float, out var e) ? e.Float : defaultValue;
@@ -61,10 +65,18 @@ public static class Prefs
         _dirty = true;
     }
 
-    /// <summary>Writes the file if anything changed; a failure is logged and the changes are kept for the next try.</summary>
+    /// <summary>
+    /// Writes the file if anything changed; a failure is logged and the changes are kept for the next
+    /// try. A file that could not be read is never written over.
+    /// </summary>
     public static void Save()
     {
         if (!_dirty || _path is null || _generation != AppPaths.Generation) return;
+        if (_unreadable != null)
+        {
+            Log.Error($"Preferences are not saved to {_path}, which could not be read: {_unreadable}");
+            return;
+        }
         try
         {
             AtomicFile.WriteAllBytes(_path, Serialize());
@@ -82,6 +94,7 @@ public static class Prefs
         Entries.Clear();
         _path = null;
         _dirty = false;
+        _unreadable = null;
     }
 
     private static bool TryGet(string key, Kind kind, out Entry entry)
@@ -104,6 +117,7 @@ public static class Prefs
         if (_path is not null && _generation == AppPaths.Generation) return;
         Entries.Clear();
         _dirty = false;
+        _unreadable = null;
         _generation = AppPaths.Generation;
         _path = Path.Combine(AppPaths.PersistentData, FileName);
 
@@ -115,61 +129,112 @@ public static class Prefs
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"Preferences file {_path} could not be read ({e.Message}); starting empty.");
+            _unreadable = e.Message;
+            Log.Error($"Preferences file {_path} could not be read ({e.Message}); starting empty, and it is not saved over.");
             return;
         }
 
+        if (Parse(bytes) is not { } damage) return;
+        if (DamagedFile.KeepCopy(_path, out var problem) is { } copy)
+        {
+            Log.Warning($"Preferences file {_path} is damaged ({damage}); kept it as {copy} and the {Entries.Count} entries that could be read.");
+            // the readable entries replace the damaged file now, so the next start reads a whole one
+            _dirty = true;
+            Save();
+        }
+        else
+        {
+            _unreadable = $"it is damaged and no copy of it could be kept ({problem})";
+            Log.Error($"Preferences file {_path} is damaged ({damage}) and could not be copied aside ({problem}); keeping {Entries.Count} entries, and it is not saved over.");
+        }
+    }
+
+    /// <summary>
+    /// Reads the entries one by one, keeping every whole one: a bad entry is skipped, and text that
+    /// is not JSON ends the reading where it starts. Returns null, or what was wrong.
+    /// </summary>
+    // {"key":{"int":1},"other":{"float":0.5},"name":{"string":"text"}}
+    internal static string? Parse(byte[] bytes)
+    {
+        // a file saved by a text editor may start with a UTF-8 mark; that is not damage
+        var text = bytes.AsSpan();
+        if (text.StartsWith("\uFEFF"u8)) text = text[3..];
+        var reader = new Utf8JsonReader(text);
+        string? damage = null;
         try
         {
-            Parse(bytes);
+            if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject) return "the top level is not an object";
+            while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+            {
+                var key = TryGetString(ref reader);
+                reader.Read();
+                if (key != null && TryReadEntry(reader, out var entry)) Entries[key] = entry;
+                else damage ??= $"an entry{(key is null ? "" : " " + TextLines.Excerpt(key))} is not one typed value";
+                reader.Skip();
+            }
+            if (reader.TokenType != JsonTokenType.EndObject || reader.Read()) damage ??= "the object does not end where it should";
         }
         catch (JsonException e)
         {
-            Entries.Clear();
-            Log.Warning($"Preferences file {_path} is damaged ({e.Message}); {MoveAside(_path)}, starting empty.");
+            damage = e.Message;
         }
+        return damage;
     }
 
-    private static string MoveAside(string path)
+    // the reader is a copy, so a failure leaves the caller at the start of the value, ready to skip it
+    private static bool TryReadEntry(Utf8JsonReader reader, out Entry entry)
     {
-        var bad = path + ".bad";
         try
         {
-            File.Move(path, bad, overwrite: true);
-            return $"moved it to {bad}";
+            return TryReadTypedValue(ref reader, out entry);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        // comparing or reading text that is not valid (bad UTF-8, a lone surrogate)
+        catch (InvalidOperationException)
         {
-            return $"could not move it aside ({e.Message})";
+            entry = default;
+            return false;
         }
     }
 
-    // {"key":{"int":1},"other":{"float":0.5},"name":{"string":"text"}}
-    private static void Parse(byte[] bytes)
+    private static bool TryReadTypedValue(ref Utf8JsonReader reader, out Entry entry)
     {
-        using var document = JsonDocument.Parse(bytes);
-        var root = document.RootElement;
-        if (root.ValueKind != JsonValueKind.Object) throw new JsonException("the top level is not an object");
-        foreach (var property in root.EnumerateObject()) Entries[property.Name] = ParseEntry(property);
+        entry = default;
+        if (reader.TokenType != JsonTokenType.StartObject || !reader.Read() || reader.TokenType != JsonTokenType.PropertyName) return false;
+        var kind = reader.ValueTextEquals("int") ? Kind.Int : reader.ValueTextEquals("float") ? Kind.Float : reader.ValueTextEquals("string") ? Kind.String : (Kind?)null;
+        if (kind is null || !reader.Read()) return false;
+        switch (kind)
+        {
+            case Kind.Int when reader.TokenType == JsonTokenType.Number && reader.TryGetInt32(out int i): entry = new Entry(Kind.Int, i, 0f, null); break;
+            case Kind.Float when TryReadFloat(ref reader, out float f): entry = new Entry(Kind.Float, 0, f, null); break;
+            case Kind.String when reader.TokenType == JsonTokenType.String && TryGetString(ref reader) is { } text: entry = new Entry(Kind.String, 0, 0f, text); break;
+            default: return false;
+        }
+        return reader.Read() && reader.TokenType == JsonTokenType.EndObject;
     }
 
-    private static Entry ParseEntry(JsonProperty property)
+    private static bool TryReadFloat(ref Utf8JsonReader reader, out float number)
     {
-        var typed = property.Value;
-        if (typed.ValueKind == JsonValueKind.Object && typed.GetPropertyCount() == 1)
+        number = 0f;
+        if (reader.TokenType == JsonTokenType.Number) return reader.TryGetSingle(out number);
+        if (reader.TokenType != JsonTokenType.String) return false;
+        if (reader.ValueTextEquals("NaN")) number = float.NaN;
+        else if (reader.ValueTextEquals("Infinity")) number = float.PositiveInfinity;
+        else if (reader.ValueTextEquals("-Infinity")) number = float.NegativeInfinity;
+        else return false;
+        return true;
+    }
+
+    /// <summary>The text of a string or name token; null when it is not valid text (bad UTF-8, a lone surrogate).</summary>
+    private static string? TryGetString(ref Utf8JsonReader reader)
+    {
+        try
         {
-            foreach (var only in typed.EnumerateObject())
-            {
-                var v = only.Value;
-                switch (only.Name)
-                {
-                    case "int" when v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out int i): return new Entry(Kind.Int, i, 0f, null);
-                    case "float" when JsonRecord.TryReadFloat(v, out float f): return new Entry(Kind.Float, 0, f, null);
-                    case "string" when v.ValueKind == JsonValueKind.String: return new Entry(Kind.String, 0, 0f, v.GetString());
-                }
-            }
+            return reader.GetString();
         }
-        throw new JsonException($"entry \"{property.Name}\" is not one typed value");
+        catch (InvalidOperationException)
+        {
+            return null;
+        }
     }
 
     private static byte[] Serialize()

@@ -33,15 +33,18 @@ public sealed class HomeScene : SceneDefinition
         Pin(tagline.rectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -300f));
 
         var games = GameCatalog.games;
+        var cards = new RectTransform[games.Length];
         for (var i = 0; i < games.Length; i++)
         {
-            var card = Card(root, games[i]);
+            var card = cards[i] = Card(root, games[i]);
             Pin(card, new Vector2(0.5f, 0.5f), new Vector2((i - (games.Length - 1) / 2f) * CardSpacing, -90f));
         }
 
         var hint = UiBuilder.Label(root, "Hint", "Esc  quit      F11  full screen      F12  screenshot", HouseStyle.SmallSize, size: new Vector2(1400f, 50f));
         hint.color = HouseStyle.TextDim;
         Pin(hint.rectTransform, new Vector2(0.5f, 0f), new Vector2(0f, 50f));
+
+        PromoOverlay.Build(root, cards);
 
         var prompt = root.sceneObject.AddComponent<QuitPrompt>();
         prompt.dialog = QuitDialog(root, prompt);

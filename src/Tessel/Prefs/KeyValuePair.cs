@@ -28,6 +28,12 @@ public class KeyValuePair<T>
 
     public bool HasKey(string key) => Keys.LastIndexOf(key) >= 0;
 
+    /// <summary>What is wrong with the two lists as read from a file, or null when they are in step.</summary>
+    public string? Problem(string name) =>
+        Keys is null || Values is null ? $"{name}: a list is missing"
+        : Keys.Count != Values.Count ? $"{name}: {Keys.Count} keys but {Values.Count} values"
+        : null;
+
     /// <summary>Adds the key with the default value unless it is already there.</summary>
     public void InitKey(string key, T defaultValue)
     {

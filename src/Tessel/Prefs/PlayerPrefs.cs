@@ -7,7 +7,7 @@ namespace Tessel;
 /// Changes live in memory until the store saves the record (on quit, on pause if configured, or an
 /// explicit <see cref="Serializable{T}.Save"/>). A getter leaves its key present with the default.
 /// </summary>
-public sealed class PlayerPrefs : Serializable<PlayerPrefs>
+public sealed class PlayerPrefs : Serializable<PlayerPrefs>, ICheckedRecord
 {
     public IntPrefs Int = new();
     public StringPrefs String = new();
@@ -19,6 +19,14 @@ public sealed class PlayerPrefs : Serializable<PlayerPrefs>
     public SpritePrefs Sprite = new();
     public ColorPrefs Color = new();
     public Color32Prefs Color32 = new();
+
+    /// <summary>A list missing from the file, or out of step with its partner, makes the file damaged.</summary>
+    public string? Problem() =>
+        Check(Int, nameof(Int)) ?? Check(String, nameof(String)) ?? Check(Float, nameof(Float)) ?? Check(Bool, nameof(Bool))
+        ?? Check(Quaternion, nameof(Quaternion)) ?? Check(Vector2, nameof(Vector2)) ?? Check(Vector3, nameof(Vector3))
+        ?? Check(Sprite, nameof(Sprite)) ?? Check(Color, nameof(Color)) ?? Check(Color32, nameof(Color32));
+
+    private static string? Check<T>(KeyValuePair<T>? list, string name) => list is null ? $"{name} is missing" : list.Problem(name);
 
     public static void SetInt(string key, int value) => Set(instance.Int, key, value);
     public static void SetFloat(string key, float value) => Set(instance.Float, key, value);

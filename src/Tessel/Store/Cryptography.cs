@@ -41,6 +41,16 @@ public static class Cryptography
         return Encoding.UTF8.GetString(aes.DecryptCbc(cipher, Vector(), PaddingMode.None)).TrimEnd('\0');
     }
 
+    /// <summary>What is wrong with the settings of <see cref="Device"/>, or null when they can be used.</summary>
+    public static string? SettingsProblem()
+    {
+        var settings = Device.settings;
+        if (settings.passwordHash is null || settings.saltKey is null) return "the pass phrase and the salt must be set";
+        if (settings.viKey is not { Length: BlockBytes } vector || !Ascii.IsValid(vector))
+            return $"the vector must be {BlockBytes} ASCII characters";
+        return null;
+    }
+
     private static byte[] Key()
     {
         var settings = Device.settings;
@@ -57,8 +67,8 @@ public static class Cryptography
 
     private static byte[] Vector()
     {
-        var vector = Encoding.ASCII.GetBytes(viKey);
-        if (vector.Length != BlockBytes) throw new CryptographicException($"The vector must be {BlockBytes} ASCII characters, not {vector.Length}");
-        return vector;
+        var text = viKey;
+        if (text.Length != BlockBytes || !Ascii.IsValid(text)) throw new CryptographicException($"The vector must be {BlockBytes} ASCII characters");
+        return Encoding.ASCII.GetBytes(text);
     }
 }

@@ -131,6 +131,24 @@ public sealed class HotbarTests : IDisposable
     }
 
     [Fact]
+    public void Save_and_exit_leaves_even_when_the_player_file_cannot_be_written_and_the_title_says_so()
+    {
+        var world = Open();
+        world.OpenSettings();
+        Directory.CreateDirectory(world.PlayerPath);
+        using var log = new CaptureLogSink();
+
+        world.TapButton("Save and Exit");
+        world.loop.Step(2);
+
+        Assert.Equal(TitleController.StartScreenSceneName, SceneManager.activeScene.name);
+        Assert.Contains(log.Messages(LogLevel.Error), e => e.Contains(Path.GetFileName(world.PlayerPath)));
+        var toast = SceneObject.Find(Toast.ObjectName + " Canvas")!.GetComponent<Toast>()!;
+        Assert.StartsWith(SaveManager.CannotSaveNotice, toast.shownText);
+        Assert.Equal(["1,1", HotbarWorld.WorldLine], world.GameLines());
+    }
+
+    [Fact]
     public void Deleting_asks_first_then_leaves_without_saving_and_the_title_drops_the_world_and_its_files()
     {
         var world = Open(worldFile: "1,70,1,q\n");

@@ -23,6 +23,21 @@ public sealed class PlayerControllerTests : IDisposable
         Assert.InRange(world.player.feet!.position.Y, 40f, 99f);
     }
 
+    [Theory]
+    [InlineData("3e9,70,0")]
+    [InlineData("0,70,1e38")]
+    [InlineData("0,1e30,0")]
+    public void A_saved_position_outside_the_playable_range_starts_on_the_surface_above_the_origin(string position)
+    {
+        var world = _world = PlayerWorld.WithPlayerFile(position + "\n14,14,14,14\n");
+        world.loop.Step(60);
+
+        var at = world.player.transform.position;
+        Assert.Equal((0f, 0f), (at.X, at.Z));
+        Assert.InRange(at.Y, 40f, 99f);
+        Assert.True(world.player.characterController!.isGrounded);
+    }
+
     [Fact]
     public void Walking_across_a_chunk_border_streams_the_chunks_beyond()
     {

@@ -24,6 +24,14 @@ internal sealed class PlayerWorld : IDisposable
 
     public static PlayerWorld NewWorld() => new PlayerWorld().Open();
 
+    /// <summary>A world whose player file holds the given text.</summary>
+    public static PlayerWorld WithPlayerFile(string text)
+    {
+        var world = new PlayerWorld();
+        File.WriteAllText(world.PlayerFilePath, text);
+        return world.Open();
+    }
+
     /// <summary>On a stone floor covering x 1…16 and z 1…32 at <see cref="FloorY"/>, looking along +z.</summary>
     public static PlayerWorld InSky()
     {

@@ -35,6 +35,11 @@ public class PlayerFileTests : IDisposable
     [InlineData("1,2\n0,1,2,3\n", false, true)]
     [InlineData("1,2,3\n0,1,x,3\n", true, false)]
     [InlineData("1,NaN,3\n", false, false)]
+    // far positions once threw in the chunk lookup every frame
+    [InlineData("3e9,70,0\n0,1,2,3\n", false, true)]
+    [InlineData("0,70,1e38\n0,1,2,3\n", false, true)]
+    [InlineData("0,1e30,0\n0,1,2,3\n", false, true)]
+    [InlineData("-999999,-200,999999\n0,1,2,3\n", true, true)]
     public void A_damaged_line_is_reported_and_the_other_line_still_counts(string text, bool positionRead, bool hotbarRead)
     {
         var path = PathOf("player.dat");
@@ -45,7 +50,10 @@ public class PlayerFileTests : IDisposable
 
         Assert.Equal(positionRead, record.position.HasValue);
         Assert.Equal(hotbarRead, record.hotbar != null);
-        Assert.Equal((positionRead ? 0 : 1) + (hotbarRead ? 0 : 1), log.Messages(LogLevel.Warning).Count());
+        var damagedLines = (positionRead ? 0 : 1) + (hotbarRead ? 0 : 1);
+        // one per damaged line, and one naming the copy of the file as it was
+        Assert.Equal(damagedLines == 0 ? 0 : damagedLines + 1, log.Messages(LogLevel.Warning).Count());
+        Assert.Equal(damagedLines > 0, File.Exists(path + DamagedFile.Suffix));
     }
 
     [Fact]
@@ -57,5 +65,6 @@ public class PlayerFileTests : IDisposable
     [InlineData("../../etc/passwd", false)]
     [InlineData("0f8fad5b-d9cb-469f-a165-70867728950e/..", false)]
     [InlineData("", false)]
+    [InlineData("0f8fad5b-d9cb-469f-a165-70867728950e\n", false)]
     public void Only_well_formed_world_ids_make_paths(string id, bool valid) => Assert.Equal(valid, SaveFormat.IsWorldId(id));
 }

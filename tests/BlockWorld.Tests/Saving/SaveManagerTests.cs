@@ -48,6 +48,44 @@ public class SaveManagerTests : IDisposable
     }
 
     [Fact]
+    public void A_full_disk_during_an_edit_leaves_no_torn_line_and_the_retry_saves_the_real_edit()
+    {
+        var world = Open();
+        world.manager.ModifyAndUpdateBlock(SkyCell, new Block("Stone"));
+        using (FileFaults.FullDiskDuringAppend()) world.manager.ModifyAndUpdateBlock(new Vector3Int(40, 5, 123), new Block("Dirt"));
+        Assert.Equal("5,197,5,q\n", File.ReadAllText(WorldFilePath));
+
+        world.manager.ModifyAndUpdateBlock(SkyCell + Vector3Int.up, new Block("Log"));
+
+        Assert.Equal("5,197,5,q\n40,5,123,f\n5,198,5,j\n", File.ReadAllText(WorldFilePath));
+    }
+
+    [Fact]
+    public void A_world_whose_compaction_cannot_be_written_still_shows_its_changes_and_says_once_that_it_cannot_be_saved()
+    {
+        File.WriteAllText(WorldFilePath, "5,197,5,q\n5,197,5,j\n");
+        StreamingWorld world;
+        using (var log = new CaptureLogSink())
+        using (FileFaults.CrashBeforeReplace())
+        {
+            world = Open();
+            Assert.Single(log.Messages(LogLevel.Error));
+        }
+
+        Assert.Equal("Log", world.NameAt(SkyCell));
+        Assert.NotNull(SaveManager.saveProblem);
+        var toast = Toast.Build();
+        _loop.Step();
+        Assert.Equal(SaveManager.CannotSaveNotice + SaveManager.saveProblem, toast.shownText);
+
+        // a later failure of the same world adds no second notice
+        _loop.StepSeconds(Toast.ShowSeconds + 0.1f);
+        using (FileFaults.FullDiskDuringAppend()) world.manager.ModifyAndUpdateBlock(SkyCell, new Block("Dirt"));
+        _loop.Step();
+        Assert.Null(toast.shownText);
+    }
+
+    [Fact]
     public void Saved_edits_are_compacted_and_generated_back_when_the_world_reopens()
     {
         var world = Open();
@@ -73,6 +111,19 @@ public class SaveManagerTests : IDisposable
         world = Open();
         Assert.Equal(new Vector3(12.5f, 70.125f, -3.1f), world.player.position);
         Assert.Equal([14, 14, 14, 14], SaveManager.hotbarItems);
+    }
+
+    [Fact]
+    public void A_player_file_that_cannot_be_read_is_never_written_over()
+    {
+        File.WriteAllText(PlayerFilePath, "12.5,70,-3\n3,0,7,2\n");
+        using var log = new CaptureLogSink();
+        using (new FileStream(PlayerFilePath, FileMode.Open, FileAccess.ReadWrite, FileShare.None)) Open();
+
+        Assert.False(SaveManager.SavePlayer());
+
+        Assert.Equal("12.5,70,-3\n3,0,7,2\n", File.ReadAllText(PlayerFilePath));
+        Assert.Contains(PlayerFilePath[^20..], SaveManager.saveProblem);
     }
 
     [Fact]

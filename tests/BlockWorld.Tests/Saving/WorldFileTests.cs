@@ -21,12 +21,13 @@ public class WorldFileTests : IDisposable
         File.WriteAllText(path, before);
         using var log = new CaptureLogSink();
 
-        var survivors = WorldFile.Condense(path);
+        var survivors = WorldFile.Condense(path).records;
 
         Assert.Equal(after, File.ReadAllText(path));
         Assert.Equal(after.Split('\n', StringSplitOptions.RemoveEmptyEntries).Length, survivors.Count);
         Assert.All(log.Messages(LogLevel.Warning), w => Assert.Contains("world.dat", w));
-        Assert.Equal(before.Contains("1,2\n") ? 3 : 0, log.Messages(LogLevel.Warning).Count());
+        // one per malformed line, and one naming the copy that keeps them
+        Assert.Equal(before.Contains("1,2\n") ? 4 : 0, log.Messages(LogLevel.Warning).Count());
     }
 
     [Fact]
@@ -34,7 +35,7 @@ public class WorldFileTests : IDisposable
     {
         var path = PathOf("world.dat");
         File.WriteAllText(path, "1,70,1,q\n2,70,1,f\n1,70,1,a\n");
-        var survivors = WorldFile.Condense(path);
+        var survivors = WorldFile.Condense(path).records;
         Assert.Equal([new BlockAndPos(new Vector3Int(2, 70, 1), "Dirt"), new BlockAndPos(new Vector3Int(1, 70, 1), "Air")], survivors);
     }
 
@@ -42,7 +43,7 @@ public class WorldFileTests : IDisposable
     public void Appends_reach_the_file_at_once_and_a_missing_file_is_no_world_yet()
     {
         var path = PathOf("world.dat");
-        Assert.Empty(WorldFile.Condense(path));
+        Assert.Empty(WorldFile.Condense(path).records);
         Assert.False(File.Exists(path));
 
         WorldFile.Append(path, [new BlockAndPos(new Vector3Int(-16, 5, 17), "Tall Grass"), new BlockAndPos(new Vector3Int(0, 0, 0), "Unknown")]);
@@ -50,13 +51,61 @@ public class WorldFileTests : IDisposable
     }
 
     [Fact]
-    public void An_interrupted_compaction_leaves_the_old_file_readable()
+    public void An_interrupted_compaction_leaves_the_old_file_readable_and_still_returns_its_records()
     {
         var path = PathOf("world.dat");
         const string original = "1,1,1,q\n1,1,1,f\n";
         File.WriteAllText(path, original);
-        using (FileFaults.CrashBeforeReplace()) Assert.Throws<IOException>(() => WorldFile.Condense(path));
+
+        Compaction compaction;
+        using (FileFaults.CrashBeforeReplace()) compaction = WorldFile.Condense(path);
+
+        Assert.Equal([new BlockAndPos(new Vector3Int(1, 1, 1), "Dirt")], compaction.records);
+        Assert.Contains("simulated crash", compaction.writeProblem);
         Assert.Equal(original, File.ReadAllText(path));
+        Assert.Equal(original, File.ReadAllText(path + WorldFile.BackupSuffix));
+
+        // the next compaction succeeds and needs the backup no more
+        Assert.Null(WorldFile.Condense(path).writeProblem);
+        Assert.Equal(["world.dat"], Directory.GetFiles(_loop.dataFolder).Select(Path.GetFileName));
+    }
+
+    public static TheoryData<string, byte[], string> Damaged => new()
+    {
+        // FF FE once made the whole file read as UTF-16, and compaction wrote it back empty
+        { "UTF-16 mark", [0xFF, 0xFE, .. "1,70,1,q\n2,70,1,f\n1,70,1,f\n"u8], "2,70,1,f\n1,70,1,f\n" },
+        { "UTF-16 text", System.Text.Encoding.Unicode.GetBytes("\uFEFF1,70,1,q\n"), "" },
+        { "huge line", [.. "1,1,1,q\n"u8, .. Enumerable.Repeat((byte)'7', 3 * TextLines.MaxLineLength), .. "\n2,2,2,f\n"u8], "1,1,1,q\n2,2,2,f\n" },
+        { "torn line", "1,1,1,q\n40,5\n2,2,2,f\n"u8.ToArray(), "1,1,1,q\n2,2,2,f\n" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Damaged))]
+    public void What_compaction_cannot_parse_is_kept_aside_for_good_and_never_lost(string kind, byte[] before, string after)
+    {
+        var path = PathOf("world.dat");
+        File.WriteAllBytes(path, before);
+        using var log = new CaptureLogSink();
+
+        var compaction = WorldFile.Condense(path);
+
+        Assert.True(compaction.writeProblem == null, kind);
+        Assert.Equal(after, File.ReadAllText(path));
+        Assert.Equal(before, File.ReadAllBytes(path + DamagedFile.Suffix));
+        Assert.All(log.Messages(LogLevel.Warning), w => Assert.True(w.Length < 2 * TextLines.ExcerptLength, kind));
+    }
+
+    [Fact]
+    public void An_already_compact_file_is_not_rewritten()
+    {
+        var path = PathOf("world.dat");
+        File.WriteAllText(path, "1,1,1,q\n");
+        var written = File.GetLastWriteTimeUtc(path).AddDays(-1);
+        File.SetLastWriteTimeUtc(path, written);
+
+        Assert.Null(WorldFile.Condense(path).writeProblem);
+
+        Assert.Equal(written, File.GetLastWriteTimeUtc(path));
     }
 
     [Theory]

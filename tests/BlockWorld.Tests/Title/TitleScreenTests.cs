@@ -1,3 +1,5 @@
+using System.Text;
+
 namespace Quarry.BlockWorld.Tests.Title;
 
 public class TitleScreenTests : IDisposable
@@ -40,6 +42,43 @@ public class TitleScreenTests : IDisposable
         Assert.Equal("12/23/2026", row.birthdayText!.text);
         Assert.Equal(int.Parse(fields[2]), TitleScreen.controller.worlds[0].seed);
     }
+
+    [Fact]
+    public void A_world_list_that_cannot_be_read_is_never_written_over_and_the_title_says_so()
+    {
+        WriteGameData($"Cave,{TitleScreen.WorldId},7,01/01/2026");
+        var before = File.ReadAllBytes(_screen.gamePath);
+        using (new FileStream(_screen.gamePath, FileMode.Open, FileAccess.ReadWrite, FileShare.None))
+        {
+            using var log = new CaptureLogSink();
+            _screen.Open();
+            _loop.Step();
+            Assert.NotEmpty(log.Messages(LogLevel.Error));
+        }
+
+        _screen.NewWorld();
+
+        Assert.Equal(before, File.ReadAllBytes(_screen.gamePath));
+        Assert.StartsWith(TitleController.UnreadableNotice, ShownNotice());
+    }
+
+    [Fact]
+    public void A_damaged_world_list_keeps_what_it_could_read_and_a_copy_of_the_file_as_it_was()
+    {
+        // a byte-order mark of UTF-16 once made the whole list read as one unreadable line
+        byte[] damaged = [0xFF, 0xFE, .. Encoding.UTF8.GetBytes($"0.5,0.25\nCave,{TitleScreen.WorldId},7,01/01/2026\n\u00FF\u0000junk\n")];
+        File.WriteAllBytes(_screen.gamePath, damaged);
+
+        _screen.Open();
+        _loop.Step();
+
+        Assert.Equal([TitleScreen.WorldId], TitleScreen.Rows().Select(r => r.id));
+        Assert.Equal(damaged, File.ReadAllBytes(_screen.gamePath + DamagedFile.Suffix));
+        Assert.Equal($"Cave,{TitleScreen.WorldId},7,01/01/2026", GameLines()[1]);
+        Assert.StartsWith(TitleController.DamagedNotice, ShownNotice());
+    }
+
+    private static string? ShownNotice() => SceneObject.Find(Toast.ObjectName + " Canvas")!.GetComponent<Toast>()!.shownText;
 
     [Fact]
     public void The_newer_of_two_new_worlds_is_listed_first_right_under_the_button()
