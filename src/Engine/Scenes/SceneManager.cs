@@ -51,6 +51,8 @@ public static class SceneManager
         if (_pending is not var (definition, index)) return;
         _pending = null;
         World.UnloadActiveScene();
+        // fog and ambient light belong to the scene that set them, not to the next one
+        RenderSettings.Reset();
         var scene = World.BeginScene(definition.name, index);
         Lifecycle.BeginDeferral();
         try
