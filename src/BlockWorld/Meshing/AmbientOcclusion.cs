@@ -12,12 +12,17 @@ internal static class AmbientOcclusion
     /// <summary>Brightness by the number of solid cells at a corner: none, one, two, three (or both sides).</summary>
     private static readonly byte[] Levels = [255, 204, 168, 138];
 
+    // the chunk and its 26 neighbours (null when not held), found once per mesh; the rule tick and
+    // loading run on the main thread only
+    private static readonly WorldChunk?[] Around = new WorldChunk?[27];
+
     public static void Apply(Mesh mesh, WorldChunk chunk)
     {
         var vertices = mesh.vertices;
         var normals = mesh.normals;
         var n = vertices.Length;
         if (n == 0 || normals.Length != n || n % 4 != 0) return;
+        FindNeighbours(chunk);
         var colors = new Color32[n];
         for (var q = 0; q < n; q += 4)
         {
@@ -51,17 +56,26 @@ internal static class AmbientOcclusion
         return (Vector3.UnitX, Vector3.UnitY);
     }
 
+    private static void FindNeighbours(WorldChunk chunk)
+    {
+        var size = chunk.size;
+        for (var i = 0; i < Around.Length; i++)
+        {
+            var step = new Vector3Int(i % 3 - 1, i / 3 % 3 - 1, i / 9 - 1);
+            Around[i] = step == Vector3Int.zero ? chunk
+                : chunk.chunkManager?.GetNearestChunk(chunk.LocalToWorldPosition(new Vector3Int(step.x * size.x, step.y * size.y, step.z * size.z)));
+        }
+    }
+
     private static bool Solid(WorldChunk chunk, Vector3Int local)
     {
-        BlockType? type;
-        if (chunk.LocalPositionIsInRange(local)) type = chunk.LocalBlockType(local);
-        else
-        {
-            var world = chunk.LocalToWorldPosition(local);
-            var held = chunk.chunkManager?.GetNearestChunk(world);
-            if (held == null) return false;
-            type = held.ReadBlockType(world);
-        }
-        return type is { letsFacesShow: false };
+        var size = chunk.size;
+        int sx = Side(local.x, size.x), sy = Side(local.y, size.y), sz = Side(local.z, size.z);
+        var held = Around[(sx + 1) + (sy + 1) * 3 + (sz + 1) * 9];
+        if (held == null) return false;
+        var inside = new Vector3Int(local.x - sx * size.x, local.y - sy * size.y, local.z - sz * size.z);
+        return held.LocalBlockType(inside) is { letsFacesShow: false };
     }
+
+    private static int Side(int value, int size) => value < 0 ? -1 : value >= size ? 1 : 0;
 }
