@@ -35,7 +35,7 @@ public sealed class ScriptedHunter(HeadlessLoop loop)
         var guards = LiveGuards();
         enimscript? threat = null;
         foreach (var g in guards)
-            if (Faces(g, me, Wary) && Distance(g, me) > 1.3f && Visible(g, me)) threat = g;
+            if ((Faces(g, me, Wary) || (g.tofollowTime > 0f && Distance(g, me) < Wary + 2f)) && Distance(g, me) > 1.3f && Visible(g, me)) threat = g;
         if (threat != null)
         {
             Flee(threat, me);
@@ -46,7 +46,7 @@ public sealed class ScriptedHunter(HeadlessLoop loop)
         foreach (var g in guards)
         {
             var d = Distance(g, me);
-            if (d < best && (!Faces(g, me, Wary + 1f) || d < 1.3f))
+            if (d < best && ((!Faces(g, me, Wary + 1f) && g.tofollowTime <= 0f) || d < 1.3f))
             {
                 best = d;
                 target = g;

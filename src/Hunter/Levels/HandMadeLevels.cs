@@ -37,7 +37,7 @@ public static class HandMadeLevels
             .Guard(40f, 0, 2).Guard(40f, 1, 3).Guard(40f, 3, 1),
         6 => Crates(new LevelLayout(6, 22f, 16f, Start(16f)))
             .Path(-9f, -0.2f, 9f, -0.2f).Path(-9f, 3.3f, 9f, 3.3f).Path(-5.2f, -3.5f, -5.2f, 6.5f).Path(5.2f, -3.5f, 5.2f, 6.5f)
-            .Guard(40f, 0, 2).Guard(40f, 1, 3).Guard(40f, 3, 0),
+            .Guard(32f, 1, 2).Guard(32f, 3, 0),
         7 => new LevelLayout(7, 24f, 16f, Start(16f))
             .Wall(0f, 2f, 0.5f, 8f).Wall(-7f, -2f, 10f, 0.5f).Wall(7f, -2f, 10f, 0.5f)
             .Loop(-9f, 1f, -3f, 5f).Loop(3f, 1f, 9f, 5f).Path(-10f, -4f, 10f, -4f).Path(-6f, 6.9f, 6f, 6.9f)
@@ -48,15 +48,15 @@ public static class HandMadeLevels
             .Crate(-3f, 0f).Crate(3f, 0f).Crate(0f, 0f).Crate(-9f, 0f).Crate(9f, 0f)
             .Guard(40f, 0, 4).Guard(40f, 1, 2).Guard(40f, 2, 3).Guard(40f, 3, 4),
         9 => new LevelLayout(9, 26f, 18f, Start(18f))
-            .Wall(-4f, -3f, 18f, 0.5f).Wall(4f, 2f, 18f, 0.5f)
-            .Path(-10f, -0.5f, 3f, -0.5f).Path(9f, -5f, 9f, 0f).Path(-10f, 5f, 10f, 5f).Path(-9f, 0.5f, -9f, 7f).Loop(-11f, 3.5f, -6f, 7.5f)
+            .Wall(-1f, -3f, 14f, 0.5f).Wall(4f, 2f, 18f, 0.5f)
+            .Path(-10f, -0.5f, 3f, -0.5f).Path(7f, -0.5f, 11.5f, -0.5f).Path(-10f, 5f, 10f, 5f).Path(-9f, 0.5f, -9f, 7f).Loop(-11f, 3.5f, -6f, 7.5f)
             .Crate(-4f, -5.5f).Crate(4f, -5.5f).Crate(0f, 7.5f)
-            .Guard(40f, 0, 1).Guard(40f, 2, 4).Guard(40f, 3, 0).Guard(40f, 4, 2),
+            .Guard(32f, 0, 1).Guard(32f, 2, 4).Guard(32f, 3, 0).Guard(32f, 4, 2),
         10 => new LevelLayout(10, 26f, 20f, Start(20f))
             .Wall(-7f, 0f, 12f, 0.5f).Wall(7f, 0f, 12f, 0.5f).Wall(0f, 5f, 0.5f, 10f)
             .Path(-10f, -3f, 10f, -3f).Loop(-10f, 2f, -3f, 7f).Loop(3f, 2f, 10f, 7f).Path(-11f, 8.5f, -2f, 8.5f).Path(2f, 8.5f, 11f, 8.5f).Path(-1.5f, -1.5f, 1.5f, -1.5f)
             .Crate(-6f, -1.5f).Crate(6f, -1.5f).Crate(-11f, -6f).Crate(11f, -6f)
-            .Guard(40f, 0, 5).Guard(40f, 1, 3).Guard(40f, 2, 4).Guard(40f, 3, 1).Guard(40f, 4, 2),
+            .Guard(32f, 0, 5).Guard(32f, 1, 3).Guard(32f, 2, 4).Guard(32f, 3, 1).Guard(32f, 4, 2),
         11 => new LevelLayout(11, 28f, 20f, Start(20f))
             .Wall(-8f, -3f, 0.5f, 6f).Wall(8f, -3f, 0.5f, 6f).Wall(0f, 2f, 12f, 0.5f).Wall(-10f, 5f, 8f, 0.5f).Wall(10f, 5f, 8f, 0.5f)
             .Path(-11f, -5f, -11f, 3f).Path(11f, -5f, 11f, 3f).Path(-6f, 0f, 6f, 0f).Path(-6f, 3.5f, 6f, 3.5f).Loop(-12f, 6.5f, -4f, 8.5f).Loop(4f, 6.5f, 12f, 8.5f)
