@@ -1,3 +1,4 @@
+using System.Numerics;
 using Quarry.Engine;
 
 namespace Quarry.Engine.Tests;
@@ -40,6 +41,61 @@ public class SceneLoadTests : IDisposable
         Assert.NotNull(SceneObject.Find("new"));
         Assert.Equal(["First#0", "Second#1"], loaded);
         Assert.Equal(["old.OnDisable", "old.OnDestroy", "new.Awake", "new.OnEnable"], Probe.Journal.Take(4));
+    }
+
+    [Fact]
+    public void A_template_goes_with_the_scene_that_built_it_unless_kept_for_the_process()
+    {
+        SceneObject enemy = null!, bullet = null!;
+        _loop.Load(SceneDefinition.Create("Arena", () =>
+        {
+            enemy = SceneObject.CreateTemplate("enemy");
+            new SceneObject("enemy arm").transform.SetParent(enemy.transform);
+            enemy.transform.GetChild(0).sceneObject.AddComponent<Probe>();
+            bullet = SceneObject.CreateTemplate("bullet").KeepForProcess();
+        }));
+
+        // templates and their parts are outside the registry the finds walk
+        Assert.Equal(0, HeadlessLoop.registeredObjects);
+        Assert.Empty(EngineObject.FindObjectsOfType<Probe>(includeInactive: true));
+        Assert.Equal([enemy], SceneManager.activeScene.templates);
+        EngineObject.Instantiate(enemy);
+        Assert.Equal(2, HeadlessLoop.registeredObjects);
+        Assert.Single(EngineObject.FindObjectsOfType<Probe>());
+
+        _loop.Load(Scene("Town"));
+
+        Assert.True(enemy.isDestroyed);
+        Assert.Equal(0, HeadlessLoop.registeredObjects);
+        Assert.Same(SceneManager.activeScene, EngineObject.Instantiate(bullet).scene);
+        var error = Assert.Throws<ArgumentException>(() => EngineObject.Instantiate(enemy));
+        Assert.Contains("went with its scene \"Arena\"", error.Message);
+    }
+
+    private sealed class Note : AssetRecord;
+
+    [Fact]
+    public void Every_headless_loop_starts_a_fresh_engine()
+    {
+        var firstDraws = (Random.value, Random.Range(0, 1000));
+        Resources.Register("Notes", new Note { name = "hello" });
+        Prefs.SetInt("coins", 12);
+        Clock.Set(() => new DateTime(2000, 1, 1));
+        Engine.Physics.gravity = Vector3.Zero;
+        RenderSettings.fog = true;
+        new SceneObject("camera").AddComponent<Camera>();
+        _loop.Step(30);
+
+        using var again = new HeadlessLoop();
+
+        Assert.Null(Resources.Load<Note>("hello"));
+        Assert.False(Prefs.HasKey("coins"));
+        Assert.NotEqual(2000, Clock.Now.Year);
+        Assert.Equal((0, 0f, 0f), (Time.frameCount, Time.time, Time.unscaledTime));
+        Assert.Equal((new Vector3(0, -9.81f, 0), false), (Engine.Physics.gravity, RenderSettings.fog));
+        Assert.Null(Camera.main);
+        // the generator starts from the same seed in every loop, so a test's draws repeat
+        Assert.Equal(firstDraws, (Random.value, Random.Range(0, 1000)));
     }
 
     [Fact]

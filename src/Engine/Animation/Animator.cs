@@ -13,9 +13,9 @@ public sealed class Animator : Component
 {
     private static readonly HashSet<(AnimatorController, int)> Warned = new();
 
-    static Animator() => GameLoop.resetting += Warned.Clear;
+    internal static void Reset() => Warned.Clear();
 
-    private AnimatorController? _controller;
+    [SerializeField] private AnimatorController? _controller;
     private float[] _values = [];
     private bool _bound;
     private Transform?[] _bones = [];
@@ -42,11 +42,13 @@ public sealed class Animator : Component
         {
             if (_controller == value) return;
             _controller = value;
-            _values = value == null ? [] : value.parameters.Select(p => p.defaultValue).ToArray();
+            ResetParameters();
             _bound = false;
             _state = -1;
         }
     }
+
+    private void ResetParameters() => _values = _controller == null ? [] : _controller.parameters.Select(p => p.defaultValue).ToArray();
 
     /// <summary>The state playing (the one faded into during a cross-fade), or null before the first frame.</summary>
     public string? currentStateName => _controller != null && _state >= 0 ? _controller.states[_state].name : null;
@@ -105,6 +107,9 @@ public sealed class Animator : Component
         if (index < 0 && Warned.Add((_controller, id))) Log.Warning($"The animator controller \"{_controller.name}\" has no parameter with hash {id}");
         return index;
     }
+
+    // a copy arrives with its original's controller and starts from the controller's defaults
+    protected internal override void Awake() => ResetParameters();
 
     protected internal override void OnEnable()
     {

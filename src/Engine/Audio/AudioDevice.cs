@@ -15,7 +15,7 @@ public abstract class AudioDevice
 {
     private static AudioDevice? _current;
 
-    static AudioDevice() => GameLoop.resetting += () => _current = null;
+    internal static void Reset() => _current = null;
 
     public static AudioDevice current
     {

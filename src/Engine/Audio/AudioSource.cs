@@ -76,11 +76,11 @@ public sealed class AudioListener : Component
 {
     private static readonly List<AudioListener> Enabled = new();
 
-    static AudioListener() => GameLoop.resetting += () =>
+    internal static void Reset()
     {
         Enabled.Clear();
         volume = 1f;
-    };
+    }
 
     /// <summary>Master volume of everything heard.</summary>
     public static float volume { get; set; } = 1f;

@@ -17,8 +17,6 @@ internal static class NavCrowd
     private const int Reconsider = 8;
 
     private static readonly List<NavMeshAgent> Agents = new();
-    private static readonly Action StepSystem = Step;
-    private static bool _registered;
     private static int _tick;
 
     private const int MaxNeighbours = 10;
@@ -33,28 +31,19 @@ internal static class NavCrowd
     private static int _bucketMask;
     private static float _bucketSize = 2f;
 
-    static NavCrowd() => GameLoop.resetting += () =>
+    internal static void Reset()
     {
         Agents.Clear();
-        _registered = false;
         _tick = 0;
-    };
+    }
 
     internal static IReadOnlyList<NavMeshAgent> agents => Agents;
-
-    public static void Register()
-    {
-        if (_registered) return;
-        _registered = true;
-        GameLoop.Register(FrameStage.Animation, StepSystem);
-    }
 
     public static void Add(NavMeshAgent agent)
     {
         if (agent._crowdSlot >= 0) return;
         agent._crowdSlot = Agents.Count;
         Agents.Add(agent);
-        Register();
     }
 
     public static void Remove(NavMeshAgent agent)
@@ -68,7 +57,7 @@ internal static class NavCrowd
         agent._crowdSlot = -1;
     }
 
-    private static void Step() => Step(Time.deltaTime);
+    internal static void Step() => Step(Time.deltaTime);
 
     internal static void Step(float dt)
     {

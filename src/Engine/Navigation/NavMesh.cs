@@ -30,7 +30,6 @@ public static class NavMesh
     private static bool[] _carved = [];
     private static readonly NavPathfinder Pathfinder = new();
 
-    static NavMesh() => GameLoop.resetting += Clear;
 
     /// <summary>The baked grid of the active scene, or null.</summary>
     public static NavGrid? grid => _grid != null && _scene == World.activeScene ? _grid : null;
@@ -62,7 +61,6 @@ public static class NavMesh
         _grid = grid;
         _scene = World.activeScene;
         Carve();
-        NavCrowd.Register();
         return grid;
     }
 

@@ -10,7 +10,7 @@ namespace Quarry.Engine;
 /// </summary>
 public sealed class MeshCollider : Collider
 {
-    private Mesh? _sharedMesh;
+    [SerializeField] private Mesh? _sharedMesh;
 
     public Mesh? sharedMesh { get => _sharedMesh; set { _sharedMesh = value; Refresh(); } }
 

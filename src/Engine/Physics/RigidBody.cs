@@ -24,13 +24,13 @@ public sealed class RigidBody : Component
     /// <summary>A driven body may not fall asleep for this many steps after the game last moved it.</summary>
     private const int DrivenSteps = 60;
 
-    private float _mass = 1f;
-    private float _drag;
-    private float _angularDrag = 0.05f;
-    private bool _useGravity = true;
-    private bool _isKinematic;
-    private bool _freezeRotation;
-    private bool _continuous;
+    [SerializeField] private float _mass = 1f;
+    [SerializeField] private float _drag;
+    [SerializeField] private float _angularDrag = 0.05f;
+    [SerializeField] private bool _useGravity = true;
+    [SerializeField] private bool _isKinematic;
+    [SerializeField] private bool _freezeRotation;
+    [SerializeField] private bool _continuous;
     private Vector3 _pendingLinear;
     private Vector3 _pendingAngularImpulse;
     private Vector3 _pendingAngularChange;
@@ -40,15 +40,7 @@ public sealed class RigidBody : Component
 
     private static int _nextId;
     internal int _id = ++_nextId;
-    private SimulationToken? _state;
-    private JBody? _simulated;
-
-    /// <summary>The simulation's body; none for a copy whose fields still name the original's.</summary>
-    internal JBody? _body
-    {
-        get => _state?.owner == this ? _simulated : null;
-        set => _simulated = value;
-    }
+    internal JBody? _body;
     internal Vector3 _syncedPosition;
     /// <summary>The velocity going into the last step, which contacts report as the approach speed.</summary>
     internal Vector3 _stepVelocity;
@@ -311,17 +303,6 @@ public sealed class RigidBody : Component
         }
         _drawToPosition = _syncedPosition;
         _drawToRotation = _syncedRotation;
-    }
-
-    /// <summary>A copy made by Instantiate gets a simulation place of its own the first time it joins.</summary>
-    internal void ClaimState()
-    {
-        if (SimulationToken.Claim(ref _state, this)) return;
-        _simulated = null;
-        _colliders = new List<Collider>(2);
-        _id = ++_nextId;
-        _drivenSteps = 0;
-        _drivenSinceStep = false;
     }
 
     protected internal override void OnEnable() => PhysicsWorld.AddBody(this);

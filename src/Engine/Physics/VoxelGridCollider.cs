@@ -9,7 +9,7 @@ namespace Quarry.Engine;
 /// </summary>
 public sealed class VoxelGridCollider : Collider
 {
-    private IVoxelGrid? _grid;
+    [SerializeField] private IVoxelGrid? _grid;
 
     public IVoxelGrid? grid { get => _grid; set { _grid = value; Refresh(); } }
 

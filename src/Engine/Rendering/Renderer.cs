@@ -9,7 +9,7 @@ public abstract class Renderer : Component
 {
     private static readonly List<Renderer> Enabled = new();
 
-    static Renderer() => GameLoop.resetting += Enabled.Clear;
+    internal static void Reset() => Enabled.Clear();
 
     [SerializeField] private Material[] _materials = [];
     private int _enabledSlot = -1;

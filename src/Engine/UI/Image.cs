@@ -25,7 +25,7 @@ public class Image : Graphic
     /// <summary>Canvas units per sprite pixel of a sliced border.</summary>
     public float pixelsPerUnitMultiplier = 1f;
 
-    private float _fillAmount = 1f;
+    [SerializeField] private float _fillAmount = 1f;
 
     public float fillAmount
     {

@@ -10,7 +10,7 @@ public enum SliderDirection { LeftToRight, RightToLeft, BottomToTop, TopToBottom
 /// </summary>
 public sealed class Slider : Selectable, IDragHandler
 {
-    private float _value;
+    [SerializeField] private float _value;
 
     public RectTransform? fillRect;
     public RectTransform? handleRect;

@@ -22,17 +22,13 @@ internal static class PhysicsWorld
     internal const int Substeps = 1;
 
     private static JWorld? _world;
-    private static bool _registered;
+    private static bool _stepping;
     private static float _dampingStep;
-    private static readonly Action SystemStep = Step;
-    private static readonly Action SystemInterpolate = PoseInterpolation.Apply;
 
     internal static readonly List<RigidBody> Bodies = new();
     internal static readonly List<Collider> StaticColliders = new();
     internal static readonly List<Joint> Joints = new();
     internal static readonly Dictionary<ulong, Collider> ShapeOwners = new();
-
-    static PhysicsWorld() => GameLoop.resetting += Reset;
 
     public static JWorld world => _world ??= CreateWorld();
 
@@ -51,17 +47,12 @@ internal static class PhysicsWorld
         return w;
     }
 
-    private static void EnsureStepping()
-    {
-        if (_registered) return;
-        _registered = true;
-        GameLoop.Register(FrameStage.FixedStep, SystemStep);
-        GameLoop.Register(FrameStage.Render, SystemInterpolate);
-    }
+    // the world steps from its first body or collider on; queries alone do not make it step
+    private static void EnsureStepping() => _stepping = true;
 
     public static void Step()
     {
-        if (_world == null) return;
+        if (_world == null || !_stepping) return;
         var dt = Time.fixedDeltaTime;
         _world.Gravity = Physics.gravity.ToJ();
         if (dt != _dampingStep)
@@ -83,7 +74,6 @@ internal static class PhysicsWorld
 
     public static void AddBody(RigidBody rb)
     {
-        rb.ClaimState();
         EnsureStepping();
         var t = rb.transform;
         var body = world.CreateRigidBody();
@@ -144,7 +134,6 @@ internal static class PhysicsWorld
 
     public static void AddCollider(Collider c)
     {
-        c.ClaimState();
         if (c._registered) return;
         EnsureStepping();
         c._registered = true;
@@ -274,11 +263,11 @@ internal static class PhysicsWorld
         }
     }
 
-    private static void Reset()
+    internal static void Reset()
     {
         _world?.Dispose();
         _world = null;
-        _registered = false;
+        _stepping = false;
         _dampingStep = 0f;
         stepCount = 0;
         Bodies.Clear();
