@@ -23,7 +23,10 @@ public sealed class GameConfig : ScriptableSingleton<GameConfig>
 
     public GameConfig() => name = nameof(GameConfig);
 
-    /// <summary>The registered record, registering the default one (the hunter's five characters and its guard) when there is none.</summary>
+    /// <summary>
+    /// The registered record, registering the default one (the hunter's five characters and its
+    /// guard) when there is none. Its models live as long as the record, not as the scene that first asked.
+    /// </summary>
     public static GameConfig Ensure()
     {
         if (instance is { } record) return record;
@@ -36,8 +39,8 @@ public sealed class GameConfig : ScriptableSingleton<GameConfig>
     {
         var options = new HumanoidOptions { physical = false, template = true };
         var config = new GameConfig();
-        for (var i = 0; i < CharacterCount; i++) config.baseData.characters.Add(HumanoidBuilder.Build(HumanoidLooks.HunterCharacter(i), options));
-        config.baseData.enemy = HumanoidBuilder.Build(HumanoidLooks.HunterEnemy(0), options);
+        for (var i = 0; i < CharacterCount; i++) config.baseData.characters.Add(HumanoidBuilder.Build(HumanoidLooks.HunterCharacter(i), options).KeepForProcess());
+        config.baseData.enemy = HumanoidBuilder.Build(HumanoidLooks.HunterEnemy(0), options).KeepForProcess();
         return config;
     }
 }
