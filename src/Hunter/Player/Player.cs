@@ -209,7 +209,7 @@ public sealed class Player : Component
         if (enimnumbers != null) enimnumbers.text = enimeDeathcount + "/" + constenimnumber;
         if (audiosour != null && knife != null) audiosour.PlayOneShot(knife);
         isfolllowing = false;
-        if (winparticle != null) Instantiate(winparticle, enemy.transform.position, winparticle.transform.rotation);
+        if (winparticle != null) Instantiate(winparticle, enemy.transform.position + winparticle.transform.position, winparticle.transform.rotation);
         // gone from this frame on, so neither the touch test nor the guards count it again
         enemy.SetActive(false);
         Destroy(enemy);
@@ -235,7 +235,7 @@ public sealed class Player : Component
         health--;
         healthChanged?.Invoke(health);
         if (health > 0) return;
-        if (loseparticle != null) Instantiate(loseparticle, transform.position, loseparticle.transform.rotation);
+        if (loseparticle != null) Instantiate(loseparticle, transform.position + loseparticle.transform.position, loseparticle.transform.rotation);
         var box = GetComponent<BoxCollider>();
         if (box != null) box.enabled = false;
         IsRun = false;

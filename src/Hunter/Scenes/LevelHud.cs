@@ -13,7 +13,7 @@ public sealed class LevelHud : Component
     public const int MaxHearts = 9;
 
     public Text? kills, coins, level;
-    public SceneObject? winPanel;
+    public SceneObject? winPanel, caught;
     public Image[] hearts = [];
 
     public static LevelHud Build(LevelLayout layout)
@@ -47,6 +47,11 @@ public sealed class LevelHud : Component
         }
 
         hud.winPanel = WinPanel(canvas.transform, hud);
+        var caught = UiBuilder.Panel(canvas.transform, "Caught", new Vector2(640f, 150f), HouseStyle.Panel);
+        caught.raycastTarget = false;
+        Label(caught.rectTransform, "Caught Label", "CAUGHT!", HouseStyle.HeadingSize, Vector2.Zero, new Vector2(600f, 120f)).color = HouseStyle.Danger;
+        caught.sceneObject.SetActive(false);
+        hud.caught = caught.sceneObject;
         return hud;
     }
 
@@ -56,6 +61,8 @@ public sealed class LevelHud : Component
     private void ShowHealth(int health)
     {
         for (var i = 0; i < hearts.Length; i++) hearts[i].enabled = i < health;
+        // the second before the menu says what happened
+        if (health <= 0) caught?.SetActive(true);
     }
 
     private static SceneObject WinPanel(Transform canvas, LevelHud hud)

@@ -40,6 +40,8 @@ public static class LevelRig
         }
         player.Arr = Arrow(colour);
         player.dots = PathDots(colour);
+        player.winparticle = LevelEffects.Burst("Kill Sparks", Color.FromHex("ffd54a"), Color.FromHex("ff8a1f"), 28);
+        player.loseparticle = LevelEffects.Burst("Caught", Color.FromHex("ff3b30"), colour, 40);
         player.enimnumbers = hud.kills;
         player.coinswin = hud.coins;
         player.winpanel = hud.winPanel;
