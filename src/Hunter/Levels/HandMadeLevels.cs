@@ -36,8 +36,8 @@ public static class HandMadeLevels
             .Crate(-1f, -4.5f).Crate(4f, -5f)
             .Guard(40f, 0, 2).Guard(40f, 1, 3).Guard(40f, 3, 1),
         6 => Crates(new LevelLayout(6, 22f, 16f, Start(16f)))
-            .Path(-9f, -0.2f, 9f, -0.2f).Path(-9f, 3.3f, 9f, 3.3f).Path(-5.2f, -3.5f, -5.2f, 6.5f).Path(5.2f, -3.5f, 5.2f, 6.5f)
-            .Guard(32f, 1, 2).Guard(32f, 3, 0),
+            .Path(-9f, -0.2f, 9f, -0.2f).Path(-9f, 3.3f, 9f, 3.3f).Path(-5.2f, -3.5f, -5.2f, 6.5f).Path(5.2f, -3.5f, 5.2f, 6.5f).Path(-9f, 6.7f, 9f, 6.7f)
+            .Guard(32f, 1, 4).Guard(32f, 3, 0).Guard(32f, 2, 4),
         7 => new LevelLayout(7, 24f, 16f, Start(16f))
             .Wall(0f, 2f, 0.5f, 8f).Wall(-7f, -2f, 10f, 0.5f).Wall(7f, -2f, 10f, 0.5f)
             .Loop(-9f, 1f, -3f, 5f).Loop(3f, 1f, 9f, 5f).Path(-10f, -4f, 10f, -4f).Path(-6f, 6.9f, 6f, 6.9f)
