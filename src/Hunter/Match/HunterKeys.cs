@@ -5,7 +5,7 @@ namespace Hunter;
 /// <summary>The stored progress a level reads and writes: the current level and the chosen character.</summary>
 public static class HunterKeys
 {
-    public const string Level = "level", Coin = "coin", PrincipalBall = "principalball";
+    public const string Level = "level", PrincipalBall = "principalball";
 
     /// <summary>The level to play next; 1 before any was won.</summary>
     public static int GetLevel() => Prefs.HasKey(Level) ? Prefs.GetInt(Level) : 1;
