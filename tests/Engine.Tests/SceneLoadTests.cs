@@ -163,6 +163,23 @@ public class SceneLoadTests : IDisposable
         Assert.Null(SceneObject.Find("Broken game object"));
     }
 
+    [Fact]
+    public void A_scene_starts_from_the_default_fog_and_light_not_from_the_last_scene()
+    {
+        SceneManager.LoadScene(SceneDefinition.Create("Foggy", () =>
+        {
+            RenderSettings.fog = true;
+            RenderSettings.ambientLight = new Color(0.9f, 0.1f, 0.1f);
+        }));
+        _loop.Step();
+        Assert.True(RenderSettings.fog);
+
+        SceneManager.LoadScene(Scene("Plain", "thing"));
+        _loop.Step();
+        Assert.False(RenderSettings.fog);
+        Assert.Equal(new Color(0.4f, 0.4f, 0.45f), RenderSettings.ambientLight);
+    }
+
     private sealed class Listener : Component
     {
         public readonly List<string> heard = new();

@@ -39,9 +39,12 @@ internal static class NavCrowd
 
     internal static IReadOnlyList<NavMeshAgent> agents => Agents;
 
+    /// <summary>True when the agent holds its slot; a copy made by Instantiate carries the original's number.</summary>
+    private static bool Holds(NavMeshAgent agent) => (uint)agent._crowdSlot < (uint)Agents.Count && Agents[agent._crowdSlot] == agent;
+
     public static void Add(NavMeshAgent agent)
     {
-        if (agent._crowdSlot >= 0) return;
+        if (Holds(agent)) return;
         agent._crowdSlot = Agents.Count;
         Agents.Add(agent);
     }
@@ -49,7 +52,7 @@ internal static class NavCrowd
     public static void Remove(NavMeshAgent agent)
     {
         var slot = agent._crowdSlot;
-        if (slot < 0) return;
+        if (!Holds(agent)) return;
         var last = Agents[^1];
         Agents[slot] = last;
         last._crowdSlot = slot;
@@ -128,6 +131,7 @@ internal static class NavCrowd
         }
 
         for (var pass = 0; pass < 2; pass++) Separate(grid, n, maxRadius);
+        KeepOutOfObstacles(grid, n);
 
         for (var i = 0; i < n; i++)
         {
@@ -341,6 +345,29 @@ internal static class NavCrowd
                     Move(a, grid, i, _position[i] - shift);
                     Move(Agents[j], grid, j, _position[j] + shift);
                 }
+            }
+        }
+    }
+
+    /// <summary>Moves agents out of the discs of non-carving obstacles, which paths do not avoid.</summary>
+    private static void KeepOutOfObstacles(NavGrid grid, int n)
+    {
+        var obstacles = NavMeshObstacle.active;
+        for (var o = 0; o < obstacles.Count; o++)
+        {
+            if (obstacles[o].carving) continue;
+            var (c, r) = obstacles[o].disc;
+            for (var i = 0; i < n; i++)
+            {
+                var a = Agents[i];
+                if (!a._onMesh) continue;
+                var reach = r + _radius[i];
+                var away = _position[i] - c;
+                var d2 = away.LengthSquared();
+                if (d2 >= reach * reach) continue;
+                var d = MathF.Sqrt(d2);
+                var normal = d > 1e-5f ? away / d : new Vector2(1f, 0f);
+                Move(a, grid, i, c + normal * reach);
             }
         }
     }

@@ -44,8 +44,9 @@ public static class NavMesh
     public static NavGrid Bake(NavMeshBuildSettings settings)
     {
         settings.Validate();
-        var raster = NavBaker.Rasterise(settings);
-        var grid = new NavGrid(raster.width, raster.depth, raster.cellSize, settings.stepHeight, raster.origin)
+        // a bake of the same size again (on request, or the next scene's) reuses the arrays of the last
+        var raster = NavBaker.Rasterise(settings, _raster);
+        var grid = new NavGrid(raster.width, raster.depth, raster.cellSize, settings.stepHeight, raster.origin, _grid)
         {
             version = (_grid?.version ?? 0) + 1,
         };

@@ -2,7 +2,7 @@ namespace Quarry.Engine;
 
 public enum FogMode { Linear, Exponential, ExponentialSquared }
 
-/// <summary>Scene-wide lighting and fog; each scene sets its own when it builds.</summary>
+/// <summary>Scene-wide lighting and fog; each scene sets its own when it builds, starting from the defaults.</summary>
 public static class RenderSettings
 {
     static RenderSettings() => Reset();

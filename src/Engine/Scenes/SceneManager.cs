@@ -68,6 +68,8 @@ public static class SceneManager
     private static bool Load(SceneDefinition definition, int index)
     {
         World.UnloadActiveScene();
+        // fog and ambient light belong to the scene that set them, not to the next one
+        RenderSettings.Reset();
         var scene = World.BeginScene(definition.name, index);
         Lifecycle.BeginDeferral();
         try
