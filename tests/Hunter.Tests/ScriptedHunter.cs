@@ -13,7 +13,7 @@ public sealed class ScriptedHunter(HeadlessLoop loop)
 {
     /// <summary>Frames between two looks at the floor.</summary>
     public const int ThinkFrames = 6;
-    private const float Wary = 5f, Margin = 20f;
+    private const float Wary = 5f, Margin = 20f, BehindAngle = 100f;
 
     private Player player => SceneObject.FindWithTag(HunterTags.Player)!.GetComponent<Player>()!;
 
@@ -38,7 +38,7 @@ public sealed class ScriptedHunter(HeadlessLoop loop)
             if ((Faces(g, me, Wary) || (g.tofollowTime > 0f && Distance(g, me) < Wary + 2f)) && Distance(g, me) > 1.3f && Visible(g, me)) threat = g;
         if (threat != null)
         {
-            Flee(threat, me);
+            Flee(guards, me);
             return;
         }
         enimscript? target = null;
@@ -46,7 +46,7 @@ public sealed class ScriptedHunter(HeadlessLoop loop)
         foreach (var g in guards)
         {
             var d = Distance(g, me);
-            if (d < best && ((!Faces(g, me, Wary + 1f) && g.tofollowTime <= 0f) || d < 1.3f))
+            if (d < best && ((Behind(g, me) && g.tofollowTime <= 0f) || d < 1.3f))
             {
                 best = d;
                 target = g;
@@ -56,17 +56,41 @@ public sealed class ScriptedHunter(HeadlessLoop loop)
         else if (target == null && player.isfolllowing) TapAt(me);
     }
 
-    private void Flee(enimscript threat, Vector3 me)
+    /// <summary>Steps to the nearby open spot that is farthest from every guard and out of every cone.</summary>
+    private void Flee(List<enimscript> guards, Vector3 me)
     {
-        var away = me - threat.transform.position;
-        away.Y = 0f;
-        away = away.LengthSquared() < 1e-4f ? -threat.transform.forward : Vector3.Normalize(away);
-        // sideways out of the cone as well as back
-        var side = Vector3.Cross(Vector3.UnitY, threat.transform.forward);
-        if (Vector3.Dot(side, away) < 0f) side = -side;
-        var goal = me + Vector3.Normalize(away + side) * 3f;
-        if (NavMesh.SamplePosition(goal, out var hit, 3f, NavMesh.AllAreas)) goal = hit.position;
-        TapAt(goal);
+        var best = me;
+        var bestScore = float.NegativeInfinity;
+        for (var i = 0; i < 16; i++)
+        {
+            var a = i * MathF.PI / 8f;
+            var reach = i % 2 == 0 ? 3f : 5f;
+            var goal = me + new Vector3(MathF.Sin(a), 0f, MathF.Cos(a)) * reach;
+            if (!NavMesh.SamplePosition(goal, out var hit, 0.5f, NavMesh.AllAreas)) continue;
+            var score = float.PositiveInfinity;
+            foreach (var g in guards)
+            {
+                var d = Distance(g, hit.position);
+                if (Faces(g, hit.position, Wary)) d -= 4f;
+                // running past a guard is no escape
+                if (Distance(g, me) < Vector3.Distance(me, hit.position) + 1f && Vector3.Dot(hit.position - me, g.transform.position - me) > 0f) d -= 4f;
+                score = MathF.Min(score, d);
+            }
+            if (score > bestScore)
+            {
+                bestScore = score;
+                best = hit.position;
+            }
+        }
+        TapAt(best);
+    }
+
+    /// <summary>Worth going for: out of reach of its cone, or with its back turned.</summary>
+    private static bool Behind(enimscript g, Vector3 me)
+    {
+        var d = me - g.transform.position;
+        d.Y = 0f;
+        return d.Length() > Wary + 3f ? !Faces(g, me, float.PositiveInfinity) : Vector3.Angle(g.transform.forward, d) > BehindAngle;
     }
 
     private static bool Faces(enimscript g, Vector3 me, float reach)

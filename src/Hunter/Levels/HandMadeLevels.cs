@@ -34,7 +34,7 @@ public static class HandMadeLevels
             .Wall(-3f, -2f, 16f, 0.5f).Wall(3f, 2.5f, 16f, 0.5f)
             .Path(-8f, 0.2f, 8f, 0.2f).Path(-8f, 5.5f, 8f, 5.5f).Path(8f, -4f, 8f, 1f).Loop(-9f, 4f, -4f, 7f)
             .Crate(-1f, -4.5f).Crate(4f, -5f)
-            .Guard(40f, 0, 2).Guard(40f, 1, 3).Guard(40f, 3, 1),
+            .Guard(35f, 0, 2).Guard(35f, 1, 3).Guard(35f, 3, 1),
         6 => Crates(new LevelLayout(6, 22f, 16f, Start(16f)))
             .Path(-9f, -0.2f, 9f, -0.2f).Path(-9f, 3.3f, 9f, 3.3f).Path(-5.2f, -3.5f, -5.2f, 6.5f).Path(5.2f, -3.5f, 5.2f, 6.5f).Path(-9f, 6.7f, 9f, 6.7f)
             .Guard(32f, 1, 4).Guard(32f, 3, 0).Guard(32f, 2, 4),
@@ -66,7 +66,7 @@ public static class HandMadeLevels
             .Wall(-8f, 3.5f, 6f, 0.5f).Wall(8f, 3.5f, 6f, 0.5f).Wall(0f, -1.5f, 6f, 0.5f)
             .Path(-12f, -6f, -12f, 8f).Path(12f, -6f, 12f, 8f).Path(-9f, -4f, 9f, -4f).Path(-9f, 1f, 9f, 1f).Path(-9f, 6f, 9f, 6f).Path(-4f, -2f, -4f, 9f).Path(4f, -2f, 4f, 9f)
             .Crate(-7f, -1.5f).Crate(7f, -1.5f).Crate(0f, 3.5f).Crate(-10f, 8.8f).Crate(10f, 8.8f)
-            .Guard(40f, 0, 5).Guard(40f, 1, 6).Guard(40f, 2, 3).Guard(40f, 3, 4).Guard(40f, 4, 2).Guard(40f, 5, 0),
+            .Guard(35f, 0, 5).Guard(35f, 1, 6).Guard(35f, 2, 3).Guard(35f, 3, 4).Guard(35f, 4, 2).Guard(35f, 5, 0),
         _ => throw new ArgumentOutOfRangeException(nameof(number), number, $"The hand-made levels are 1 to {Count}"),
     };
 
