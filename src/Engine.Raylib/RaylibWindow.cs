@@ -223,7 +223,7 @@ public sealed class RaylibWindow : IDisposable
         Path.Combine(AppPaths.PersistentData, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
 
     /// <summary>Writes the back buffer to a PNG and returns it as an engine texture (row 0 at the bottom).</summary>
-    private static unsafe Quarry.Engine.Texture2D Capture(string path)
+    private static Quarry.Engine.Texture2D Capture(string path)
     {
         var image = LoadImageFromScreen();
         try
@@ -231,13 +231,7 @@ public sealed class RaylibWindow : IDisposable
             var folder = Path.GetDirectoryName(Path.GetFullPath(path));
             if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
             if (!ExportImage(image, path)) Log.Error($"Could not write the screenshot \"{path}\"");
-            ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
-            var picture = new Quarry.Engine.Texture2D(image.Width, image.Height) { name = Path.GetFileName(path) };
-            var source = (Color32*)image.Data;
-            for (var y = 0; y < image.Height; y++)
-                new ReadOnlySpan<Color32>(source + (image.Height - 1 - y) * image.Width, image.Width)
-                    .CopyTo(picture.pixels.AsSpan(y * image.Width, image.Width));
-            return picture;
+            return PictureFile.FromImage(ref image, Path.GetFileName(path));
         }
         finally
         {
