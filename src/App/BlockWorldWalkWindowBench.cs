@@ -47,32 +47,13 @@ public static class BlockWorldWalkWindowBench
         }
         for (var i = 1; i < WarmUpFrames; i++) window.RunFrame();
         new InputSimulator().KeyDown(KeyCode.W);
-        var frames = new double[MeasuredFrames];
-        var bytes = new long[MeasuredFrames];
-        var longestPause = TimeSpan.Zero;
-        var collections = GC.CollectionCount(0);
-        var clock = Stopwatch.StartNew();
-        for (var i = 0; i < MeasuredFrames; i++)
-        {
-            var pausedBefore = GC.GetTotalPauseDuration();
-            var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
-            var start = Stopwatch.GetTimestamp();
-            window.RunFrame();
-            frames[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-            bytes[i] = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
-            var paused = GC.GetTotalPauseDuration() - pausedBefore;
-            if (paused > longestPause) longestPause = paused;
-        }
-        var fps = MeasuredFrames / clock.Elapsed.TotalSeconds;
-        collections = GC.CollectionCount(0) - collections;
-        Array.Sort(frames);
-        Array.Sort(bytes);
+        var run = WindowFrames.Measure(window, MeasuredFrames);
         Console.Out.Write($"""
-            {name}: {Screen.width}x{Screen.height}, {PlayerSettings.renderDistance} render distance, {MeasuredFrames} frames walking, {fps:F1} fps
+            {name}: {Screen.width}x{Screen.height}, {PlayerSettings.renderDistance} render distance, {MeasuredFrames} frames walking, {run.fps:F1} fps
               first world frame {firstFrame:F1} ms (a fresh process)
-              frame ms p50 {frames[MeasuredFrames / 2]:F2}, p99 {frames[(int)(MeasuredFrames * 0.99)]:F2}, max {frames[^1]:F2}
-              allocated per frame p50 {bytes[MeasuredFrames / 2] / 1024.0:F1} KB, p99 {bytes[(int)(MeasuredFrames * 0.99)] / 1024.0:F1} KB, max {bytes[^1] / 1024.0:F1} KB
-              collections {collections}, longest pause {longestPause.TotalMilliseconds:F2} ms
+              frame ms p50 {run.Milliseconds(0.5):F2}, p99 {run.Milliseconds(0.99):F2}, max {run.Milliseconds(1):F2}
+              allocated per frame p50 {run.Bytes(0.5) / 1024.0:F1} KB, p99 {run.Bytes(0.99) / 1024.0:F1} KB, max {run.Bytes(1) / 1024.0:F1} KB
+              collections {run.collections}, longest pause {run.longestPause.TotalMilliseconds:F2} ms
 
             """);
         return 0;
