@@ -18,6 +18,12 @@ public static class Program
             Console.Out.Write(CommandLine.Usage + "\n");
             return 0;
         }
+        // raylib would die of a segmentation fault without a screen
+        if (CommandLine.NoDisplayMessage(Environment.GetEnvironmentVariable) is { } noDisplay)
+        {
+            Console.Error.Write(noDisplay + "\n");
+            return 2;
+        }
         Log.AddSink(new ConsoleLogSink());
         if (options.dataDir != null) AppPaths.Override(options.dataDir);
         if (AppPaths.FolderProblem() is { } folderProblem)
@@ -29,13 +35,14 @@ public static class Program
         AdService.SetHouseAds(GameCatalog.HouseAds());
         var buildList = BuildList.Create();
         SceneManager.SetBuildList(buildList);
+        SceneManager.resolveUnlisted = BuildList.ResolveUnlisted;
         var devScenes = DevSceneCatalog.Create();
 
         if (options.bench != null) return RenderBench.Run(options.bench);
         if (options.smoke != null)
         {
             var references = options.references == null ? null : new ReferencePictures(options.references, options.refreshReferences);
-            return SmokeRun.Run(options.smoke, buildList, devScenes, options.frames ?? SmokeRun.DefaultFrames, references);
+            return SmokeRun.Run(options.smoke, buildList.Where(BuildList.InSmokeRun).ToArray(), devScenes, options.frames ?? SmokeRun.DefaultFrames, references);
         }
 
         var scene = SceneChooser.Find(options.scene, buildList, devScenes);
@@ -50,7 +57,10 @@ public static class Program
 
     private static int Play(SceneDefinition scene, CommandLine options)
     {
-        using var window = RaylibWindow.Open(options.size is { } size ? new WindowOptions { width = size.Width, height = size.Height } : null);
+        // the player's settings shape the window from its first frame
+        AppSettings.Load().Apply();
+        var (width, height) = options.size ?? Screen.windowedSize;
+        using var window = RaylibWindow.Open(new WindowOptions { width = width, height = height });
         SceneManager.LoadScene(scene);
         for (var frame = 1; !window.shouldClose; frame++)
         {

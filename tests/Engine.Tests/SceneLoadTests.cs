@@ -44,6 +44,24 @@ public class SceneLoadTests : IDisposable
     }
 
     [Fact]
+    public void A_template_put_under_a_kept_template_is_kept_with_it()
+    {
+        SceneObject body = null!;
+        _loop.Load(SceneDefinition.Create("Arena", () =>
+        {
+            body = SceneObject.CreateTemplate("body");
+            SceneObject.CreateTemplate("arm").transform.SetParent(body.transform);
+            body.KeepForProcess();
+        }));
+        Assert.Empty(SceneManager.activeScene.templates);
+
+        _loop.Load(Scene("Town"));
+
+        Assert.False(body.transform.GetChild(0).sceneObject.isDestroyed);
+        Assert.Equal(2, EngineObject.Instantiate(body).GetComponentsInChildren<Transform>().Length);
+    }
+
+    [Fact]
     public void A_template_goes_with_the_scene_that_built_it_unless_kept_for_the_process()
     {
         SceneObject enemy = null!, bullet = null!;
@@ -143,6 +161,23 @@ public class SceneLoadTests : IDisposable
         Assert.Equal(hubBroken, Application.quitRequested);
         Assert.False(SceneManager.isLoadPending);
         Assert.Null(SceneObject.Find("Broken game object"));
+    }
+
+    [Fact]
+    public void A_scene_starts_from_the_default_fog_and_light_not_from_the_last_scene()
+    {
+        SceneManager.LoadScene(SceneDefinition.Create("Foggy", () =>
+        {
+            RenderSettings.fog = true;
+            RenderSettings.ambientLight = new Color(0.9f, 0.1f, 0.1f);
+        }));
+        _loop.Step();
+        Assert.True(RenderSettings.fog);
+
+        SceneManager.LoadScene(Scene("Plain", "thing"));
+        _loop.Step();
+        Assert.False(RenderSettings.fog);
+        Assert.Equal(new Color(0.4f, 0.4f, 0.45f), RenderSettings.ambientLight);
     }
 
     private sealed class Listener : Component

@@ -17,10 +17,12 @@ public sealed class Animator : Component
 
     [SerializeField] private AnimatorController? _controller;
     private float[] _values = [];
-    private bool _bound;
-    private Transform?[] _bones = [];
-    private Vector3[] _restPosition = [];
-    private Quaternion[] _restRotation = [];
+    // the bind pose travels with a copy (its bones re-pointed at the copy's), so a copy made in
+    // mid-stride rests where its original rests instead of taking that stride as its rest
+    [SerializeField] private bool _bound;
+    [SerializeField] private Transform?[] _bones = [];
+    [SerializeField] private Vector3[] _restPosition = [];
+    [SerializeField] private Quaternion[] _restRotation = [];
     private Vector3[] _offset = [];
     private Vector3[] _euler = [];
     private Vector3[] _fromOffset = [];
@@ -109,7 +111,11 @@ public sealed class Animator : Component
     }
 
     // a copy arrives with its original's controller and starts from the controller's defaults
-    protected internal override void Awake() => ResetParameters();
+    protected internal override void Awake()
+    {
+        ResetParameters();
+        if (_bound) AllocatePose(_bones.Length);
+    }
 
     protected internal override void OnEnable()
     {
@@ -291,10 +297,7 @@ public sealed class Animator : Component
         _bones = new Transform?[n];
         _restPosition = new Vector3[n];
         _restRotation = new Quaternion[n];
-        _offset = new Vector3[n];
-        _euler = new Vector3[n];
-        _fromOffset = new Vector3[n];
-        _fromEuler = new Vector3[n];
+        AllocatePose(n);
         for (var b = 0; b < n; b++)
         {
             var bone = FindBelow(transform, names[b]);
@@ -303,6 +306,14 @@ public sealed class Animator : Component
             _restPosition[b] = bone.localPosition;
             _restRotation[b] = bone.localRotation;
         }
+    }
+
+    private void AllocatePose(int bones)
+    {
+        _offset = new Vector3[bones];
+        _euler = new Vector3[bones];
+        _fromOffset = new Vector3[bones];
+        _fromEuler = new Vector3[bones];
     }
 
     private static Transform? FindBelow(Transform parent, string boneName)

@@ -73,6 +73,8 @@ internal static class EngineSystems
         DrawList2D.Reset,
         UiSystem.Reset,
         EventSystem.Reset,
+        CanvasScaler.Reset,
+        Toast.Reset,
         OnScreenJoystick.Reset,
         TweenRunner.Reset,
         AudioDevice.Reset,

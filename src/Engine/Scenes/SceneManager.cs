@@ -18,11 +18,19 @@ public static class SceneManager
 
     public static void SetBuildList(IEnumerable<SceneDefinition> scenes) => _buildList = scenes.ToArray();
 
+    /// <summary>Makes a scene that is not in the build list from its name (numbered levels past the listed ones); null when it knows none.</summary>
+    public static Func<string, SceneDefinition?>? resolveUnlisted { get; set; }
+
     public static int GetBuildIndex(string sceneName) => Array.FindIndex(_buildList, s => s.name == sceneName);
 
     public static void LoadScene(string sceneName)
     {
         var index = GetBuildIndex(sceneName);
+        if (index < 0 && resolveUnlisted?.Invoke(sceneName) is { } made)
+        {
+            _pending = (made, -1);
+            return;
+        }
         if (index < 0)
         {
             Log.Error($"Scene '{sceneName}' couldn't be loaded because it is not in the build list");
@@ -60,6 +68,8 @@ public static class SceneManager
     private static bool Load(SceneDefinition definition, int index)
     {
         World.UnloadActiveScene();
+        // fog and ambient light belong to the scene that set them, not to the next one
+        RenderSettings.Reset();
         var scene = World.BeginScene(definition.name, index);
         Lifecycle.BeginDeferral();
         try
@@ -85,6 +95,7 @@ public static class SceneManager
     {
         _pending = null;
         _buildList = [];
+        resolveUnlisted = null;
         sceneLoaded = null;
     }
 

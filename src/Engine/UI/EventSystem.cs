@@ -9,7 +9,7 @@ namespace Quarry.Engine.UI;
 /// or to the nearest parent that handles it. A press becomes a click only when it is released over
 /// the element that took it and no other element took a drag in between.
 /// </summary>
-public static class EventSystem
+public static partial class EventSystem
 {
     private const int MouseId = 0;
 
@@ -23,6 +23,7 @@ public static class EventSystem
         Pointers.Clear();
         _focused = null;
         dragThreshold = DefaultDragThreshold;
+        ResetNavigation();
     }
 
     /// <summary>Pixels a press must travel before it turns into a drag.</summary>
@@ -84,6 +85,12 @@ public static class EventSystem
     }
 
     internal static void Process()
+    {
+        ProcessPointers();
+        Navigate();
+    }
+
+    private static void ProcessPointers()
     {
         if (UiSystem.canvases.Count == 0 && Pointers.Count == 0) return;
         if (Input.touchCount > 0 || Input.mouseDelta != Vector2.Zero || Input.mouseScrollDelta != Vector2.Zero) UiSystem.LayoutAll();

@@ -66,6 +66,11 @@ public sealed class InputField : Selectable, IPointerClickHandler
         if (IsInteractable() && !isFocused) ActivateInputField();
     }
 
+    protected override void OnSubmit()
+    {
+        if (!isFocused) ActivateInputField();
+    }
+
     public void ActivateInputField()
     {
         EventSystem.Focus(this);

@@ -31,4 +31,6 @@ public sealed class Toggle : Selectable, IPointerClickHandler
     {
         if (IsInteractable()) isOn = !isOn;
     }
+
+    protected override void OnSubmit() => isOn = !isOn;
 }

@@ -8,6 +8,7 @@ namespace Quarry.Engine.UI;
 internal static class UiSystem
 {
     private static readonly List<Canvas> Canvases = new();
+    private static RectTransform? _ringTarget;
     private static int _enableCounter;
 
     /// <summary>Enabled canvases, sorted by the last pass.</summary>
@@ -32,6 +33,7 @@ internal static class UiSystem
 
     private static void Pass(DrawList2D? list)
     {
+        _ringTarget = list != null && EventSystem.focusVisible ? EventSystem.selected!.rectTransform : null;
         SortCanvases();
         for (var i = 0; i < Canvases.Count; i++)
         {
@@ -98,6 +100,9 @@ internal static class UiSystem
         }
 
         if (masked) list?.PopClip();
+
+        // over the control and what it holds, under the controls built after it
+        if (list != null && rt == _ringTarget) FocusRing.Draw(list, screen, rt._screenScale, alpha);
     }
 
     // A plain object placed under a canvas becomes a UI element that fills its parent, so that

@@ -36,7 +36,7 @@ public class AdServiceTests : IDisposable
         Assert.True(AdService.IsReady(AdService.VideoPlacement));
     }
 
-    public enum Ending { WatchToEnd, CloseWhenOffered, SwitchOffService }
+    public enum Ending { WatchToEnd, CloseWhenOffered, SwitchOffService, BackOnGamepad }
 
     private sealed class Recorder : IAdListener
     {
@@ -52,6 +52,7 @@ public class AdServiceTests : IDisposable
     [InlineData(AdService.RewardedVideoPlacement, Ending.CloseWhenOffered, ShowResult.Skipped)]
     [InlineData(AdService.VideoPlacement, Ending.CloseWhenOffered, ShowResult.Skipped)]
     [InlineData(AdService.VideoPlacement, Ending.SwitchOffService, ShowResult.Failed)]
+    [InlineData(AdService.VideoPlacement, Ending.BackOnGamepad, ShowResult.Skipped)]
     public void A_shown_video_reports_how_it_ended(string placement, Ending ending, ShowResult expected)
     {
         var listener = new Recorder();
@@ -76,6 +77,9 @@ public class AdServiceTests : IDisposable
                 break;
             case Ending.SwitchOffService:
                 AdService.enabled = false;
+                break;
+            case Ending.BackOnGamepad:
+                _loop.PressButton(GamepadButton.B);
                 break;
         }
         Assert.Equal([expected], _results);
@@ -106,6 +110,29 @@ public class AdServiceTests : IDisposable
         _loop.StepSeconds(5f);
         Assert.False(AdService.isShowing);
         Assert.True(watcher.touchesSeen > 0);
+    }
+
+    private sealed class EscapeWatcher : Component
+    {
+        public int escapes;
+        protected internal override void Update() => escapes += Input.GetKeyDown(KeyCode.Escape) ? 1 : 0;
+    }
+
+    [Fact]
+    public void The_escape_that_closes_an_ad_does_not_reach_the_game_in_the_same_frame()
+    {
+        var watcher = new SceneObject("w").AddComponent<EscapeWatcher>();
+        _loop.StepSeconds(1.1f);
+        AdService.Show(AdService.VideoPlacement, _results.Add);
+        _loop.StepSeconds(2.1f);
+        _loop.PressKey(KeyCode.Escape);
+        Assert.Equal([ShowResult.Skipped], _results);
+        _loop.Step(2);
+        Assert.Equal(0, watcher.escapes);
+
+        // the next press is the game's again
+        _loop.PressKey(KeyCode.Escape);
+        Assert.Equal(1, watcher.escapes);
     }
 
     [Fact]
