@@ -3,7 +3,7 @@ using Quarry.Engine.UI;
 namespace Quarry.Shooter;
 
 /// <summary>
-/// The zombie part of "Zombie Waves": the arena's nav mesh, the zombie kinds and their manager,
+/// The zombie part of "Zombie Waves": the arena's nav mesh (baked as the first game begins), the zombie kinds and their manager,
 /// the portal and the wave manager with the game's wave list.
 /// </summary>
 public static class ShooterWaves
@@ -34,7 +34,6 @@ public static class ShooterWaves
 
     public static WaveManager Build(Transform[] portalSpawns, UI ui, Player player)
     {
-        NavMesh.Bake(NavSettings);
         var guard = new SceneObject("Zombie Guard").AddComponent<NavMeshObstacle>();
         guard.transform.SetParent(player.transform, false);
         guard.size = PlayerGuard;
@@ -42,6 +41,7 @@ public static class ShooterWaves
         guard.carving = true;
 
         var parent = new SceneObject(ZombiesName).transform;
+        parent.sceneObject.AddComponent<ArenaNavigation>().settings = NavSettings;
         var templates = new SceneObject("Zombie Templates");
         templates.transform.SetParent(parent, false);
         templates.SetActive(false);
