@@ -6,5 +6,5 @@ namespace Quarry.App;
 /// <summary>The scenes of the bundle in build-index order; the hub "MHome" opens first.</summary>
 public static class BuildList
 {
-    public static SceneDefinition[] Create() => [new HomeScene(), new StartScreenScene(), new SingleplayerScene()];
+    public static SceneDefinition[] Create() => [new HomeScene(), new StartScreenScene(), new SingleplayerScene(), new Throng.CrowdRushScene()];
 }
