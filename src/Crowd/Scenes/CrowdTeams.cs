@@ -26,9 +26,17 @@ public static class CrowdTeams
     private static readonly int RunningId = Animator.StringToHash(HumanoidAnimations.Running);
     private static readonly int SpeedId = Animator.StringToHash(HumanoidAnimations.Speed);
 
-    public static Player BuildPlayer(CrowdPalette palette, Mesh ring)
+    public static Player BuildPlayer(CrowdPalette palette, Mesh ring) => PlayerLeader(palette, ring, PlayerStart);
+
+    public static void BuildRivals(CrowdPalette palette, Mesh ring)
     {
-        var leader = Leader(PlayerLeaderName, "YOU", 0, palette, ring, PlayerStart);
+        for (var i = 0; i < Rivals.Length; i++) Rival(palette, ring, i + 1, Rivals[i].Name, Rivals[i].Start);
+    }
+
+    /// <summary>The player's leader: a rigid body the stick drives, on the ring of the first team colour.</summary>
+    internal static Player PlayerLeader(CrowdPalette palette, Mesh ring, Vector3 at)
+    {
+        var leader = Leader(PlayerLeaderName, "YOU", 0, palette, ring, at);
         var body = leader.AddComponent<RigidBody>();
         body.freezeRotation = true;
         body.mass = 2f;
@@ -51,25 +59,24 @@ public static class CrowdTeams
         return player;
     }
 
-    public static void BuildRivals(CrowdPalette palette, Mesh ring)
+    /// <summary>A rival leader of the given team colour, wandering the nav mesh.</summary>
+    internal static NPC Rival(CrowdPalette palette, Mesh ring, int team, string name, Vector3 at)
     {
-        for (var i = 0; i < Rivals.Length; i++)
-        {
-            var (name, start) = Rivals[i];
-            var leader = Leader($"Rival {name}", name, i + 1, palette, ring, start);
-            Trigger(leader, 0.45f);
-            var agent = Agent(leader, 2.6f);
-            agent.Warp(start);
-            var npc = leader.AddComponent<NPC>();
-            npc.moveSpeed = 2.6f;
-            npc.moveRadius = 14f;
-            npc.rotateSpeed = 360f;
-            npc._teamInfo = leader.GetComponentInChildren<TeamInfo>()!;
-            npc._teamColor = CrowdPalette.Teams[i + 1];
-            npc._teamRender = palette.teams[i + 1];
-            npc.lastCollisionTime = -i * 0.04f;
-            leader.GetComponent<Animator>()!.SetFloat(SpeedId, 1.6f);
-        }
+        var leader = Leader($"Rival {name}", name, team, palette, ring, at);
+        Trigger(leader, 0.45f);
+        var agent = Agent(leader, 2.6f);
+        agent.Warp(at);
+        var npc = leader.AddComponent<NPC>();
+        npc.moveSpeed = 2.6f;
+        npc.moveRadius = 14f;
+        npc.rotateSpeed = 360f;
+        npc._teamInfo = leader.GetComponentInChildren<TeamInfo>()!;
+        npc._teamColor = CrowdPalette.Teams[team];
+        npc._teamRender = palette.teams[team];
+        // the rivals' contact checks fall in different steps
+        npc.lastCollisionTime = -team * 0.04f;
+        leader.GetComponent<Animator>()!.SetFloat(SpeedId, 1.6f);
+        return npc;
     }
 
     /// <summary>The template of every stranger, kept by the traffic manager.</summary>
@@ -95,7 +102,7 @@ public static class CrowdTeams
         }
     }
 
-    private static Stranger Stranger(int variant, CrowdPalette palette, bool template)
+    internal static Stranger Stranger(int variant, CrowdPalette palette, bool template)
     {
         var figure = HumanoidBuilder.Build(HumanoidLooks.CrowdMember(variant), new HumanoidOptions { physical = false, template = template });
         figure.name = "Stranger";
