@@ -45,19 +45,16 @@ public sealed class ContactTests : IDisposable
         var member = _arena.Followers(red, 1, new Vector3(10f, 0f, 10f))[0];
         var a = _arena.Stranger(new Vector3(0f, 0f, 0f));
         var b = _arena.Stranger(new Vector3(0.6f, 0f, 0f));
+        var c = _arena.Stranger(member.transform.position + new Vector3(0.6f, 0f, 0f));
 
         _arena.StepSeconds(0.5f);
+
         Assert.Null(a.teamManager);
         Assert.Null(b.teamManager);
-
-        a.navMeshAgent.Warp(member.transform.position + new Vector3(0.6f, 0f, 0f));
-        _arena.StepSeconds(0.5f);
-
-        Assert.Same(red, a.teamManager);
-        Assert.Null(b.teamManager);
+        Assert.Same(red, c.teamManager);
         Assert.Equal(3, red.teamInfo.members);
-        Assert.Equal([member, a], red.members);
-        Assert.Same(_arena.palette.teams[1], a.GetComponentInChildren<MeshRenderer>()!.sharedMaterial);
+        Assert.Equal([member, c], red.members);
+        Assert.Same(_arena.palette.teams[1], c.GetComponentInChildren<MeshRenderer>()!.sharedMaterial);
     }
 
     [Fact]

@@ -58,22 +58,32 @@ public static class CrowdCity
         });
     }
 
-    /// <summary>A building: its model as a template, prepared into a solid and a see-through copy.</summary>
     private static void Building(BuildingPlot plot, CrowdPalette palette, Dictionary<(Vector3, int), SceneObject> templates)
     {
         if (!templates.TryGetValue((plot.size, plot.colour), out var model))
-        {
-            model = SceneObject.CreateTemplate($"Building {templates.Count}");
-            model.AddComponent<MeshFilter>().mesh = CityModels.Building(plot.size, CrowdPalette.Walls[plot.colour]);
-            model.AddComponent<MeshRenderer>().material = palette.painted;
-            templates[(plot.size, plot.colour)] = model;
-        }
+            templates[(plot.size, plot.colour)] = model = BuildingModel(plot, palette);
+        Building(plot, model, palette);
+    }
+
+    /// <summary>The model of a building, a template its copies are made from.</summary>
+    internal static SceneObject BuildingModel(BuildingPlot plot, CrowdPalette palette)
+    {
+        var model = SceneObject.CreateTemplate("Building Model");
+        model.AddComponent<MeshFilter>().mesh = CityModels.Building(plot.size, CrowdPalette.Walls[plot.colour]);
+        model.AddComponent<MeshRenderer>().material = palette.painted;
+        return model;
+    }
+
+    /// <summary>A building on layer 11, prepared into a solid and a see-through copy of its model.</summary>
+    internal static BuildingRender Building(BuildingPlot plot, SceneObject model, CrowdPalette palette)
+    {
         var building = new SceneObject("Building") { layer = CrowdRules.BuildingLayer };
         building.transform.position = plot.center with { Y = 0f };
         var render = building.AddComponent<BuildingRender>();
         render.source = model;
         render.transparentMaterial = palette.seeThrough;
         render.Fetch();
+        return render;
     }
 
     private static void Tree(Mesh mesh, Vector3 at, CrowdPalette palette)
