@@ -19,9 +19,10 @@ public static class RenderBench
     {
         if (name == BlockWorldWalkWindowBench.Name) return BlockWorldWalkWindowBench.Run();
         if (name == HumanoidsWindowBench.Name) return HumanoidsWindowBench.Run();
+        if (name == CrowdWindowBench.Name) return CrowdWindowBench.Run();
         if (name != "render")
         {
-            Log.Error($"No benchmark \"{name}\"; there are \"render\", \"{BlockWorldWalkWindowBench.Name}\" and \"{HumanoidsWindowBench.Name}\"");
+            Log.Error($"No benchmark \"{name}\"; there are \"render\", \"{BlockWorldWalkWindowBench.Name}\", \"{HumanoidsWindowBench.Name}\" and \"{CrowdWindowBench.Name}\"");
             return 2;
         }
         using var window = RaylibWindow.Open(new WindowOptions { vsync = false, frameCap = 0, audio = false });

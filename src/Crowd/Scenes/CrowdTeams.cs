@@ -83,15 +83,23 @@ public static class CrowdTeams
     public static Stranger StrangerTemplate(CrowdPalette palette) => Stranger(0, palette, template: true);
 
     /// <summary>The first free strangers, spread over the walkable city.</summary>
-    public static void BuildStrangers(CrowdPalette palette, int count)
+    public static List<Stranger> BuildStrangers(CrowdPalette palette, int count)
     {
         var reach = CityPlan.HalfExtent + CityPlan.StreetWidth * 0.5f - 1f;
+        return BuildStrangers(palette, count, Vector3.Zero, new Vector2(reach, reach));
+    }
+
+    /// <summary>Free strangers spread over the walkable ground of a rectangle around a centre.</summary>
+    public static List<Stranger> BuildStrangers(CrowdPalette palette, int count, Vector3 center, Vector2 halfSize)
+    {
+        var made = new List<Stranger>(count);
         for (var i = 0; i < count; i++)
         {
             var stranger = Stranger(i + 1, palette, template: false);
+            made.Add(stranger);
             for (var attempt = 0; attempt < 8; attempt++)
             {
-                var at = new Vector3(Random.Range(-reach, reach), 0f, Random.Range(-reach, reach));
+                var at = center + new Vector3(Random.Range(-halfSize.X, halfSize.X), 0f, Random.Range(-halfSize.Y, halfSize.Y));
                 // keep the start clear around the leaders, so no crowd is handed members at once
                 if (Vector3.Distance(at, PlayerStart) < 6f) continue;
                 if (!NavMesh.SamplePosition(at, out var hit, 3f, NavMesh.AllAreas)) continue;
@@ -100,6 +108,7 @@ public static class CrowdTeams
                 break;
             }
         }
+        return made;
     }
 
     internal static Stranger Stranger(int variant, CrowdPalette palette, bool template)
