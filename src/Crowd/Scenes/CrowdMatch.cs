@@ -16,7 +16,7 @@ public static class CrowdMatch
         new SceneObject("Match UI").AddComponent<UI>();
         var traffic = new SceneObject("Traffic Manager").AddComponent<TrafficManager>();
         traffic.stranger = CrowdTeams.StrangerTemplate(palette);
-        CountText.Prepare(CrowdTeams.StartStrangers + 8);
+        CountText.Prepare();
     }
 }
 

@@ -20,9 +20,9 @@ internal static class CountText
         return Marked[count] ??= "X" + Of(count);
     }
 
-    /// <summary>Makes the texts of the counts a match reaches, before play, so that the first join of each count allocates nothing either.</summary>
-    public static void Prepare(int upTo)
+    /// <summary>Makes every cached text before play, so that the first join of each count allocates nothing either.</summary>
+    public static void Prepare()
     {
-        for (var i = 0; i <= Math.Min(upTo, Cached - 1); i++) WithX(i);
+        for (var i = 0; i < Cached; i++) WithX(i);
     }
 }
