@@ -8,8 +8,9 @@ namespace Quarry.App;
 /// <summary>
 /// "--bench crowd": the crowd match in the window with 400 people in view around the player's
 /// leader (half its crowd, gathering round it, half free) and 500 walking agents in all; prints
-/// how many humanoids the camera shows, the frames per second, the 50th and 99th percentiles of the
-/// whole frame's time, the main thread's frame without drawing, and the bytes allocated per frame.
+/// how many humanoids the camera shows, then, drawn batched and instanced, the frames per second,
+/// the 50th and 99th percentiles of the whole frame's time and the bytes allocated per frame, and
+/// the main thread's frame without drawing.
 /// </summary>
 public static class CrowdWindowBench
 {
@@ -23,20 +24,25 @@ public static class CrowdWindowBench
         window.RunFrame();
         for (var i = 0; i < WarmUpFrames; i++) window.RunFrame();
         var report = $"crowd: {Screen.width}x{Screen.height}, {EngineObject.FindObjectsOfType<NavMeshAgent>().Length} agents, {InView()} humanoids in view\n";
-        var frames = new double[MeasuredFrames];
-        var allocated = GC.GetAllocatedBytesForCurrentThread();
-        var clock = Stopwatch.StartNew();
-        for (var i = 0; i < MeasuredFrames; i++)
+        foreach (var grouping in new[] { MeshGrouping.Batched, MeshGrouping.Instanced })
         {
-            var start = Stopwatch.GetTimestamp();
-            window.RunFrame();
-            frames[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            window.renderer.grouping = grouping;
+            for (var i = 0; i < WarmUpFrames / 2; i++) window.RunFrame();
+            var frames = new double[MeasuredFrames];
+            var allocated = GC.GetAllocatedBytesForCurrentThread();
+            var clock = Stopwatch.StartNew();
+            for (var i = 0; i < MeasuredFrames; i++)
+            {
+                var start = Stopwatch.GetTimestamp();
+                window.RunFrame();
+                frames[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            }
+            var fps = MeasuredFrames / clock.Elapsed.TotalSeconds;
+            var bytes = (GC.GetAllocatedBytesForCurrentThread() - allocated) / MeasuredFrames;
+            Array.Sort(frames);
+            report += $"  {grouping,-10} {fps:F1} fps, frame ms p50 {frames[MeasuredFrames / 2]:F2}, p99 {frames[(int)(MeasuredFrames * 0.99)]:F2}, "
+                + $"{window.renderer.drawCalls} draw calls, {window.renderer.triangles} triangles, {bytes} B per frame\n";
         }
-        var fps = MeasuredFrames / clock.Elapsed.TotalSeconds;
-        var bytes = (GC.GetAllocatedBytesForCurrentThread() - allocated) / MeasuredFrames;
-        Array.Sort(frames);
-        report += $"  {fps:F1} fps, frame ms p50 {frames[MeasuredFrames / 2]:F2}, p99 {frames[(int)(MeasuredFrames * 0.99)]:F2}, "
-            + $"{window.renderer.drawCalls} draw calls, {window.renderer.triangles} triangles, {bytes} B per frame\n";
         report += $"  main thread without drawing: {UndrawnFrameMs():F2} ms per frame, {InView()} humanoids in view\n";
         Console.Out.Write(report + "\n");
         return 0;
