@@ -16,6 +16,10 @@ public static class CrowdCity
         floor.center = new Vector3(0f, -0.5f, 0f);
         floor.size = new Vector3(size, 1f, size);
 
+        // fields beyond the city's edge, and a hedge round it that keeps everyone in
+        Shape("Fields", new Vector3(0f, -0.03f, 0f), CityModels.Patch(size * 4f, size * 4f, CrowdPalette.Fields, 0.01f), palette.painted);
+        Hedges(size, palette);
+
         var tree = CityModels.Tree();
         var fountain = CityModels.Fountain();
         var pavement = CityModels.Patch(CityPlan.BlockSize, CityPlan.BlockSize, CrowdPalette.Pavement, 0.06f);
@@ -84,6 +88,25 @@ public static class CrowdCity
         render.transparentMaterial = palette.seeThrough;
         render.Fetch();
         return render;
+    }
+
+    private static void Hedges(float size, CrowdPalette palette)
+    {
+        const float thick = 1.2f, high = 1.3f;
+        var half = size * 0.5f + thick * 0.5f;
+        var length = size + thick * 2f;
+        foreach (var (at, extent) in new[]
+        {
+            (new Vector3(half, 0f, 0f), new Vector3(thick, high, length)), (new Vector3(-half, 0f, 0f), new Vector3(thick, high, length)),
+            (new Vector3(0f, 0f, half), new Vector3(length, high, thick)), (new Vector3(0f, 0f, -half), new Vector3(length, high, thick)),
+        })
+        {
+            var hedge = Shape("Hedge", at, new ShapeBuilder().Box(new Vector3(0f, high * 0.5f, 0f), extent, CrowdPalette.Hedge, CrowdPalette.Leaves).ToMesh("Hedge"), palette.painted);
+            hedge.layer = PropLayer;
+            var wall = hedge.AddComponent<BoxCollider>();
+            wall.center = new Vector3(0f, high, 0f);
+            wall.size = extent with { Y = high * 2f };
+        }
     }
 
     private static void Tree(Mesh mesh, Vector3 at, CrowdPalette palette)

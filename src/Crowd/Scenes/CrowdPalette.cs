@@ -12,6 +12,8 @@ public sealed class CrowdPalette
     public static readonly Color Plaza = Color.FromHex("ebe3d5");
     public static readonly Color Grass = Color.FromHex("9fd08a");
     public static readonly Color Leaves = Color.FromHex("5fae5a");
+    public static readonly Color Hedge = Color.FromHex("4f9a4d");
+    public static readonly Color Fields = Color.FromHex("a9cf8f");
     public static readonly Color Trunk = Color.FromHex("8a6446");
     public static readonly Color Window = Color.FromHex("6f8fb0");
     public static readonly Color[] Walls = [Color.FromHex("9bb7d4"), Color.FromHex("f2c6a0"), Color.FromHex("b9d8a8"), Color.FromHex("e8a5a5")];

@@ -11,7 +11,9 @@ public static class CrowdTeams
 {
     public const string PlayerLeaderName = "PLAYER Leader";
     public const int StartStrangers = 300;
-    public const float LeaderScale = 1.35f;
+    public const float LeaderScale = 1.6f;
+    /// <summary>People a little larger than life, so that they read from the match camera's height.</summary>
+    public const float StrangerScale = 1.25f;
 
     public static readonly Vector3 PlayerStart = new(0f, 0f, -6f);
 
@@ -116,6 +118,7 @@ public static class CrowdTeams
         var figure = HumanoidBuilder.Build(HumanoidLooks.CrowdMember(variant), new HumanoidOptions { physical = false, template = template });
         figure.name = "Stranger";
         figure.layer = CrowdRules.StrangerLayer;
+        figure.transform.localScale = new Vector3(StrangerScale);
         Trigger(figure, 0.35f);
         Agent(figure, 1.3f);
         var stranger = figure.AddComponent<Stranger>();
@@ -177,7 +180,7 @@ public static class CrowdTeams
     private static NavMeshAgent Agent(SceneObject body, float speed)
     {
         var agent = body.AddComponent<NavMeshAgent>();
-        agent.radius = 0.32f;
+        agent.radius = 0.36f;
         agent.height = 1.8f;
         agent.speed = speed;
         agent.acceleration = 14f;

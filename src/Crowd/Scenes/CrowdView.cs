@@ -4,7 +4,7 @@ namespace Throng;
 public static class CrowdView
 {
     /// <summary>How far the camera stands from the leader along its line of sight.</summary>
-    public const float Distance = 38f;
+    public const float Distance = 34f;
 
     public static Camera Build(Transform leader)
     {
