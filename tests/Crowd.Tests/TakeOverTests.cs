@@ -31,6 +31,10 @@ public sealed class TakeOverTests : IDisposable
         Assert.Equal(6, player.members.Count);
         Assert.All(theirs, s => Assert.Same(player, s.teamManager));
         Assert.False(player.dontPingScore);
+        // the beaten leader's stand-in walks at a follower's pace, not a free stranger's
+        var standIn = (Stranger)player.members.Single(m => !mine.Contains(m) && !theirs.Contains(m));
+        Assert.Equal(standIn.joinTeamMoveSpeed, standIn.navMeshAgent.speed);
+        Assert.True(standIn.joinTeamMoveSpeed > standIn.moveSpeed);
     }
 
     [Fact]

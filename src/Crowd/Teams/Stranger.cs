@@ -50,6 +50,8 @@ public class Stranger : AutoMove, ITeamMember
     {
         base.Start();
         teamManager = _teamManager;
+        // one that joined before its first frame (a beaten leader's stand-in) keeps up with its crowd
+        if (_teamManager != null) navMeshAgent.speed = joinTeamMoveSpeed;
     }
 
     protected override void FixedUpdate()
