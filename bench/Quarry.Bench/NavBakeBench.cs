@@ -3,7 +3,10 @@ using Quarry.Engine;
 
 namespace Quarry.Bench;
 
-/// <summary>Baking a 200 x 200 unit arena (walls and pillars) at a quarter unit a cell: 800 x 800 cells.</summary>
+/// <summary>
+/// Baking a 200 x 200 unit arena (walls and pillars) at a quarter unit a cell: 800 x 800 cells;
+/// again (reusing the last bake's arrays, as a bake on request does) and from nothing.
+/// </summary>
 [MemoryDiagnoser, MedianColumn]
 public class NavBakeBench
 {
@@ -17,4 +20,11 @@ public class NavBakeBench
 
     [Benchmark]
     public int Bake() => NavMesh.Bake(_settings).cellCount;
+
+    [Benchmark]
+    public int BakeFromNothing()
+    {
+        NavMesh.Clear();
+        return NavMesh.Bake(_settings).cellCount;
+    }
 }

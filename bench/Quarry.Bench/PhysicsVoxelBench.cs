@@ -35,7 +35,7 @@ public class PhysicsVoxelBench
         public bool IsSolid(Vector3Int c) => cells[Index(c.x, c.y, c.z)];
     }
 
-    private readonly List<MeshCollider> _colliders = new();
+    private readonly List<VoxelGridCollider> _colliders = new();
     private Chunk _home = null!;
     private CharacterMover _mover = null!;
     private int _moves;
@@ -53,9 +53,9 @@ public class PhysicsVoxelBench
         {
             var obj = new SceneObject($"Chunk {cx} {cz}");
             obj.transform.position = new Vector3(cx * Chunk.Size, 0f, cz * Chunk.Size);
-            var collider = obj.AddComponent<MeshCollider>();
+            var collider = obj.AddComponent<VoxelGridCollider>();
             var chunk = new Chunk(cx, cz);
-            collider.voxelGrid = chunk;
+            collider.grid = chunk;
             if (cx == 0 && cz == 0) _home = chunk;
             _colliders.Add(collider);
         }

@@ -12,7 +12,7 @@ public sealed record CommandLine
           --screenshot FILE  save the last frame as a PNG
           --data-dir DIR     keep the app's files in DIR
           --size WxH         open the window at this size (default 1280x720)
-          --bench NAME       run a benchmark and print its report (render)
+          --bench NAME       run a benchmark and print its report (render, blockworld-walk, humanoids)
           --smoke DIR        open every scene in turn, one screenshot each into DIR; fails on errors or blank pictures
           --references DIR   with --smoke: compare each screenshot with the reference picture in DIR
           --refresh-references  with --smoke and --references: keep this run's pictures as the references
@@ -76,6 +76,18 @@ public sealed record CommandLine
         }
         if (options.refreshReferences && options.references == null) return (null, "--refresh-references needs --references DIR");
         return (options, null);
+    }
+
+    /// <summary>
+    /// The one line to print when the window would have no screen to open on (no X display and no
+    /// Wayland one, as on a server over SSH), or null when there is one; elsewhere than on Linux the
+    /// system always has one.
+    /// </summary>
+    public static string? NoDisplayMessage(Func<string, string?> environment)
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return null;
+        if (!string.IsNullOrEmpty(environment("DISPLAY")) || !string.IsNullOrEmpty(environment("WAYLAND_DISPLAY"))) return null;
+        return "No display found (DISPLAY and WAYLAND_DISPLAY are not set); to run without a screen, use a virtual one: xvfb-run -a Quarry [options]";
     }
 
     private static bool TryParseSize(string text, out (int Width, int Height) size)

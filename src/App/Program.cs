@@ -18,6 +18,12 @@ public static class Program
             Console.Out.Write(CommandLine.Usage + "\n");
             return 0;
         }
+        // raylib would die of a segmentation fault without a screen
+        if (CommandLine.NoDisplayMessage(Environment.GetEnvironmentVariable) is { } noDisplay)
+        {
+            Console.Error.Write(noDisplay + "\n");
+            return 2;
+        }
         Log.AddSink(new ConsoleLogSink());
         if (options.dataDir != null) AppPaths.Override(options.dataDir);
         if (AppPaths.FolderProblem() is { } folderProblem)
@@ -50,7 +56,10 @@ public static class Program
 
     private static int Play(SceneDefinition scene, CommandLine options)
     {
-        using var window = RaylibWindow.Open(options.size is { } size ? new WindowOptions { width = size.Width, height = size.Height } : null);
+        // the player's settings shape the window from its first frame
+        AppSettings.Load().Apply();
+        var (width, height) = options.size ?? Screen.windowedSize;
+        using var window = RaylibWindow.Open(new WindowOptions { width = width, height = height });
         SceneManager.LoadScene(scene);
         for (var frame = 1; !window.shouldClose; frame++)
         {

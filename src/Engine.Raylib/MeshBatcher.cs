@@ -33,10 +33,11 @@ internal sealed class MeshBatcher : IDisposable
         public int lastFrame;
     }
 
-    /// <summary>One GPU buffer of merged vertices and its CPU side.</summary>
-    private sealed class Chunk
+    /// <summary>One GPU buffer of merged vertices and its CPU side; the GPU buffer is made at the first upload.</summary>
+    internal sealed class Chunk
     {
         public RlMesh mesh;
+        public bool uploaded;
         public readonly float[] positions = new float[ChunkVertices * 3];
         public readonly float[] normals = new float[ChunkVertices * 3];
         public readonly float[] texCoords = new float[ChunkVertices * 2];
@@ -70,8 +71,8 @@ internal sealed class MeshBatcher : IDisposable
         group.lastFrame = frame;
     }
 
-    /// <summary>Fills buffers with the group's pieces and calls <paramref name="draw"/> for each filled one.</summary>
-    public void Draw(Group group, Action<RlMesh> draw)
+    /// <summary>Fills buffers with the group's pieces, world-space and coloured, and calls <paramref name="filled"/> for each one that has any.</summary>
+    public void Fill(Group group, Action<Chunk> filled)
     {
         var pieces = CollectionsMarshal.AsSpan(group.pieces);
         var chunk = NextChunk();
@@ -80,12 +81,12 @@ internal sealed class MeshBatcher : IDisposable
             ref readonly var piece = ref pieces[i];
             if (chunk.vertices + piece.mesh.vertexCount > ChunkVertices || chunk.indexCount + piece.mesh.triangles.Length > ChunkIndices)
             {
-                Flush(chunk, draw);
+                filled(chunk);
                 chunk = NextChunk();
             }
             Append(chunk, piece);
         }
-        Flush(chunk, draw);
+        if (chunk.indexCount > 0) filled(chunk);
     }
 
     /// <summary>Ends the frame's batching: groups empty, buffers free for the next frame.</summary>
@@ -107,7 +108,7 @@ internal sealed class MeshBatcher : IDisposable
 
     private Chunk NextChunk()
     {
-        if (_usedChunks == _chunks.Count) _chunks.Add(CreateChunk());
+        if (_usedChunks == _chunks.Count) _chunks.Add(new Chunk());
         var chunk = _chunks[_usedChunks++];
         chunk.vertices = chunk.indexCount = 0;
         return chunk;
@@ -150,9 +151,10 @@ internal sealed class MeshBatcher : IDisposable
         chunk.vertices += vertices.Length;
     }
 
-    private static void Flush(Chunk chunk, Action<RlMesh> draw)
+    /// <summary>Sends the filled part of the chunk to its GPU buffer and gives the mesh to draw.</summary>
+    public static RlMesh Upload(Chunk chunk)
     {
-        if (chunk.indexCount == 0) return;
+        if (!chunk.uploaded) CreateBuffer(chunk);
         var mesh = chunk.mesh;
         var n = chunk.vertices;
         UpdateMeshBuffer<float>(mesh, 0, chunk.positions.AsSpan(0, n * 3), 0);
@@ -162,12 +164,12 @@ internal sealed class MeshBatcher : IDisposable
         UpdateMeshBuffer<ushort>(mesh, 6, chunk.indices.AsSpan(0, chunk.indexCount), 0);
         mesh.VertexCount = n;
         mesh.TriangleCount = chunk.indexCount / 3;
-        draw(mesh);
+        return mesh;
     }
 
-    private static unsafe Chunk CreateChunk()
+    private static unsafe void CreateBuffer(Chunk chunk)
     {
-        var chunk = new Chunk();
+        chunk.uploaded = true;
         var mesh = new RlMesh { VertexCount = ChunkVertices, TriangleCount = ChunkIndices / 3 };
         // UnloadMesh frees these with raylib's allocator, so they come from it
         mesh.Vertices = (float*)MemAlloc((uint)(ChunkVertices * 3 * sizeof(float)));
@@ -184,12 +186,12 @@ internal sealed class MeshBatcher : IDisposable
         mesh.Vertices = mesh.TexCoords = mesh.Normals = null;
         mesh.Colors = null;
         chunk.mesh = mesh;
-        return chunk;
     }
 
     public void Dispose()
     {
-        foreach (var chunk in _chunks) UnloadMesh(chunk.mesh);
+        foreach (var chunk in _chunks)
+            if (chunk.uploaded) UnloadMesh(chunk.mesh);
         _chunks.Clear();
     }
 }

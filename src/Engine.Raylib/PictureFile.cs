@@ -14,18 +14,24 @@ public static class PictureFile
         if (image.Data == null) return null;
         try
         {
-            ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
-            var texture = new Texture2D(image.Width, image.Height) { name = Path.GetFileName(path) };
-            var source = (Color32*)image.Data;
-            for (var y = 0; y < image.Height; y++)
-                new ReadOnlySpan<Color32>(source + (image.Height - 1 - y) * image.Width, image.Width)
-                    .CopyTo(texture.pixels.AsSpan(y * image.Width, image.Width));
-            return texture;
+            return FromImage(ref image, Path.GetFileName(path));
         }
         finally
         {
             UnloadImage(image);
         }
+    }
+
+    /// <summary>An engine texture of a raylib image, turned to 8-bit RGBA first.</summary>
+    internal static unsafe Texture2D FromImage(ref Image image, string name)
+    {
+        ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+        var texture = new Texture2D(image.Width, image.Height) { name = name };
+        var source = (Color32*)image.Data;
+        for (var y = 0; y < image.Height; y++)
+            new ReadOnlySpan<Color32>(source + (image.Height - 1 - y) * image.Width, image.Width)
+                .CopyTo(texture.pixels.AsSpan(y * image.Width, image.Width));
+        return texture;
     }
 
     public static unsafe bool Save(Texture2D texture, string path)

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Quarry.Engine.UI;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -10,10 +11,11 @@ public sealed record WindowOptions
     public int width { get; init; } = Screen.DefaultWidth;
     public int height { get; init; } = Screen.DefaultHeight;
     public string title { get; init; } = Application.productName;
-    public bool vsync { get; init; } = true;
+    /// <summary>Vertical sync; unset follows <see cref="Screen.vSync"/>.</summary>
+    public bool? vsync { get; init; }
 
-    /// <summary>Frames per second when the game sets no <see cref="Time.targetFrameRate"/>; 0 runs uncapped.</summary>
-    public int frameCap { get; init; } = 60;
+    /// <summary>Frames per second when the game sets no <see cref="Time.targetFrameRate"/>, 0 uncapped; unset follows <see cref="Screen.frameRateCap"/>.</summary>
+    public int? frameCap { get; init; }
 
     /// <summary>The UI font; by default the one shipped next to the app.</summary>
     public string fontPath { get; init; } = Path.Combine(AppContext.BaseDirectory, "fonts", "DejaVuSans.ttf");
@@ -24,8 +26,8 @@ public sealed record WindowOptions
 
 /// <summary>
 /// The native window: feeds the engine's loop with real time and input, draws what it holds, plays
-/// its sounds. F11 toggles fullscreen and F12 saves a screenshot into the data folder (raylib adds
-/// its own "screenshotNNN.png" there too, a feature built into its native library). Every call
+/// its sounds. F11 toggles fullscreen and F12 saves a screenshot into the data folder and says so in
+/// a toast. Every call
 /// must come from the thread that opened it, since raylib's GL calls fail silently elsewhere.
 /// </summary>
 public sealed class RaylibWindow : IDisposable
@@ -37,6 +39,10 @@ public sealed class RaylibWindow : IDisposable
     private int _appliedFrameRate = int.MinValue;
     private bool _focused = true;
     private bool _cursorLocked;
+    private int _sweepFrames;
+    private bool _vsync;
+    private bool _fullScreen;
+    private int _resolutionRequests;
     private bool _closed;
 
     private RaylibWindow(WindowOptions options)
@@ -44,7 +50,8 @@ public sealed class RaylibWindow : IDisposable
         _options = options;
         SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
-        if (options.vsync) flags |= ConfigFlags.VSyncHint;
+        _vsync = options.vsync ?? Screen.vSync;
+        if (_vsync) flags |= ConfigFlags.VSyncHint;
         SetConfigFlags(flags);
         // raylib saves its own copy on F12 into the folder that is current when the window opens;
         // point that at the data folder, then give the process its folder back
@@ -54,7 +61,11 @@ public sealed class RaylibWindow : IDisposable
         Environment.CurrentDirectory = workingDirectory;
         // Escape belongs to the games (pause, back), not to closing the window
         SetExitKey(KeyboardKey.Null);
-        Screen.SetSize(GetScreenWidth(), GetScreenHeight());
+        MouseButtonQueue.Install();
+        if (!MouseButtonQueue.installed) Log.Info("Mouse buttons are read once per frame: a click shorter than a frame may be lost");
+        FollowSize();
+        // the size asked for before the window opened is the one it opened with
+        _resolutionRequests = Screen.resolutionRequests;
         renderer = new SceneRenderer(options.fontPath);
         GameLoop.renderHost = renderer;
         if (options.audio)
@@ -81,8 +92,9 @@ public sealed class RaylibWindow : IDisposable
     public Quarry.Engine.Texture2D? RunFrame(string? capturePath = null)
     {
         Debug.Assert(Environment.CurrentManagedThreadId == _thread, "raylib calls must stay on the window's thread");
-        if (IsWindowResized()) Screen.SetSize(GetScreenWidth(), GetScreenHeight());
         TrackFocus();
+        ApplyDisplay();
+        FollowSize();
         ApplyFrameRate();
         ApplyCursor();
         _input.Poll();
@@ -91,7 +103,7 @@ public sealed class RaylibWindow : IDisposable
         GameLoop.Frame(fixedFrameTime ?? GetFrameTime());
         _audio?.Tick();
         // read through the engine's input, which keeps taps shorter than a frame
-        if (Input.GetKeyDown(KeyCode.F11)) ToggleFullscreen();
+        if (Input.GetKeyDown(KeyCode.F11)) Screen.fullScreen = !Screen.fullScreen;
         var screenshot = Input.GetKeyDown(KeyCode.F12) ? ScreenshotPath() : null;
         Quarry.Engine.Texture2D? picture = null;
         if (screenshot != null || capturePath != null)
@@ -99,8 +111,16 @@ public sealed class RaylibWindow : IDisposable
             Rlgl.DrawRenderBatchActive();
             picture = Capture(capturePath ?? screenshot!);
             if (screenshot != null && capturePath != null) Capture(screenshot);
+            // after the capture, so the message is not in the picture
+            if (screenshot != null && File.Exists(screenshot)) Toast.Show($"Screenshot saved: {Path.GetFileName(screenshot)}");
         }
         EndDrawing();
+        if (screenshot != null) _sweepFrames = 2;
+        if (_sweepFrames > 0)
+        {
+            _sweepFrames--;
+            RemoveRaylibCaptures();
+        }
         return picture;
     }
 
@@ -121,10 +141,46 @@ public sealed class RaylibWindow : IDisposable
 
     private void ApplyFrameRate()
     {
-        var wanted = Time.targetFrameRate > 0 ? Time.targetFrameRate : _options.frameCap;
+        var wanted = Time.targetFrameRate > 0 ? Time.targetFrameRate : _options.frameCap ?? Screen.frameRateCap;
         if (wanted == _appliedFrameRate) return;
         _appliedFrameRate = wanted;
         SetTargetFPS(Math.Max(0, wanted));
+    }
+
+    // raylib's screen size stays the window's size in full screen; what is drawn is its render size
+    private void FollowSize()
+    {
+        int width = GetRenderWidth(), height = GetRenderHeight();
+        if (width == Screen.width && height == Screen.height) return;
+        Screen.SetSize(width, height);
+        _input.ExpectPointerJump();
+    }
+
+    // what the app asks of the window through Screen, applied when it changes
+    private void ApplyDisplay()
+    {
+        if (Screen.fullScreen != _fullScreen)
+        {
+            _fullScreen = Screen.fullScreen;
+            if (_fullScreen != IsWindowFullscreen()) ToggleFullscreen();
+            _input.ExpectPointerJump();
+        }
+        if (Screen.resolutionRequests != _resolutionRequests)
+        {
+            _resolutionRequests = Screen.resolutionRequests;
+            if (!_fullScreen)
+            {
+                SetWindowSize(Screen.windowedSize.width, Screen.windowedSize.height);
+                _input.ExpectPointerJump();
+            }
+        }
+        var vsync = _options.vsync ?? Screen.vSync;
+        if (vsync != _vsync)
+        {
+            _vsync = vsync;
+            if (vsync) SetWindowState(ConfigFlags.VSyncHint);
+            else ClearWindowState(ConfigFlags.VSyncHint);
+        }
     }
 
     private void TrackFocus()
@@ -148,11 +204,26 @@ public sealed class RaylibWindow : IDisposable
         _input.cursorLocked = locked;
     }
 
+    // raylib's native library saves its own "screenshotNNN.png" on F12 as it ends the frame and
+    // offers no switch; the app's picture is the one the player was told about, so raylib's goes
+    private static void RemoveRaylibCaptures()
+    {
+        try
+        {
+            foreach (var file in Directory.EnumerateFiles(AppPaths.PersistentData, "screenshot???.png"))
+                if (!Path.GetFileNameWithoutExtension(file).AsSpan("screenshot".Length).ContainsAnyExceptInRange('0', '9')) File.Delete(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Could not remove raylib's own screenshot: {e.Message}");
+        }
+    }
+
     private static string ScreenshotPath() =>
         Path.Combine(AppPaths.PersistentData, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
 
     /// <summary>Writes the back buffer to a PNG and returns it as an engine texture (row 0 at the bottom).</summary>
-    private static unsafe Quarry.Engine.Texture2D Capture(string path)
+    private static Quarry.Engine.Texture2D Capture(string path)
     {
         var image = LoadImageFromScreen();
         try
@@ -160,13 +231,7 @@ public sealed class RaylibWindow : IDisposable
             var folder = Path.GetDirectoryName(Path.GetFullPath(path));
             if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
             if (!ExportImage(image, path)) Log.Error($"Could not write the screenshot \"{path}\"");
-            ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
-            var picture = new Quarry.Engine.Texture2D(image.Width, image.Height) { name = Path.GetFileName(path) };
-            var source = (Color32*)image.Data;
-            for (var y = 0; y < image.Height; y++)
-                new ReadOnlySpan<Color32>(source + (image.Height - 1 - y) * image.Width, image.Width)
-                    .CopyTo(picture.pixels.AsSpan(y * image.Width, image.Width));
-            return picture;
+            return PictureFile.FromImage(ref image, Path.GetFileName(path));
         }
         finally
         {

@@ -41,7 +41,7 @@ public sealed class SceneRenderer : IRenderHost, IDisposable
     private readonly List<Camera> _cameras = new();
     private readonly InstanceBatches _batches = new();
     private readonly MeshBatcher _batcher = new();
-    private readonly Action<RlMesh> _drawBatched;
+    private readonly Action<MeshBatcher.Chunk> _drawBatched;
     private RlMaterial _material;
     private RlMaterial _instancedMaterial;
     private int _frames;
@@ -53,7 +53,7 @@ public sealed class SceneRenderer : IRenderHost, IDisposable
         _painter = new UiPainter(_font, _textures);
         _material = LoadMaterialDefault();
         _material.Shader = _shader.shader;
-        _drawBatched = mesh => Draw(mesh, _material, Matrix4x4.Identity);
+        _drawBatched = chunk => Draw(MeshBatcher.Upload(chunk), _material, Matrix4x4.Identity);
         _instancedMaterial = LoadMaterialDefault();
         _instancedMaterial.Shader = _shader.instancedShader;
         FontMetrics.current = _font;
@@ -196,7 +196,7 @@ public sealed class SceneRenderer : IRenderHost, IDisposable
                 _material.Maps[(int)MaterialMapIndex.Albedo].Texture = _textures.Get(material.mainTexture);
                 _material.Maps[(int)MaterialMapIndex.Albedo].Color = Raylib_cs.Color.White;
             }
-            _batcher.Draw(groups[g], _drawBatched);
+            _batcher.Fill(groups[g], _drawBatched);
         }
         _batcher.Clear();
 

@@ -6,8 +6,8 @@ namespace Quarry.Engine.Raylib;
 
 /// <summary>
 /// Reads raylib's keys, mouse, wheel, typed characters and gamepads once per frame and posts them to
-/// the engine's input as the input simulator does. The mouse's left button is finger 0. Raylib keeps
-/// no queue of mouse buttons, so a click pressed and released within one frame is lost.
+/// the engine's input as the input simulator does. The mouse's left button is finger 0. Mouse
+/// buttons come from <see cref="MouseButtonQueue"/>, so a click within one frame is not lost.
 /// </summary>
 internal sealed class WindowInput
 {
@@ -20,6 +20,13 @@ internal sealed class WindowInput
     private const int UnlockSettlePolls = 3;
     private int _unlockPolls;
     private bool _cursorLocked;
+
+    // polls after the window moved or resized during which the pointer's new place is no motion
+    private const int JumpPolls = 4;
+    private int _jumpPolls;
+
+    /// <summary>The window changes place or size: for a few frames the pointer seems to move without being moved.</summary>
+    public void ExpectPointerJump() => _jumpPolls = JumpPolls;
 
     /// <summary>Set by the window while raylib holds the pointer: motion is then read as relative.</summary>
     public bool cursorLocked
@@ -38,11 +45,13 @@ internal sealed class WindowInput
     public void Poll()
     {
         // raylib queues presses, so a tap released within one frame still arrives; the release is
-        // posted after it and the engine applies it a frame later
+        // posted after it and the engine applies it a frame later. The queue holds presses only, not
+        // repeats, so a key pressed again while it counts as held was let go in between.
         for (var code = GetKeyPressed(); code != 0; code = GetKeyPressed())
         {
             var key = code < KeyMap.FromRaylib.Length ? KeyMap.FromRaylib[code] : KeyCode.None;
-            if (key == KeyCode.None || _held[(int)key]) continue;
+            if (key == KeyCode.None) continue;
+            if (_held[(int)key]) Input.Post(new InputEvent(InputEventKind.KeyUp, (int)key));
             _held[(int)key] = true;
             Input.Post(new InputEvent(InputEventKind.KeyDown, (int)key));
         }
@@ -68,18 +77,14 @@ internal sealed class WindowInput
             var motion = GetMouseDelta();
             if (motion != Vector2.Zero) Input.Post(new InputEvent(InputEventKind.MouseMotion, 0, new Vector2(motion.X, -motion.Y)));
         }
+        if (_jumpPolls > 0) _jumpPolls--;
         if (mouse != _lastMouse)
         {
-            Input.Post(new InputEvent(InputEventKind.MouseMove, 0, mouse));
+            Input.Post(new InputEvent(InputEventKind.MouseMove, 0, mouse, _jumpPolls > 0 ? 1f : 0f));
             _lastMouse = mouse;
         }
-        if (IsMouseButtonPressed(MouseButton.Left)) Input.Post(new InputEvent(InputEventKind.PointerDown, 0, mouse));
-        if (IsMouseButtonReleased(MouseButton.Left)) Input.Post(new InputEvent(InputEventKind.PointerUp, 0, mouse));
-        foreach (var (button, key) in OtherButtons)
-        {
-            if (IsMouseButtonPressed(button)) Input.Post(new InputEvent(InputEventKind.KeyDown, (int)key));
-            if (IsMouseButtonReleased(button)) Input.Post(new InputEvent(InputEventKind.KeyUp, (int)key));
-        }
+        if (MouseButtonQueue.installed) PostQueuedButtons(mouse);
+        else PostButtonStates(mouse);
 
         var wheel = GetMouseWheelMove();
         if (wheel != 0f) Input.Post(new InputEvent(InputEventKind.Wheel, 0, default, wheel));
@@ -88,6 +93,27 @@ internal sealed class WindowInput
             if (c <= char.MaxValue) Input.Post(new InputEvent(InputEventKind.Text, 0, default, 0f, (char)c));
 
         for (var pad = 0; pad < Input.MaxGamepads; pad++) PollGamepad(pad);
+    }
+
+    private static void PostQueuedButtons(Vector2 mouse)
+    {
+        while (MouseButtonQueue.TryTake(out var button, out var down))
+        {
+            if (button == (int)MouseButton.Left) Input.Post(new InputEvent(down ? InputEventKind.PointerDown : InputEventKind.PointerUp, 0, mouse));
+            else if (button < 3) Input.Post(new InputEvent(down ? InputEventKind.KeyDown : InputEventKind.KeyUp, (int)KeyCode.Mouse0 + button));
+        }
+    }
+
+    // without the queue, a click pressed and released within one frame is lost
+    private static void PostButtonStates(Vector2 mouse)
+    {
+        if (IsMouseButtonPressed(MouseButton.Left)) Input.Post(new InputEvent(InputEventKind.PointerDown, 0, mouse));
+        if (IsMouseButtonReleased(MouseButton.Left)) Input.Post(new InputEvent(InputEventKind.PointerUp, 0, mouse));
+        foreach (var (button, key) in OtherButtons)
+        {
+            if (IsMouseButtonPressed(button)) Input.Post(new InputEvent(InputEventKind.KeyDown, (int)key));
+            if (IsMouseButtonReleased(button)) Input.Post(new InputEvent(InputEventKind.KeyUp, (int)key));
+        }
     }
 
     // a gamepad that is unplugged lets go of its buttons and centres its sticks

@@ -4,7 +4,8 @@ namespace Quarry.Engine.Testing;
 
 /// <summary>
 /// Steps the engine's frame with a fixed frame time and no window. Creating one resets the engine
-/// to a fresh process with its own temporary data folder; exceptions thrown by hooks fail the test.
+/// to a fresh process with its own temporary data folder and the random generator at a fixed seed,
+/// so runs repeat; exceptions thrown by hooks fail the test.
 /// </summary>
 public sealed class HeadlessLoop : IDisposable
 {
@@ -13,6 +14,7 @@ public sealed class HeadlessLoop : IDisposable
     public HeadlessLoop(float frameTime = 1f / 60f, int width = Screen.DefaultWidth, int height = Screen.DefaultHeight)
     {
         GameLoop.Reset();
+        Random.InitState(Seed);
         Screen.SetSize(width, height);
         this.frameTime = frameTime;
         // a test's long frames are meant, not a stall to be cut short
@@ -21,6 +23,14 @@ public sealed class HeadlessLoop : IDisposable
         AppPaths.Override(dataFolder);
         GameLoop.exceptionHandler = (e, _) => _exceptions.Add(e);
     }
+
+    public const int Seed = 1;
+
+    /// <summary>Objects in the engine's registry: every object of a loaded scene, none of a template.</summary>
+    public static int registeredObjects => World.objectCount;
+
+    /// <summary>Templates alive: those of the active scene and those kept for the process.</summary>
+    public static int liveTemplates => World.activeScene.templates.Count + World.keptScene.templates.Count;
 
     public float frameTime { get; set; }
     public string dataFolder { get; }

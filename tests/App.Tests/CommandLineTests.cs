@@ -27,4 +27,16 @@ public sealed class CommandLineTests
         Assert.Null(options);
         Assert.Equal(message, error);
     }
+
+    [Theory]
+    [InlineData(null, null, true)]
+    [InlineData("", "", true)]
+    [InlineData(":0", null, false)]
+    [InlineData(null, "wayland-0", false)]
+    public void Without_a_display_one_line_says_how_to_run_under_a_virtual_screen(string? display, string? wayland, bool refused)
+    {
+        var message = CommandLine.NoDisplayMessage(name => name switch { "DISPLAY" => display, "WAYLAND_DISPLAY" => wayland, _ => null });
+        Assert.Equal(refused, message != null);
+        if (message != null) Assert.Contains("xvfb-run", message);
+    }
 }

@@ -101,8 +101,8 @@ public sealed class ChunkMeshTests : IDisposable
         Assert.Equal(new Vector3(0f, -0.0625f, 0f), water.localPosition);
         Assert.Equal("Enemy", water.sceneObject.tag);
         Assert.Equal(LayerMask.NameToLayer("TeamMember"), water.sceneObject.layer);
-        Assert.Same(_world.water, water.sceneObject.GetComponent<MeshRenderer>()!.material);
-        Assert.Null(water.sceneObject.GetComponent<MeshCollider>());
+        Assert.Same(_world.water, water.sceneObject.GetComponent<MeshRenderer>()!.sharedMaterial);
+        Assert.Null(water.sceneObject.GetComponent<VoxelGridCollider>());
     }
 
     [Fact]
@@ -118,18 +118,17 @@ public sealed class ChunkMeshTests : IDisposable
         var opaque = chunk.transform.Find(Opaque)!.sceneObject;
         var foliage = chunk.transform.Find(Foliage)!.sceneObject;
         Assert.Null(chunk.transform.Find(Water));
-        var collider = opaque.GetComponent<MeshCollider>()!;
-        Assert.Same(opaque.GetComponent<MeshFilter>()!.mesh, collider.sharedMesh);
         // the physics collides with the opaque cells: the stone, not the plant, the leaves or the air
-        var grid = collider.voxelGrid!;
+        var grid = opaque.GetComponent<VoxelGridCollider>()!.grid!;
+        Assert.Same(chunk, grid);
         Assert.Equal((Vector3Int.zero, ChunkFixture.Size), (grid.cellMin, grid.cellMax));
         Assert.Equal([true, false, false, false, false],
             ((Vector3Int[])[new(3, 0, 3), new(3, 1, 3), new(6, 0, 6), new(9, 9, 9), new(16, 0, 3)]).Select(grid.IsSolid));
-        Assert.Same(_world.opaque, opaque.GetComponent<MeshRenderer>()!.material);
+        Assert.Same(_world.opaque, opaque.GetComponent<MeshRenderer>()!.sharedMaterial);
         Assert.Equal(ShadowCastingMode.TwoSided, opaque.GetComponent<MeshRenderer>()!.shadowCastingMode);
         Assert.Equal(("Metal (Static)", LayerMask.NameToLayer("Layer8")), (foliage.tag, foliage.layer));
-        Assert.Same(_world.foliage, foliage.GetComponent<MeshRenderer>()!.material);
-        Assert.Null(foliage.GetComponent<MeshCollider>());
+        Assert.Same(_world.foliage, foliage.GetComponent<MeshRenderer>()!.sharedMaterial);
+        Assert.Null(foliage.GetComponent<VoxelGridCollider>());
         // the plant's 16 corners and the leaf cube's 24, each with a colour of its own
         var mesh = foliage.GetComponent<MeshFilter>()!.mesh!;
         Assert.Equal(40, mesh.vertexCount);
@@ -145,6 +144,8 @@ public sealed class ChunkMeshTests : IDisposable
         chunk.BuildMesh();
         var before = ChunkFixture.MeshOf(chunk, Opaque)!;
         Assert.Equal(24, before.vertexCount);
+        var grid = chunk.transform.Find(Opaque)!.sceneObject.GetComponent<VoxelGridCollider>()!.grid!;
+        Assert.True(grid.IsSolid(new Vector3Int(4, 4, 4)));
 
         SaveManager.modifiedBlocks.Remove(cell);
         chunk.Initialize(Sky, ChunkFixture.Size, ChunkFixture.Seed);
@@ -154,7 +155,7 @@ public sealed class ChunkMeshTests : IDisposable
         var after = ChunkFixture.MeshOf(chunk, Opaque)!;
         Assert.Equal(0, after.vertexCount);
         Assert.Equal(0, before.vertexCount);
-        Assert.Same(after, chunk.transform.Find(Opaque)!.sceneObject.GetComponent<MeshCollider>()!.sharedMesh);
+        Assert.False(grid.IsSolid(new Vector3Int(4, 4, 4)));
     }
 
     public static TheoryData<int, int, int, bool> Chunks => new()

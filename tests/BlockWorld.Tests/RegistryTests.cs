@@ -100,10 +100,13 @@ public sealed class RegistryTests : IDisposable
     }
 
     [Fact]
-    public void A_new_engine_sees_the_same_records_again()
+    public void A_new_engine_makes_the_same_records_again()
     {
         var stone = BlockType.GetBlockType("Stone");
         GameLoop.Reset();
-        Assert.Same(stone, BlockType.GetBlockType("Stone"));
+        // records do not carry over a reset, as they would not over a restart
+        var again = BlockType.GetBlockType("Stone");
+        Assert.NotSame(stone, again);
+        Assert.Equal((stone.index, stone.name), (again.index, again.name));
     }
 }

@@ -25,7 +25,8 @@ public sealed class TakeOverTests : IDisposable
         Assert.False(rival.Exists());
         Assert.Equal(2, _arena.pings.Count);
         Assert.Equal(2, _arena.pings[0].Score);
-        Assert.True(Vector3.Distance(at, _arena.pings[0].Position) < 0.1f);
+        // at the rival, which the crowd's avoidance may have nudged off the player's leader a little
+        Assert.True(Vector3.Distance(at, _arena.pings[0].Position) < 0.4f, $"pinged at {_arena.pings[0].Position}");
         Assert.Equal(1, _arena.pings[1].Score);
         Assert.Equal(1 + 3 + 2 + 1, player.teamInfo.members);
         Assert.Equal(6, player.members.Count);

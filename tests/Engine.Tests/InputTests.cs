@@ -32,6 +32,18 @@ public sealed class InputTests : IDisposable
         Assert.Throws<ArgumentException>(() => Input.GetAxis("Mouse Z"));
     }
 
+    [Fact]
+    public void A_pointer_the_window_moved_under_is_in_its_new_place_without_motion()
+    {
+        _loop.input.MouseMove(new Vector2(100, 100));
+        _loop.Step(2);
+        Input.Post(new InputEvent(InputEventKind.MouseMove, 0, new Vector2(400, 300), 1f));
+        _loop.Step();
+
+        Assert.Equal(new Vector2(400, 300), Input.mousePosition);
+        Assert.Equal(Vector2.Zero, Input.mouseDelta);
+    }
+
     [Theory]
     [InlineData("escape")]
     [InlineData("focus")]

@@ -24,6 +24,8 @@ public class InstantiateTests : IDisposable
         public Transform[] array = [];
         public List<SceneObject> list = new();
         public Dictionary<string, int> counts = new();
+        public Dictionary<string, int> byName = new(StringComparer.OrdinalIgnoreCase);
+        public Stack<int> undo = new();
         public Settings settings = new();
         public readonly EngineEvent clicked = new();
         public object? anything = new();
@@ -49,7 +51,9 @@ public class InstantiateTests : IDisposable
         holder.array = [child.transform, outside.transform];
         holder.list = [child, outside];
         holder.counts["a"] = 1;
-        holder.clicked.AddListener(() => { });
+        holder.byName["Steve"] = 1;
+        holder.undo.Push(1);
+        holder.undo.Push(2);
 
         var copy = EngineObject.Instantiate(template);
         var copyHolder = copy.GetComponent<Holder>()!;
@@ -63,14 +67,79 @@ public class InstantiateTests : IDisposable
         Assert.Equal([copyChild, outside], copyHolder.list);
         Assert.Equal(new Vector3(1, 2, 3), copyChild.transform.localPosition);
 
-        // collections and value-like records are copies, events start empty
+        // collections and value-like records are copies
         copyHolder.counts["b"] = 2;
         copyHolder.settings.speed = 5f;
         Assert.Single(holder.counts);
         Assert.Equal(1f, holder.settings.speed);
         Assert.NotSame(holder.array, copyHolder.array);
-        Assert.Equal(0, copyHolder.clicked.listenerCount);
         Assert.Same(holder.anything, copyHolder.anything);
+        // a copied collection keeps its comparer and its order
+        Assert.True(copyHolder.byName.ContainsKey("STEVE"));
+        Assert.Equal([2, 1], copyHolder.undo);
+    }
+
+    private sealed class Wired : Component
+    {
+        private static int _staticCalls;
+
+        public readonly EngineEvent<int> scored = new();
+        public Action? onHit;
+        public int hits;
+        [SerializeField] private int _configured;
+        [NonSerialized] public int scratch;
+        private int _frames = 100;
+
+        public int configured { get => _configured; set => _configured = value; }
+        public int frames => _frames;
+        public static int staticCalls { get => _staticCalls; set => _staticCalls = value; }
+
+        public void Hit() => hits++;
+        public void Score(int points) => hits += points;
+        public static void CountStatic(int _) => _staticCalls++;
+        protected internal override void Update() => _frames++;
+    }
+
+    [Fact]
+    public void A_copy_is_built_fresh_and_takes_only_the_configured_state()
+    {
+        var live = new SceneObject("live").AddComponent<Wired>();
+        live.configured = 4;
+        live.scratch = 9;
+        live.hits = 2;
+        _loop.Step(3);
+
+        var copy = EngineObject.Instantiate(live);
+
+        Assert.Equal((4, 2, 0), (copy.configured, copy.hits, copy.scratch));
+        // private runtime state starts at its initial value, not where the source's has got to
+        Assert.Equal((103, 100), (live.frames, copy.frames));
+    }
+
+    [Fact]
+    public void Listeners_that_are_methods_inside_the_tree_follow_the_copy_and_closures_are_not_copied()
+    {
+        var outside = new SceneObject("scoreboard").AddComponent<Wired>();
+        var template = SceneObject.CreateTemplate("target");
+        var wired = template.AddComponent<Wired>();
+        var closureCalls = 0;
+        wired.scored.AddListener(wired.Score);
+        wired.scored.AddListener(outside.Score);
+        wired.scored.AddListener(Wired.CountStatic);
+        wired.scored.AddListener(points => closureCalls += points);
+        wired.onHit = wired.Hit;
+        wired.onHit += () => closureCalls++;
+        Wired.staticCalls = 0;
+
+        var copy = EngineObject.Instantiate(template.GetComponent<Wired>()!);
+        copy.scored.Invoke(5);
+        copy.onHit!();
+
+        Assert.Equal((6, 0), (copy.hits, wired.hits));
+        Assert.Equal(5, outside.hits);
+        Assert.Equal(1, Wired.staticCalls);
+        Assert.Equal(0, closureCalls);
+        Assert.Equal(3, copy.scored.listenerCount);
     }
 
     [Fact]
@@ -90,6 +159,30 @@ public class InstantiateTests : IDisposable
         Assert.Same(SceneManager.activeScene, first.scene);
         Assert.Same(first, SceneObject.Find("bullet"));
         Assert.Equal(2, EngineObject.FindObjectsOfType<Holder>().Length);
+    }
+
+    private sealed class SelfWired : Component
+    {
+        public Quarry.Engine.UI.Button? button;
+        public int clicks;
+
+        protected internal override void Start() => button!.onClick.AddListener(Click);
+        public void Click() => clicks++;
+    }
+
+    [Fact]
+    public void A_copy_of_a_live_object_that_wires_its_own_listener_hears_each_click_once()
+    {
+        var live = new SceneObject("row");
+        var wired = live.AddComponent<SelfWired>();
+        wired.button = live.AddComponent<Quarry.Engine.UI.Button>();
+        _loop.Step();
+
+        var copy = EngineObject.Instantiate(wired);
+        _loop.Step();
+        copy.button!.onClick.Invoke();
+
+        Assert.Equal((0, 1), (wired.clicks, copy.clicks));
     }
 
     [Fact]

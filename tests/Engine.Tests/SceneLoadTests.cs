@@ -1,3 +1,4 @@
+using System.Numerics;
 using Quarry.Engine;
 
 namespace Quarry.Engine.Tests;
@@ -43,6 +44,61 @@ public class SceneLoadTests : IDisposable
     }
 
     [Fact]
+    public void A_template_goes_with_the_scene_that_built_it_unless_kept_for_the_process()
+    {
+        SceneObject enemy = null!, bullet = null!;
+        _loop.Load(SceneDefinition.Create("Arena", () =>
+        {
+            enemy = SceneObject.CreateTemplate("enemy");
+            new SceneObject("enemy arm").transform.SetParent(enemy.transform);
+            enemy.transform.GetChild(0).sceneObject.AddComponent<Probe>();
+            bullet = SceneObject.CreateTemplate("bullet").KeepForProcess();
+        }));
+
+        // templates and their parts are outside the registry the finds walk
+        Assert.Equal(0, HeadlessLoop.registeredObjects);
+        Assert.Empty(EngineObject.FindObjectsOfType<Probe>(includeInactive: true));
+        Assert.Equal([enemy], SceneManager.activeScene.templates);
+        EngineObject.Instantiate(enemy);
+        Assert.Equal(2, HeadlessLoop.registeredObjects);
+        Assert.Single(EngineObject.FindObjectsOfType<Probe>());
+
+        _loop.Load(Scene("Town"));
+
+        Assert.True(enemy.isDestroyed);
+        Assert.Equal(0, HeadlessLoop.registeredObjects);
+        Assert.Same(SceneManager.activeScene, EngineObject.Instantiate(bullet).scene);
+        var error = Assert.Throws<ArgumentException>(() => EngineObject.Instantiate(enemy));
+        Assert.Contains("went with its scene \"Arena\"", error.Message);
+    }
+
+    private sealed class Note : AssetRecord;
+
+    [Fact]
+    public void Every_headless_loop_starts_a_fresh_engine()
+    {
+        var firstDraws = (Random.value, Random.Range(0, 1000));
+        Resources.Register("Notes", new Note { name = "hello" });
+        Prefs.SetInt("coins", 12);
+        Clock.Set(() => new DateTime(2000, 1, 1));
+        Engine.Physics.gravity = Vector3.Zero;
+        RenderSettings.fog = true;
+        new SceneObject("camera").AddComponent<Camera>();
+        _loop.Step(30);
+
+        using var again = new HeadlessLoop();
+
+        Assert.Null(Resources.Load<Note>("hello"));
+        Assert.False(Prefs.HasKey("coins"));
+        Assert.NotEqual(2000, Clock.Now.Year);
+        Assert.Equal((0, 0f, 0f), (Time.frameCount, Time.time, Time.unscaledTime));
+        Assert.Equal((new Vector3(0, -9.81f, 0), false), (Engine.Physics.gravity, RenderSettings.fog));
+        Assert.Null(Camera.main);
+        // the generator starts from the same seed in every loop, so a test's draws repeat
+        Assert.Equal(firstDraws, (Random.value, Random.Range(0, 1000)));
+    }
+
+    [Fact]
     public void An_unknown_scene_is_reported_and_nothing_changes()
     {
         using var log = new CaptureLogSink();
@@ -56,6 +112,54 @@ public class SceneLoadTests : IDisposable
 
         Assert.Equal("Only", SceneManager.activeScene.name);
         Assert.Equal(2, log.Messages(LogLevel.Error).Count());
+    }
+
+    [Theory]
+    [InlineData("Broken game", false)]
+    [InlineData("MHome", true)]
+    [InlineData("Broken game", true)]
+    public void A_scene_that_throws_while_building_is_reported_and_the_hub_opens_or_the_app_closes(string load, bool hubBroken)
+    {
+        var reported = new List<Exception>();
+        GameLoop.exceptionHandler = (e, _) => reported.Add(e);
+        SceneDefinition Builds(string name, bool throws) => SceneDefinition.Create(name, () =>
+        {
+            new SceneObject($"{name} object");
+            if (throws) throw new InvalidOperationException("no level data");
+        });
+        var loaded = new List<string>();
+        SceneManager.sceneLoaded += s => loaded.Add(s.name);
+        SceneManager.SetBuildList([Builds("MHome", hubBroken), Builds("Broken game", true)]);
+
+        SceneManager.LoadScene(load);
+        _loop.Step();
+
+        string[] failed = load == "MHome" ? ["MHome"] : hubBroken ? ["Broken game", "MHome"] : ["Broken game"];
+        // each report names the scene in quotes
+        Assert.Equal(failed, reported.Select(e => e.Message.Split('"')[1]));
+        Assert.All(reported, e => Assert.Equal("no level data", e.InnerException!.Message));
+        Assert.Equal("MHome", SceneManager.activeScene.name);
+        Assert.Equal(hubBroken ? [] : ["MHome"], loaded);
+        Assert.Equal(hubBroken, Application.quitRequested);
+        Assert.False(SceneManager.isLoadPending);
+        Assert.Null(SceneObject.Find("Broken game object"));
+    }
+
+    [Fact]
+    public void A_scene_starts_from_the_default_fog_and_light_not_from_the_last_scene()
+    {
+        SceneManager.LoadScene(SceneDefinition.Create("Foggy", () =>
+        {
+            RenderSettings.fog = true;
+            RenderSettings.ambientLight = new Color(0.9f, 0.1f, 0.1f);
+        }));
+        _loop.Step();
+        Assert.True(RenderSettings.fog);
+
+        SceneManager.LoadScene(Scene("Plain", "thing"));
+        _loop.Step();
+        Assert.False(RenderSettings.fog);
+        Assert.Equal(new Color(0.4f, 0.4f, 0.45f), RenderSettings.ambientLight);
     }
 
     private sealed class Listener : Component

@@ -7,9 +7,10 @@ namespace Quarry.App.DevScenes;
 /// <summary>
 /// "Humanoid Check": a line-up of every kind of humanoid (zombie walkers, runners and brutes,
 /// people, crowd members in team colours, the hunter's five characters and its guards) idling,
-/// walking, running, jumping, cheering and attacking a bait that flinches at each blow; a brute
-/// pushed over as a rag doll and stood up again every few seconds; and behind them five team
-/// crowds of 60 walking round in scripted loops.
+/// walking, running, jumping, cheering and attacking a bait that flinches at each blow; a zombie
+/// with damaged parts; a brute pushed over as a rag doll and stood up again every few seconds;
+/// and behind them five team crowds of 60, each following its leader round a planter over the
+/// nav mesh.
 /// </summary>
 public sealed class HumanoidCheckScene : SceneDefinition
 {
@@ -56,7 +57,7 @@ public sealed class HumanoidCheckScene : SceneDefinition
     {
         // front row, left to right: what each one does is said by its label
         var row = -6f;
-        var x = -11f;
+        var x = -12f;
         Figure(HumanoidLooks.Zombie(ZombieKind.Walker), ref x, row, HumanoidAnimations.Zombie(), "idle");
         var walker = Figure(HumanoidLooks.Zombie(ZombieKind.Walker, 1), ref x, row, HumanoidAnimations.Zombie(), "walk");
         walker.animator.SetBool("walking", true);
@@ -82,6 +83,9 @@ public sealed class HumanoidCheckScene : SceneDefinition
         Figure(HumanoidLooks.Person(4), ref x, row, HumanoidAnimations.Person("Walking"), "idle");
         var free = Figure(HumanoidLooks.CrowdMember(0), ref x, row, HumanoidAnimations.Person("Walking"), "stranger");
         free.animator.SetBool("Walking", true);
+        var damaged = Figure(HumanoidLooks.Zombie(ZombieKind.Walker, 2), ref x, row, HumanoidAnimations.Zombie(), "damaged");
+        damaged.animator.SetBool("walking", true);
+        for (var i = 0; i < damaged.parts.Length; i++) damaged.parts[i].ShowDamage(i % 3);
 
         // second row: the hunter's characters and guards, walking, running and idling
         row = -1.5f;
@@ -122,34 +126,71 @@ public sealed class HumanoidCheckScene : SceneDefinition
 
     private static void BuildCrowds()
     {
+        var planter = new Material("Planter") { color = Color.FromHex("b9a58a") };
+        var centres = new Vector3[Teams];
+        for (var team = 0; team < Teams; team++)
+        {
+            centres[team] = new Vector3((team - 2) * 9.5f, 0f, team % 2 == 0 ? 10f : 18f);
+            // a planter in the middle of each loop for the crowd to walk round
+            var box = new SceneObject("Planter");
+            box.transform.position = centres[team] + new Vector3(0f, 0.4f, 0f);
+            box.transform.localScale = new Vector3(2f, 0.8f, 2f);
+            box.AddComponent<MeshFilter>().mesh = Primitives.Cube();
+            box.AddComponent<MeshRenderer>().material = planter;
+            box.AddComponent<BoxCollider>();
+        }
+        var area = default(Bounds);
+        area.SetMinMax(new Vector3(-27f, -1f, 3f), new Vector3(27f, 3f, 26f));
+        NavMesh.Bake(new NavMeshBuildSettings { cellSize = 0.5f, agentRadius = 0.3f, bounds = area });
+
         var perTeam = CrowdSize / Teams;
         for (var team = 0; team < Teams; team++)
         {
-            var centre = new Vector3((team - 2) * 9f, 0f, team % 2 == 0 ? 9f : 17f);
-            var material = new Material(HumanoidBuilder.material) { name = $"Team {team}", color = TeamColors[team] };
-            for (var i = 0; i < perTeam; i++)
+            var material = HumanoidBuilder.material.Copy();
+            material.name = $"Team {team}";
+            material.color = TeamColors[team];
+            var leader = Member(HumanoidLooks.CrowdMember(team * 7), material, centres[team] + new Vector3(LeaderLoop, 0f, 0f));
+            leader.transform.localScale = new Vector3(1.3f);
+            var walker = leader.AddComponent<LoopWalker>();
+            walker.centre = centres[team];
+            walker.angle = team * 1.3f;
+            walker.Place();
+            var follower = leader.AddComponent<CrowdFollower>();
+            for (var i = 1; i < perTeam; i++)
             {
                 var lane = i % Lanes;
-                var figure = HumanoidBuilder.Build(HumanoidLooks.CrowdMember(i + team), new HumanoidOptions { physical = false });
-                foreach (var renderer in figure.GetComponentsInChildren<MeshRenderer>()) renderer.material = material;
-                var walker = figure.AddComponent<LoopWalker>();
-                walker.centre = centre;
-                walker.radius = 1.6f + lane * 1.15f;
-                walker.angle = i / (float)perTeam * MathF.Tau * Lanes + lane * 0.4f;
-                // outer lanes walk faster so the crowd keeps together, all in the same direction
-                walker.speed = 1.1f + lane * 0.25f;
-                walker.Place();
+                var angle = i / (float)perTeam * MathF.Tau * Lanes + lane * 0.4f;
+                var at = centres[team] + new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle)) * (1.9f + lane * 1.1f);
+                var member = Member(HumanoidLooks.CrowdMember(i + team), material, at);
+                var agent = member.AddComponent<NavMeshAgent>();
+                agent.radius = 0.3f;
+                // a spread of paces, so the crowd strings out behind its leader
+                agent.speed = 2.3f + i * 37 % 9 * 0.1f;
+                agent.acceleration = 8f;
+                agent.angularSpeed = 360f;
+                agent.stoppingDistance = 1.2f;
+                member.AddComponent<AgentAnimation>();
+                follower.members.Add(agent);
             }
         }
     }
 
-    /// <summary>Walks round a circle at a steady pace, facing where it goes, its walk cycle in step with its speed.</summary>
+    private const float LeaderLoop = 4.3f;
+
+    private static SceneObject Member(HumanoidLook look, Material material, Vector3 at)
+    {
+        var figure = HumanoidBuilder.Build(look, new HumanoidOptions { physical = false });
+        foreach (var renderer in figure.GetComponentsInChildren<MeshRenderer>()) renderer.material = material;
+        figure.transform.position = at;
+        return figure;
+    }
+
+    /// <summary>Walks round its planter at a steady pace, facing where it goes, its walk cycle in step with its speed.</summary>
     private sealed class LoopWalker : Component
     {
         public Vector3 centre;
-        public float radius = 3f;
         public float angle;
-        public float speed = 1.2f;
+        public float speed = 1.6f;
         private static readonly int WalkingId = Animator.StringToHash("Walking");
         private static readonly int SpeedId = Animator.StringToHash(HumanoidAnimations.Speed);
 
@@ -157,21 +198,58 @@ public sealed class HumanoidCheckScene : SceneDefinition
         {
             var animator = GetComponent<Animator>()!;
             animator.SetBool(WalkingId, true);
-            animator.SetFloat(SpeedId, speed / 1.3f);
+            animator.SetFloat(SpeedId, speed / (AgentAnimation.StridePerCycle * transform.localScale.X));
         }
 
         protected override void Update()
         {
-            angle += speed / radius * Time.deltaTime;
+            angle += speed / LeaderLoop * Time.deltaTime;
             Place();
         }
 
         public void Place()
         {
             var (sin, cos) = MathF.SinCos(angle);
-            transform.position = centre + new Vector3(cos, 0f, sin) * radius;
+            transform.position = centre + new Vector3(cos, 0f, sin) * LeaderLoop;
             // counter-clockwise seen from above: the way ahead is the tangent
             transform.rotation = Quaternion.LookRotation(new Vector3(-sin, 0f, cos));
+        }
+    }
+
+    /// <summary>Sends the team's members after their leader over the nav mesh, one each frame: each path is renewed about once a second.</summary>
+    private sealed class CrowdFollower : Component
+    {
+        public readonly List<NavMeshAgent> members = new();
+        private int _next;
+
+        protected override void Update()
+        {
+            members[_next].SetDestination(transform.position);
+            _next = (_next + 1) % members.Count;
+        }
+    }
+
+    /// <summary>Plays the walk while the agent moves, its cycle as quick as the agent's pace.</summary>
+    private sealed class AgentAnimation : Component
+    {
+        /// <summary>Units one walk cycle (two steps) carries a figure of average size.</summary>
+        public const float StridePerCycle = 1.4f;
+        private static readonly int WalkingId = Animator.StringToHash("Walking");
+        private static readonly int SpeedId = Animator.StringToHash(HumanoidAnimations.Speed);
+        private NavMeshAgent _agent = null!;
+        private Animator _animator = null!;
+
+        protected override void Start()
+        {
+            _agent = GetComponent<NavMeshAgent>()!;
+            _animator = GetComponent<Animator>()!;
+        }
+
+        protected override void Update()
+        {
+            var pace = _agent.velocity.Length();
+            _animator.SetBool(WalkingId, pace * pace > 0.1f);
+            _animator.SetFloat(SpeedId, MathF.Max(0.5f, pace / StridePerCycle));
         }
     }
 
@@ -199,10 +277,10 @@ public sealed class HumanoidCheckScene : SceneDefinition
         }
     }
 
-    /// <summary>Pushed over as a rag doll a second in, stood up again six seconds later, and so on.</summary>
+    /// <summary>Pushed over as a rag doll a second in, stood up again at twelve seconds, and so on.</summary>
     private sealed class Pusher : Component
     {
-        private const float Period = 7f, PushAt = 1f;
+        private const float Period = 12f, PushAt = 1f;
         private RagDoll _doll = null!;
         private float _clock;
 

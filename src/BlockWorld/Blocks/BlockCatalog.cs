@@ -7,6 +7,9 @@ public static class BlockCatalog
 {
     private static bool registered;
 
+    // a reset engine has forgotten the provider with every other record
+    static BlockCatalog() => GameLoop.resetting += static () => registered = false;
+
     /// <summary>Registers the folder's provider once per process.</summary>
     public static void Register()
     {

@@ -17,6 +17,9 @@ public sealed partial class ChunkManager : Component, IChunkLookup
 
     private static readonly Vector3Int NoChunk = new(int.MaxValue, int.MaxValue, int.MaxValue);
 
+    /// <summary>The real-time budget of this manager's frames; tests set it so their counts do not depend on the machine.</summary>
+    public double loadBudgetSeconds = LoadBudgetSeconds;
+
     public IWorldSelection? title;
     public EntityManager? entityManager;
     public int seed;
@@ -66,7 +69,7 @@ public sealed partial class ChunkManager : Component, IChunkLookup
         while (_chunkLoadQueue.Count > 0)
         {
             LoadNextChunk();
-            if (Stopwatch.GetElapsedTime(start).TotalSeconds >= LoadBudgetSeconds) break;
+            if (Stopwatch.GetElapsedTime(start).TotalSeconds >= loadBudgetSeconds) break;
         }
         while (_chunkUnloadQueue.Count > 0) UnloadNextChunk();
 

@@ -121,14 +121,14 @@ public sealed partial class WorldChunk
         var renderer = holder.GetComponent<MeshRenderer>() ?? holder.AddComponent<MeshRenderer>();
         filter.mesh?.Clear();
         filter.mesh = mesh;
-        renderer.material = kind switch
+        renderer.sharedMaterial = kind switch
         {
             ChunkMeshKind.Opaque => chunkOpaqueMaterial,
             ChunkMeshKind.Water => chunkWaterMaterial,
             _ => chunkFoliageMaterial,
         };
         renderer.shadowCastingMode = ShadowCastingMode.TwoSided;
-        if (ChunkMeshKinds.Collides(kind)) UpdateCollision(holder, mesh);
+        if (ChunkMeshKinds.Collides(kind)) UpdateCollision(holder);
         return mesh;
     }
 
@@ -142,11 +142,10 @@ public sealed partial class WorldChunk
     }
 
     // The physics collides with the chunk's opaque cells rather than with the mesh's triangles,
-    // which would cost milliseconds to build; the collider still holds the mesh as its shape's record.
-    private void UpdateCollision(SceneObject holder, Mesh mesh)
+    // which would cost milliseconds to build; the cells are read where they stand, so an edit needs nothing here.
+    private void UpdateCollision(SceneObject holder)
     {
-        var collider = holder.GetComponent<MeshCollider>() ?? holder.AddComponent<MeshCollider>();
-        if (collider.voxelGrid != this) collider.voxelGrid = this;
-        collider.sharedMesh = mesh;
+        var collider = holder.GetComponent<VoxelGridCollider>() ?? holder.AddComponent<VoxelGridCollider>();
+        if (collider.grid != this) collider.grid = this;
     }
 }

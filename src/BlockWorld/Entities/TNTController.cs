@@ -26,10 +26,10 @@ public sealed class TNTController : Component
         _materials = new Material[renderers.Length];
         for (var i = 0; i < renderers.Length; i++)
         {
-            // each TNT flashes on its own copy of the material
-            var instance = new Material(renderers[i].material ?? new Material("TNT"));
+            // each TNT flashes on its renderers' own copies of the material
+            renderers[i].sharedMaterial ??= new Material("TNT");
+            var instance = renderers[i].material!;
             instance.EnableKeyword(EmissionKeyword);
-            renderers[i].material = instance;
             _materials[i] = instance;
         }
         rb ??= GetComponent<RigidBody>();

@@ -42,5 +42,11 @@ public sealed class CrowdPalette
     }
 
     /// <summary>The humanoids' shared material in a crowd's colour (their light grey vertex colours keep the shading of hats and shoes).</summary>
-    private static Material Tint(string name, Color color) => new(HumanoidBuilder.material) { name = name, color = color };
+    private static Material Tint(string name, Color color)
+    {
+        var material = HumanoidBuilder.material.Copy();
+        material.name = name;
+        material.color = color;
+        return material;
+    }
 }

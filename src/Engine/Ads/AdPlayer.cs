@@ -50,7 +50,7 @@ internal sealed class AdPlayer
             return;
         }
         ad.closeButton = ad.elapsed >= AdService.closeDelay ? CloseButtonRect() : null;
-        if (ad.closeButton is { } button && (Input.RawKeyDown(KeyCode.Escape) || ReleasedInside(button)))
+        if (ad.closeButton is { } button && (Input.RawKeyDown(KeyCode.Escape) || Input.RawButtonDown(GamepadButton.B) || ReleasedInside(button)))
             ad.End(ShowResult.Skipped);
     }
 

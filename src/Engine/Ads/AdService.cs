@@ -20,14 +20,10 @@ public static class AdService
     private static readonly List<IAdListener> Listeners = new();
     private static readonly bool[] WasReady = new bool[Placements.Length];
     private static bool _enabled = true;
-    private static bool _registered;
+    private static bool _started;
     private static int _nextAd;
 
-    static AdService()
-    {
-        Reset();
-        GameLoop.resetting += Reset;
-    }
+    static AdService() => Reset();
 
     /// <summary>Real seconds before a placement is ready, after start and after each show.</summary>
     public static float readyDelay { get; set; } = 3f;
@@ -64,7 +60,7 @@ public static class AdService
     {
         gameId = appId;
         testMode = test;
-        EnsureRegistered();
+        MarkStarted();
     }
 
     /// <summary>The games the house ads advertise, shown in turn.</summary>
@@ -94,7 +90,7 @@ public static class AdService
             onResult?.Invoke(ShowResult.Failed);
             return;
         }
-        EnsureRegistered();
+        MarkStarted();
         var index = Array.IndexOf(Placements, placement);
         WasReady[index] = false;
         AdPlayer.Begin(placement == RewardedVideoPlacement, NextAd(), result =>
@@ -109,7 +105,7 @@ public static class AdService
     public static void ShowBanner(string placement)
     {
         if (!_enabled || placement != BannerPlacement) return;
-        EnsureRegistered();
+        MarkStarted();
         bannerVisible = true;
     }
 
@@ -123,17 +119,12 @@ public static class AdService
 
     private static HouseAd NextAd() => Ads.Count == 0 ? DefaultAd : Ads[_nextAd++ % Ads.Count];
 
-    private static void EnsureRegistered()
-    {
-        if (_registered) return;
-        _registered = true;
-        GameLoop.Register(FrameStage.Input, AnnounceReadiness);
-        GameLoop.Register(FrameStage.Input, AdPlayer.Tick);
-        GameLoop.Register(FrameStage.Render, AdPlayer.Draw);
-    }
+    // readiness is announced from the first use of the service on
+    private static void MarkStarted() => _started = true;
 
-    private static void AnnounceReadiness()
+    internal static void AnnounceReadiness()
     {
+        if (!_started) return;
         for (var i = 0; i < Placements.Length; i++)
         {
             var ready = IsReady(Placements[i]);
@@ -143,13 +134,13 @@ public static class AdService
         }
     }
 
-    private static void Reset()
+    internal static void Reset()
     {
         Listeners.Clear();
         Array.Clear(WasReady);
         AdPlayer.Abort();
         _enabled = true;
-        _registered = false;
+        _started = false;
         _nextAd = 0;
         Ads.Clear();
         readyDelay = 3f;

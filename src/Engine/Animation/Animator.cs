@@ -13,14 +13,16 @@ public sealed class Animator : Component
 {
     private static readonly HashSet<(AnimatorController, int)> Warned = new();
 
-    static Animator() => GameLoop.resetting += Warned.Clear;
+    internal static void Reset() => Warned.Clear();
 
-    private AnimatorController? _controller;
+    [SerializeField] private AnimatorController? _controller;
     private float[] _values = [];
-    private bool _bound;
-    private Transform?[] _bones = [];
-    private Vector3[] _restPosition = [];
-    private Quaternion[] _restRotation = [];
+    // the bind pose travels with a copy (its bones re-pointed at the copy's), so a copy made in
+    // mid-stride rests where its original rests instead of taking that stride as its rest
+    [SerializeField] private bool _bound;
+    [SerializeField] private Transform?[] _bones = [];
+    [SerializeField] private Vector3[] _restPosition = [];
+    [SerializeField] private Quaternion[] _restRotation = [];
     private Vector3[] _offset = [];
     private Vector3[] _euler = [];
     private Vector3[] _fromOffset = [];
@@ -42,11 +44,13 @@ public sealed class Animator : Component
         {
             if (_controller == value) return;
             _controller = value;
-            _values = value == null ? [] : value.parameters.Select(p => p.defaultValue).ToArray();
+            ResetParameters();
             _bound = false;
             _state = -1;
         }
     }
+
+    private void ResetParameters() => _values = _controller == null ? [] : _controller.parameters.Select(p => p.defaultValue).ToArray();
 
     /// <summary>The state playing (the one faded into during a cross-fade), or null before the first frame.</summary>
     public string? currentStateName => _controller != null && _state >= 0 ? _controller.states[_state].name : null;
@@ -104,6 +108,13 @@ public sealed class Animator : Component
         var index = _controller.IndexOf(id);
         if (index < 0 && Warned.Add((_controller, id))) Log.Warning($"The animator controller \"{_controller.name}\" has no parameter with hash {id}");
         return index;
+    }
+
+    // a copy arrives with its original's controller and starts from the controller's defaults
+    protected internal override void Awake()
+    {
+        ResetParameters();
+        if (_bound) AllocatePose(_bones.Length);
     }
 
     protected internal override void OnEnable()
@@ -286,10 +297,7 @@ public sealed class Animator : Component
         _bones = new Transform?[n];
         _restPosition = new Vector3[n];
         _restRotation = new Quaternion[n];
-        _offset = new Vector3[n];
-        _euler = new Vector3[n];
-        _fromOffset = new Vector3[n];
-        _fromEuler = new Vector3[n];
+        AllocatePose(n);
         for (var b = 0; b < n; b++)
         {
             var bone = FindBelow(transform, names[b]);
@@ -298,6 +306,14 @@ public sealed class Animator : Component
             _restPosition[b] = bone.localPosition;
             _restRotation[b] = bone.localRotation;
         }
+    }
+
+    private void AllocatePose(int bones)
+    {
+        _offset = new Vector3[bones];
+        _euler = new Vector3[bones];
+        _fromOffset = new Vector3[bones];
+        _fromEuler = new Vector3[bones];
     }
 
     private static Transform? FindBelow(Transform parent, string boneName)

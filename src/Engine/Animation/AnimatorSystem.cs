@@ -1,26 +1,15 @@
 namespace Quarry.Engine;
 
-/// <summary>Steps every enabled animator in the frame's animation stage; joins the frame with the first one.</summary>
+/// <summary>Steps every enabled animator in the frame's animation stage.</summary>
 internal static class AnimatorSystem
 {
     private static readonly List<Animator> Enabled = new();
-    private static readonly Action StepAction = StepAll;
     private static Animator[] _batch = new Animator[64];
-    private static bool _registered;
 
-    static AnimatorSystem() => GameLoop.resetting += () =>
-    {
-        Enabled.Clear();
-        _registered = false;
-    };
+    internal static void Reset() => Enabled.Clear();
 
     public static void Add(Animator animator)
     {
-        if (!_registered)
-        {
-            _registered = true;
-            GameLoop.Register(FrameStage.Animation, StepAction);
-        }
         if (IsListed(animator)) return;
         animator._slot = Enabled.Count;
         Enabled.Add(animator);

@@ -15,7 +15,7 @@ public abstract class AudioDevice
 {
     private static AudioDevice? _current;
 
-    static AudioDevice() => GameLoop.resetting += () => _current = null;
+    internal static void Reset() => _current = null;
 
     public static AudioDevice current
     {
@@ -33,31 +33,43 @@ public abstract class AudioDevice
     public abstract void Update(int voice, float volume, float pitch, float spatialBlend, Vector3 position);
 }
 
-/// <summary>Plays silently in real time and remembers every request.</summary>
+/// <summary>Plays silently in real time and remembers the latest requests.</summary>
 public sealed class NullAudioDevice : AudioDevice
 {
-    private readonly Dictionary<int, (PlayRequest Request, float EndsAt)> _voices = new();
+    /// <summary>Requests kept for inspection; older ones are forgotten, so a long session holds no more.</summary>
+    public const int HistoryLimit = 256;
+
+    private readonly Dictionary<int, (PlayRequest Request, double EndsAt)> _voices = new();
     private readonly List<PlayRequest> _played = new();
     private int _next;
 
-    /// <summary>Every request so far, in order, for tests to inspect.</summary>
+    /// <summary>The latest requests, at most <see cref="HistoryLimit"/>, oldest first, for tests to inspect.</summary>
     public IReadOnlyList<PlayRequest> played => _played;
 
     public override int Play(in PlayRequest request)
     {
+        if (_played.Count == HistoryLimit) _played.RemoveAt(0);
         _played.Add(request);
+        ForgetEndedVoices();
         var duration = request.clip.length / MathF.Max(0.01f, MathF.Abs(request.pitch));
-        _voices[++_next] = (request, request.loop ? float.PositiveInfinity : Time.unscaledTime + duration);
+        _voices[++_next] = (request, request.loop ? double.PositiveInfinity : Time.unscaledTimeAsDouble + duration);
         return _next;
     }
 
     public override void Stop(int voice) => _voices.Remove(voice);
 
-    public override bool IsPlaying(int voice) => _voices.TryGetValue(voice, out var v) && Time.unscaledTime < v.EndsAt;
+    public override bool IsPlaying(int voice) => _voices.TryGetValue(voice, out var v) && Time.unscaledTimeAsDouble < v.EndsAt;
 
     public override void Update(int voice, float volume, float pitch, float spatialBlend, Vector3 position)
     {
         if (_voices.TryGetValue(voice, out var v))
             _voices[voice] = (v.Request with { volume = volume, pitch = pitch, spatialBlend = spatialBlend, position = position }, v.EndsAt);
+    }
+
+    private void ForgetEndedVoices()
+    {
+        var now = Time.unscaledTimeAsDouble;
+        foreach (var (voice, v) in _voices)
+            if (v.EndsAt <= now) _voices.Remove(voice);
     }
 }

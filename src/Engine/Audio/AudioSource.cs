@@ -2,6 +2,9 @@ using System.Numerics;
 
 namespace Quarry.Engine;
 
+/// <summary>Which of the player's volume settings a source follows.</summary>
+public enum SoundGroup { Effects, Music }
+
 /// <summary>
 /// Plays clips from an object. <see cref="Play"/> restarts the source's own voice;
 /// <see cref="PlayOneShot"/> adds overlapping voices. A spatial blend of 1 makes the sound fade
@@ -19,6 +22,9 @@ public sealed class AudioSource : Component
     public bool mute;
     public bool playOnAwake;
 
+    /// <summary>Music follows the music volume, everything else the effects volume.</summary>
+    public SoundGroup group;
+
     /// <summary>0 plays the same everywhere, 1 fades and pans by the listener's place.</summary>
     public float spatialBlend;
 
@@ -27,7 +33,7 @@ public sealed class AudioSource : Component
 
     public bool isPlaying => _voice != 0 && AudioDevice.current.IsPlaying(_voice);
 
-    private float effectiveVolume => mute ? 0f : Math.Clamp(volume, 0f, 1f);
+    private float effectiveVolume => mute ? 0f : Math.Clamp(volume, 0f, 1f) * AudioListener.GroupVolume(group);
 
     protected internal override void OnEnable()
     {
@@ -68,7 +74,7 @@ public sealed class AudioSource : Component
 
     /// <summary>Plays a clip at a point in the world, fully spatial.</summary>
     public static void PlayClipAtPoint(AudioClip clip, Vector3 position, float volume = 1f) =>
-        AudioDevice.current.Play(new PlayRequest(clip, volume, 1f, false, 1f, position));
+        AudioDevice.current.Play(new PlayRequest(clip, volume * AudioListener.effectsVolume, 1f, false, 1f, position));
 }
 
 /// <summary>Where the ears are; the renderer's main camera carries one.</summary>
@@ -76,14 +82,22 @@ public sealed class AudioListener : Component
 {
     private static readonly List<AudioListener> Enabled = new();
 
-    static AudioListener() => GameLoop.resetting += () =>
+    internal static void Reset()
     {
         Enabled.Clear();
-        volume = 1f;
-    };
+        volume = effectsVolume = musicVolume = 1f;
+    }
 
     /// <summary>Master volume of everything heard.</summary>
     public static float volume { get; set; } = 1f;
+
+    /// <summary>The player's volume of sound effects, 0 to 1, under the master volume.</summary>
+    public static float effectsVolume { get; set; } = 1f;
+
+    /// <summary>The player's volume of music, 0 to 1, under the master volume.</summary>
+    public static float musicVolume { get; set; } = 1f;
+
+    internal static float GroupVolume(SoundGroup group) => Math.Clamp(group == SoundGroup.Music ? musicVolume : effectsVolume, 0f, 1f);
 
     /// <summary>The listener sounds are heard from: the first enabled one.</summary>
     public static AudioListener? active => Enabled.Count > 0 ? Enabled[0] : null;

@@ -1,34 +1,43 @@
 using System.Numerics;
-using System.Reflection;
+using System.Runtime.CompilerServices;
 
 namespace Quarry.Engine;
 
 /// <summary>
-/// Deep copies of object trees. Every field of a copied component keeps its value, except that
-/// references to objects, components and transforms of the source tree point at their
-/// counterparts in the copy; arrays, lists and other collections are copied rather than shared;
-/// classes marked [Serializable] are copied by value; events start without listeners. References to
-/// anything outside the tree (assets, other scene objects) stay as they are.
+/// Copies of object trees, made as a component engine's user expects. Every component of the copy
+/// is constructed fresh (its field initialisers and constructor run), then its configured state is
+/// copied from the source: public fields and fields marked [SerializeField], except those marked
+/// [NonSerialized], and every event field. Private runtime state therefore starts fresh in each copy.
+/// <list type="bullet">
+/// <item>References to objects, components and transforms of the source tree point at their
+/// counterparts in the copy; references to anything else (assets, other scene objects) stay.</item>
+/// <item>Arrays, lists and other collections are copied, their elements remapped in the same way;
+/// classes marked [Serializable] are copied by value. Structs are copied as they are, so a
+/// reference inside a struct is not remapped.</item>
+/// <item>A listener (an event's or a delegate field's) that is a method of an object inside the tree
+/// is rebound to the copy's counterpart; a static method or a method of an outside object stays. A
+/// lambda or closure cannot be rebound, so it is not copied: wire such listeners in the component's
+/// own Awake.</item>
+/// </list>
 /// </summary>
 internal static class Cloner
 {
-    private enum FieldKind { EngineReference, Array, List, Collection, ValueClass, Event }
-
-    private static readonly Func<object, object> ShallowCopy =
-        typeof(object).GetMethod("MemberwiseClone", BindingFlags.Instance | BindingFlags.NonPublic)!.CreateDelegate<Func<object, object>>();
-
-    private static readonly Dictionary<Type, (FieldInfo Field, FieldKind Kind)[]> Plans = new();
+    private static CopyContext? _idle;
 
     public static SceneObject Instantiate(SceneObject source, Transform? parent, Vector3? position = null, Quaternion? rotation = null)
     {
-        if (source.isDestroyed) throw new ArgumentException("Cannot copy a destroyed object");
-        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
-        var copies = new List<Component>();
+        if (source.isDestroyed)
+            throw new ArgumentException(source._templateOwner != null
+                ? $"Cannot copy \"{source.name}\": the template went with its scene \"{source._templateOwner.name}\"; keep templates that outlive their scene with KeepForProcess"
+                : $"Cannot copy \"{source.name}\": it was destroyed");
+        // a copy made from inside a constructor of another copy gets a context of its own
+        var context = _idle ?? new CopyContext();
+        _idle = null;
         Lifecycle.BeginDeferral();
         try
         {
-            var copy = CopyTree(source, map, copies);
-            foreach (var component in copies) Remap(component, map);
+            var copy = CopyTree(source, context);
+            context.CopyConfiguration();
 
             var scene = parent?.sceneObject._scene ?? World.activeScene;
             copy.SetSceneRecursive(scene);
@@ -40,143 +49,51 @@ internal static class Cloner
             else scene.AddRoot(copy);
             if (position is { } p) copy.transform.position = p;
             if (rotation is { } r) copy.transform.rotation = r;
-            RefreshTree(copy);
+            copy._activeInHierarchy = false;
+            Lifecycle.RefreshActive(copy);
             return copy;
         }
         finally
         {
+            context.Clear();
+            _idle = context;
             Lifecycle.EndDeferral();
         }
     }
 
-    private static SceneObject CopyTree(SceneObject source, Dictionary<object, object> map, List<Component> copies)
+    private static SceneObject CopyTree(SceneObject source, CopyContext context)
     {
         var copy = SceneObject.CreateDetached(source.name);
         copy.tag = source.tag;
         copy.layer = source.layer;
         if (!source.activeSelf) copy.SetActive(false);
-        map[source] = copy;
+        context.Map(source, copy);
 
-        var transform = (Transform)ShallowCopy(source.transform);
-        ResetComponent(transform);
-        transform._parent = null;
-        transform._children = new List<Transform>();
-        copy.AddComponent(transform);
-        transform.CopyPoseFrom(source.transform);
-        map[source.transform] = transform;
+        var sourceTransform = source.transform;
+        if (sourceTransform.GetType() != typeof(Transform)) copy.AddComponent((Component)CopyPlan.Of(sourceTransform.GetType()).Create());
+        copy.transform.CopyPoseFrom(sourceTransform);
+        context.Pair(sourceTransform, copy.transform);
 
-        foreach (var component in source._components)
+        var components = source._components;
+        for (var i = 1; i < components.Count; i++)
         {
-            if (component is Transform || component._destroyed) continue;
-            var clone = (Component)ShallowCopy(component);
-            ResetComponent(clone);
-            map[component] = clone;
-            copies.Add(clone);
-            copy.AddComponent(clone);
+            var component = components[i];
+            if (component._destroyed) continue;
+            var fresh = (Component)CopyPlan.Of(component.GetType()).Create();
+            fresh._enabled = component._enabled;
+            context.Pair(component, fresh);
+            copy.AddComponent(fresh);
         }
-        foreach (var child in source.transform._children)
+        var children = sourceTransform._children;
+        for (var i = 0; i < children.Count; i++)
         {
-            var childCopy = CopyTree(child.sceneObject, map, copies);
-            childCopy.transform._parent = transform;
-            transform._children.Add(childCopy.transform);
+            var childCopy = CopyTree(children[i].sceneObject, context);
+            childCopy.transform._parent = copy.transform;
+            copy.transform._children.Add(childCopy.transform);
         }
         return copy;
     }
 
-    private static void RefreshTree(SceneObject obj)
-    {
-        obj._activeInHierarchy = false;
-        Lifecycle.RefreshActive(obj);
-    }
-
-    private static void ResetComponent(Component c)
-    {
-        c._owner = null;
-        c._destroyed = c._destroyQueued = false;
-        c._awoken = c._onEnableCalled = c._startQueued = c._started = false;
-        c._updateSlot = c._lateUpdateSlot = c._fixedUpdateSlot = c._onGuiSlot = -1;
-    }
-
-    private static void Remap(object target, Dictionary<object, object> map)
-    {
-        foreach (var (field, kind) in PlanOf(target.GetType()))
-        {
-            var value = field.GetValue(target);
-            if (value == null) continue;
-            field.SetValue(target, CopyValue(value, kind, map));
-        }
-    }
-
-    private static object? CopyValue(object value, FieldKind kind, Dictionary<object, object> map)
-    {
-        switch (kind)
-        {
-            case FieldKind.EngineReference:
-                return map.TryGetValue(value, out var counterpart) ? counterpart : value;
-            case FieldKind.Array:
-            {
-                var array = (Array)((Array)value).Clone();
-                if (IsEngineType(array.GetType().GetElementType()!))
-                    for (var i = 0; i < array.Length; i++)
-                        if (array.GetValue(i) is { } element && map.TryGetValue(element, out var mapped)) array.SetValue(mapped, i);
-                return array;
-            }
-            case FieldKind.List:
-            {
-                var list = (System.Collections.IList)Activator.CreateInstance(value.GetType(), value)!;
-                if (IsEngineType(value.GetType().GetGenericArguments()[0]))
-                    for (var i = 0; i < list.Count; i++)
-                        if (list[i] is { } element && map.TryGetValue(element, out var mapped)) list[i] = mapped;
-                return list;
-            }
-            case FieldKind.Collection:
-                return Activator.CreateInstance(value.GetType(), value);
-            case FieldKind.ValueClass:
-            {
-                var copy = ShallowCopy(value);
-                Remap(copy, map);
-                return copy;
-            }
-            case FieldKind.Event:
-                return Activator.CreateInstance(value.GetType());
-            default:
-                return value;
-        }
-    }
-
-    private static (FieldInfo, FieldKind)[] PlanOf(Type type)
-    {
-        if (Plans.TryGetValue(type, out var plan)) return plan;
-        var fields = new List<(FieldInfo, FieldKind)>();
-        for (var t = type; t != null && t != typeof(Component) && t != typeof(Transform) && t != typeof(object); t = t.BaseType)
-        {
-            foreach (var field in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-            {
-                if (KindOf(field.FieldType) is { } kind) fields.Add((field, kind));
-            }
-        }
-        plan = fields.ToArray();
-        Plans[type] = plan;
-        return plan;
-    }
-
-    private static FieldKind? KindOf(Type type)
-    {
-        if (type.IsValueType || type == typeof(string) || type == typeof(object) || typeof(Delegate).IsAssignableFrom(type)) return null;
-        if (IsEngineType(type)) return FieldKind.EngineReference;
-        if (type.IsArray) return FieldKind.Array;
-        if (typeof(EngineEvent).IsAssignableFrom(type)) return FieldKind.Event;
-        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>)) return FieldKind.List;
-        if (type.Namespace == "System.Collections.Generic" && type.IsGenericType && HasCopyConstructor(type)) return FieldKind.Collection;
-        if (type.IsClass && type.IsDefined(typeof(SerializableAttribute), false) && !type.IsAbstract) return FieldKind.ValueClass;
-        return null;
-    }
-
-    private static bool IsEngineType(Type type) => typeof(EngineObject).IsAssignableFrom(type);
-
-    private static bool HasCopyConstructor(Type type)
-    {
-        var enumerable = type.GetInterfaces().FirstOrDefault(i => i.IsGenericType && i.GetGenericTypeDefinition() == typeof(IEnumerable<>));
-        return enumerable != null && type.GetConstructor([enumerable]) != null;
-    }
+    /// <summary>Lambdas and closures live on classes the compiler makes; their captures cannot be remapped.</summary>
+    internal static bool IsClosure(object target) => target.GetType().IsDefined(typeof(CompilerGeneratedAttribute), false);
 }

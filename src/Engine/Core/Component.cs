@@ -19,6 +19,9 @@ namespace Quarry.Engine;
 /// routines, switching <c>enabled</c> off does not. <c>OnDestroy</c> at the end of the frame in
 /// which it was destroyed, if it ever woke.</item>
 /// </list>
+/// A copy made by Instantiate is constructed fresh and takes the configured state of its source:
+/// public and [SerializeField] fields, and event listeners that are methods (rebound to the copy
+/// when they belong to the copied tree). Lambdas and closures are not copied; wire those in Awake.
 /// </summary>
 public abstract class Component : EngineObject
 {

@@ -6,9 +6,9 @@ public enum FrameStage
     Input,
     /// <summary>After the FixedUpdate hooks of each fixed step: the physics step and its callbacks.</summary>
     FixedStep,
-    /// <summary>After the delayed calls: animators and tweens.</summary>
+    /// <summary>After the delayed calls: nav-mesh agents, animators and tweens.</summary>
     Animation,
-    /// <summary>After LateUpdate, before drawing: UI layout and the UI's draw list.</summary>
+    /// <summary>After LateUpdate, before drawing: body poses for the picture, UI layout and the UI's draw list.</summary>
     Render,
 }
 
@@ -21,13 +21,21 @@ public interface IRenderHost
 }
 
 /// <summary>
-/// The frame, the same in the window and in tests: poll input; the fixed steps the scaled time owes;
-/// Start; calls delayed to the next frame; Update; routines; delayed calls; animators; LateUpdate;
-/// UI layout; drawing of the scene, the UI and OnGui; end-of-frame routines; destruction; a pending scene load.
+/// The frame, the same in the window and in tests, with the engine systems of each stage (declared,
+/// in this order, in <see cref="EngineSystems"/>):
+/// <list type="number">
+/// <item>a pending scene load; poll input; Input stage: UI pointer events, ad readiness, the ad player;</item>
+/// <item>the fixed steps the scaled time owes, each: FixedUpdate, then FixedStep stage: the physics
+/// step with its contact and trigger callbacks;</item>
+/// <item>Start; calls delayed to the next frame; Update; routines; delayed calls;</item>
+/// <item>Animation stage: nav-mesh agents, animators, tweens; LateUpdate;</item>
+/// <item>Render stage: moving bodies posed between their last two steps, UI layout and draw list,
+/// the ads' overlay; drawing of the scene, the UI and OnGui;</item>
+/// <item>end-of-frame routines; destruction; a pending scene load.</item>
+/// </list>
 /// </summary>
 public static class GameLoop
 {
-    private static readonly List<Action>[] Systems = [new(), new(), new(), new()];
     private static readonly Gui FrameGui = new();
 
     public static IRenderHost? renderHost { get; set; }
@@ -37,11 +45,8 @@ public static class GameLoop
 
     public static int exceptionCount { get; private set; }
 
-    /// <summary>Raised by <see cref="Reset"/> so that subsystems drop their process-wide state.</summary>
+    /// <summary>Raised by <see cref="Reset"/>, after the engine's systems, so that game code drops its process-wide state.</summary>
     public static event Action? resetting;
-
-    public static void Register(FrameStage stage, Action system) => Systems[(int)stage].Add(system);
-    public static void Unregister(FrameStage stage, Action system) => Systems[(int)stage].Remove(system);
 
     public static void Frame(float realDeltaTime)
     {
@@ -101,20 +106,10 @@ public static class GameLoop
         exceptionHandler(e, source);
     }
 
-    /// <summary>Forgets every object, routine, call, scene and setting: a fresh process, for tests.</summary>
+    /// <summary>Returns every engine system to the state of a fresh process (for tests), then raises <see cref="resetting"/>.</summary>
     public static void Reset()
     {
-        World.Reset();
-        Lifecycle.Reset();
-        Hooks.Reset();
-        Routines.Reset();
-        DelayedCalls.Reset();
-        SceneManager.Reset();
-        Time.Reset();
-        Input.Reset();
-        Screen.Reset();
-        Application.Reset();
-        foreach (var list in Systems) list.Clear();
+        EngineSystems.Reset();
         renderHost = null;
         exceptionHandler = LogException;
         exceptionCount = 0;
@@ -123,8 +118,8 @@ public static class GameLoop
 
     private static void RunSystems(FrameStage stage)
     {
-        var list = Systems[(int)stage];
-        for (var i = 0; i < list.Count; i++)
+        var list = EngineSystems.Of(stage);
+        for (var i = 0; i < list.Length; i++)
         {
             try
             {

@@ -2,8 +2,10 @@ namespace Quarry.Engine;
 
 /// <summary>
 /// An object of a scene: a transform, a list of components, a name, a tag, a layer and an active
-/// state. Objects made with the constructor join the active scene; templates made with
-/// <see cref="CreateTemplate"/> belong to no scene and never run.
+/// state. Objects made with the constructor join the active scene. Templates made with
+/// <see cref="CreateTemplate"/> are in no scene, never run and are not found by the finds; the scene
+/// that was active when one was made owns it and frees it when it unloads, unless
+/// <see cref="KeepForProcess"/> makes it live as long as the process.
 /// </summary>
 public sealed class SceneObject : EngineObject
 {
@@ -13,6 +15,8 @@ public sealed class SceneObject : EngineObject
     private bool _activeSelf = true;
     internal bool _activeInHierarchy;
     internal Scene? _scene;
+    /// <summary>The scene a template root goes with; the kept scene for templates kept for the process.</summary>
+    internal Scene? _templateOwner;
     internal readonly List<Component> _components = new(4);
     internal Transform _transform;
 
@@ -27,11 +31,24 @@ public sealed class SceneObject : EngineObject
         _scene = scene;
         scene?.AddRoot(this);
         _activeInHierarchy = scene != null;
-        World.Register(this);
+        if (scene != null) World.Register(this);
     }
 
-    /// <summary>An object outside every scene, for copying with Instantiate.</summary>
-    public static SceneObject CreateTemplate(string name) => new(name, null);
+    /// <summary>An object outside every scene, for copying with Instantiate; it goes with the active scene.</summary>
+    public static SceneObject CreateTemplate(string name)
+    {
+        var template = new SceneObject(name, null);
+        World.AdoptTemplate(template, World.activeScene);
+        return template;
+    }
+
+    /// <summary>Makes this template live as long as the process instead of going with its scene.</summary>
+    public SceneObject KeepForProcess()
+    {
+        if (_templateOwner == null) throw new InvalidOperationException($"\"{name}\" is not a template root");
+        World.AdoptTemplate(this, World.keptScene);
+        return this;
+    }
 
     internal static SceneObject CreateDetached(string name) => new(name, null);
 
@@ -174,8 +191,11 @@ public sealed class SceneObject : EngineObject
 
     public static SceneObject[] FindAllWithTag(string tag) => World.FindAllWithTag(tag);
 
+    /// <summary>Moves the tree into a scene, or out of every scene into a template; only objects in a scene are in the registry.</summary>
     internal void SetSceneRecursive(Scene? scene)
     {
+        if (scene != null && _scene == null && !_destroyed) World.Register(this);
+        else if (scene == null && _scene != null) World.Unregister(this);
         _scene = scene;
         foreach (var child in _transform._children) child.sceneObject.SetSceneRecursive(scene);
     }

@@ -15,13 +15,17 @@ internal static class World
     public static Scene activeScene { get; private set; } = new("Untitled", -1);
     public static Scene keptScene { get; private set; } = new("KeptAcrossScenes", -1);
 
+    /// <summary>Objects in the registry: every object of a scene, none of a template.</summary>
+    public static int objectCount => Slots.Count;
+
     public static void Register(SceneObject obj)
     {
+        if (Slots.ContainsKey(obj)) return;
         Slots[obj] = Objects.Count;
         Objects.Add(obj);
     }
 
-    private static void Unregister(SceneObject obj)
+    public static void Unregister(SceneObject obj)
     {
         if (!Slots.Remove(obj, out var slot)) return;
         Objects[slot] = null;
@@ -29,6 +33,13 @@ internal static class World
     }
 
     public static Scene BeginScene(string name, int buildIndex) => activeScene = new Scene(name, buildIndex);
+
+    public static void AdoptTemplate(SceneObject template, Scene owner)
+    {
+        template._templateOwner?.RemoveTemplate(template);
+        template._templateOwner = owner;
+        owner.AddTemplate(template);
+    }
 
     public static void MoveToScene(SceneObject root, Scene scene)
     {
@@ -39,12 +50,13 @@ internal static class World
         Lifecycle.RefreshActive(root);
     }
 
-    /// <summary>Disables, then destroys every root of the active scene; kept objects stay.</summary>
+    /// <summary>Disables, then destroys every root and template of the active scene; kept objects stay.</summary>
     public static void UnloadActiveScene()
     {
         var roots = activeScene.GetRootObjects().ToArray();
         foreach (var root in roots) Lifecycle.DisableTree(root);
         foreach (var root in roots) DestroyNow(root);
+        foreach (var template in activeScene.templates.ToArray()) DestroyNow(template);
         activeScene.isLoaded = false;
         for (var i = TimedDestroys.Count - 1; i >= 0; i--)
             if (TimedDestroys[i].Target._destroyed) TimedDestroys.RemoveAt(i);
@@ -88,6 +100,7 @@ internal static class World
                 DestroyTree(obj);
                 if (obj.transform._parent != null) obj.transform._parent._children.Remove(obj.transform);
                 else obj._scene?.RemoveRoot(obj);
+                obj._templateOwner?.RemoveTemplate(obj);
                 break;
             case Transform transform:
                 Log.Error($"Destroying the transform of \"{transform.name}\" is not allowed; destroy the object instead");
@@ -151,7 +164,7 @@ internal static class World
     {
         foreach (var obj in Objects)
         {
-            if (obj == null || obj.isTemplate || (!includeInactive && !obj._activeInHierarchy)) continue;
+            if (obj == null || (!includeInactive && !obj._activeInHierarchy)) continue;
             foreach (var c in obj._components)
                 if (c is T match && !c._destroyed) return match;
         }
@@ -163,7 +176,7 @@ internal static class World
         var found = new List<T>();
         foreach (var obj in Objects)
         {
-            if (obj == null || obj.isTemplate || (!includeInactive && !obj._activeInHierarchy)) continue;
+            if (obj == null || (!includeInactive && !obj._activeInHierarchy)) continue;
             foreach (var c in obj._components)
                 if (c is T match && !c._destroyed) found.Add(match);
         }
@@ -175,7 +188,7 @@ internal static class World
     {
         foreach (var obj in Objects.ToArray())
         {
-            if (obj == null || obj.isTemplate || !obj._activeInHierarchy) continue;
+            if (obj == null || !obj._activeInHierarchy) continue;
             foreach (var c in obj._components.ToArray())
                 if (c._onEnableCalled) action(c);
         }

@@ -118,6 +118,14 @@ public static class Input
     /// <summary>Key presses this frame whatever the capture, for whoever holds it.</summary>
     internal static bool RawKeyDown(KeyCode key) => Pressed[(int)key];
 
+    /// <summary>A button pressed this frame on any gamepad, whatever the capture.</summary>
+    internal static bool RawButtonDown(GamepadButton button)
+    {
+        for (var pad = 0; pad < MaxGamepads; pad++)
+            if (Pressed[ButtonIndex(button, pad)]) return true;
+        return false;
+    }
+
     /// <summary>The touches this frame whatever the capture.</summary>
     internal static IReadOnlyList<Touch> rawTouches => Touches;
 
@@ -248,6 +256,8 @@ public static class Input
                 }
                 break;
             case InputEventKind.MouseMove:
+                // the window moved or resized under a still pointer: a new place, but no motion
+                if (e.amount != 0f) _previousMouse += e.position - mousePosition;
                 mousePosition = e.position;
                 MoveTouch(0, e.position);
                 break;

@@ -15,6 +15,9 @@ public static class Random
     /// <summary>Reseeds; the same seed always gives the same sequence.</summary>
     public static void InitState(int seed) => Shared.InitState(seed);
 
+    /// <summary>An unpredictable seed, as a new process starts with.</summary>
+    internal static void Reset() => Shared.State = new RandomGenerator().State;
+
     /// <summary>The exact position in the sequence; setting a saved value replays from there.</summary>
     public static RandomState State
     {

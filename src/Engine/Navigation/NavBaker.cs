@@ -8,8 +8,11 @@ namespace Quarry.Engine;
 /// </summary>
 internal static class NavBaker
 {
+    /// <summary>Four million cells, 500 units square at a quarter unit a cell: about 170 MB with the path search's arrays.</summary>
+    private const double MaxCells = 4_000_000;
+
     /// <summary>Rasterises every collider that makes ground or obstacles in the active scene.</summary>
-    public static NavRaster Rasterise(NavMeshBuildSettings settings)
+    public static NavRaster Rasterise(NavMeshBuildSettings settings, NavRaster? recycle = null)
     {
         var colliders = EngineObject.FindObjectsOfType<Collider>();
         var included = new List<Collider>(colliders.Length);
@@ -28,11 +31,19 @@ internal static class NavBaker
         if (!any) region = new Bounds(Vector3.Zero, Vector3.Zero);
 
         var cs = settings.cellSize;
-        var width = Math.Max(1, (int)MathF.Ceiling(region.size.X / cs));
-        var depth = Math.Max(1, (int)MathF.Ceiling(region.size.Z / cs));
+        var columns = Math.Ceiling(region.size.X / cs);
+        var rows = Math.Ceiling(region.size.Z / cs);
+        if (!(columns * rows <= MaxCells))
+            throw new ArgumentException($"A nav mesh of {region.size.X:F0} x {region.size.Z:F0} units at {cs} units a cell is too large; give the bake smaller bounds or larger cells");
+        var width = Math.Max(1, (int)columns);
+        var depth = Math.Max(1, (int)rows);
         var top = settings.hasBounds ? region.max.Y : float.PositiveInfinity;
-        var raster = new NavRaster(width, depth, cs, new Vector2(region.min.X, region.min.Z), top);
-        foreach (var c in included) Rasterise(raster, c, settings.obstacleLayers.Contains(c.sceneObject.layer));
+        var raster = new NavRaster(width, depth, cs, new Vector2(region.min.X, region.min.Z), top, recycle);
+        foreach (var c in included)
+        {
+            raster.area = (byte)(c.GetComponentInParent<NavMeshArea>()?.area ?? settings.area);
+            Rasterise(raster, c, settings.obstacleLayers.Contains(c.sceneObject.layer));
+        }
         return raster;
     }
 
@@ -65,7 +76,7 @@ internal static class NavBaker
                 raster.Capsule(a, b, r, obstacle);
                 break;
             }
-            case MeshCollider { sharedMesh: { } mesh, voxelGrid: null }:
+            case MeshCollider { sharedMesh: { } mesh }:
             {
                 var m = t.localToWorldMatrix;
                 var v = mesh.vertices;
@@ -147,13 +158,12 @@ internal static class NavBaker
     public static void Derive(NavRaster raster, NavMeshBuildSettings settings, bool[]? carved, NavGrid grid, ushort[] distance, int[] stack)
     {
         var minFlat = MathF.Cos(settings.maxSlope * Mathf.Deg2Rad) - 1e-4f;
-        var area = (byte)settings.area;
         var n = grid.cellCount;
         for (var i = 0; i < n; i++)
         {
             var open = raster.heights[i] > float.NegativeInfinity && raster.flatness[i] >= minFlat && !raster.blocked[i] && (carved == null || !carved[i]);
             grid.heights[i] = open ? raster.heights[i] : 0f;
-            grid.areas[i] = open ? area : NavGrid.Blocked;
+            grid.areas[i] = open ? raster.areas[i] : NavGrid.Blocked;
         }
         Erode(grid, settings.agentRadius, distance);
         Label(grid, stack);

@@ -17,8 +17,6 @@ internal static class NavCrowd
     private const int Reconsider = 8;
 
     private static readonly List<NavMeshAgent> Agents = new();
-    private static readonly Action StepSystem = Step;
-    private static bool _registered;
     private static int _tick;
 
     private const int MaxNeighbours = 10;
@@ -33,34 +31,28 @@ internal static class NavCrowd
     private static int _bucketMask;
     private static float _bucketSize = 2f;
 
-    static NavCrowd() => GameLoop.resetting += () =>
+    internal static void Reset()
     {
         Agents.Clear();
-        _registered = false;
         _tick = 0;
-    };
+    }
 
     internal static IReadOnlyList<NavMeshAgent> agents => Agents;
 
-    public static void Register()
-    {
-        if (_registered) return;
-        _registered = true;
-        GameLoop.Register(FrameStage.Animation, StepSystem);
-    }
+    /// <summary>True when the agent holds its slot; a copy made by Instantiate carries the original's number.</summary>
+    private static bool Holds(NavMeshAgent agent) => (uint)agent._crowdSlot < (uint)Agents.Count && Agents[agent._crowdSlot] == agent;
 
     public static void Add(NavMeshAgent agent)
     {
-        if (agent._crowdSlot >= 0) return;
+        if (Holds(agent)) return;
         agent._crowdSlot = Agents.Count;
         Agents.Add(agent);
-        Register();
     }
 
     public static void Remove(NavMeshAgent agent)
     {
         var slot = agent._crowdSlot;
-        if (slot < 0) return;
+        if (!Holds(agent)) return;
         var last = Agents[^1];
         Agents[slot] = last;
         last._crowdSlot = slot;
@@ -68,7 +60,7 @@ internal static class NavCrowd
         agent._crowdSlot = -1;
     }
 
-    private static void Step() => Step(Time.deltaTime);
+    internal static void Step() => Step(Time.deltaTime);
 
     internal static void Step(float dt)
     {
@@ -139,6 +131,7 @@ internal static class NavCrowd
         }
 
         for (var pass = 0; pass < 2; pass++) Separate(grid, n, maxRadius);
+        KeepOutOfObstacles(grid, n);
 
         for (var i = 0; i < n; i++)
         {
@@ -352,6 +345,29 @@ internal static class NavCrowd
                     Move(a, grid, i, _position[i] - shift);
                     Move(Agents[j], grid, j, _position[j] + shift);
                 }
+            }
+        }
+    }
+
+    /// <summary>Moves agents out of the discs of non-carving obstacles, which paths do not avoid.</summary>
+    private static void KeepOutOfObstacles(NavGrid grid, int n)
+    {
+        var obstacles = NavMeshObstacle.active;
+        for (var o = 0; o < obstacles.Count; o++)
+        {
+            if (obstacles[o].carving) continue;
+            var (c, r) = obstacles[o].disc;
+            for (var i = 0; i < n; i++)
+            {
+                var a = Agents[i];
+                if (!a._onMesh) continue;
+                var reach = r + _radius[i];
+                var away = _position[i] - c;
+                var d2 = away.LengthSquared();
+                if (d2 >= reach * reach) continue;
+                var d = MathF.Sqrt(d2);
+                var normal = d > 1e-5f ? away / d : new Vector2(1f, 0f);
+                Move(a, grid, i, c + normal * reach);
             }
         }
     }

@@ -30,16 +30,22 @@ public sealed class NavGrid
     /// <summary>Raised whenever the cells change (a bake or a carve).</summary>
     public int version { get; internal set; }
 
-    internal NavGrid(int width, int depth, float cellSize, float stepHeight, Vector2 origin)
+    /// <summary>A grid of the given size; the arrays of an earlier grid of the same size are taken over (every cell is written again).</summary>
+    internal NavGrid(int width, int depth, float cellSize, float stepHeight, Vector2 origin, NavGrid? recycle = null)
     {
         this.width = width;
         this.depth = depth;
         this.cellSize = cellSize;
         this.stepHeight = stepHeight;
         this.origin = origin;
-        heights = new float[width * depth];
-        areas = new byte[width * depth];
-        regions = new int[width * depth];
+        var n = width * depth;
+        if (recycle != null && recycle.heights.Length == n) (heights, areas, regions) = (recycle.heights, recycle.areas, recycle.regions);
+        else
+        {
+            heights = new float[n];
+            areas = new byte[n];
+            regions = new int[n];
+        }
     }
 
     public int cellCount => heights.Length;
@@ -76,7 +82,7 @@ public sealed class NavGrid
     public int Nearest(Vector3 point, float maxDistance, int areaMask, out Vector3 onMesh)
     {
         onMesh = point;
-        if (!(maxDistance >= 0f)) return -1;
+        if (!(maxDistance >= 0f) || !float.IsFinite(point.X) || !float.IsFinite(point.Y) || !float.IsFinite(point.Z)) return -1;
         var reach = (int)MathF.Ceiling(maxDistance / cellSize) + 1;
         var cx = (int)MathF.Floor((point.X - origin.X) / cellSize);
         var cz = (int)MathF.Floor((point.Z - origin.Y) / cellSize);

@@ -30,7 +30,6 @@ public static class NavMesh
     private static bool[] _carved = [];
     private static readonly NavPathfinder Pathfinder = new();
 
-    static NavMesh() => GameLoop.resetting += Clear;
 
     /// <summary>The baked grid of the active scene, or null.</summary>
     public static NavGrid? grid => _grid != null && _scene == World.activeScene ? _grid : null;
@@ -45,8 +44,9 @@ public static class NavMesh
     public static NavGrid Bake(NavMeshBuildSettings settings)
     {
         settings.Validate();
-        var raster = NavBaker.Rasterise(settings);
-        var grid = new NavGrid(raster.width, raster.depth, raster.cellSize, settings.stepHeight, raster.origin)
+        // a bake of the same size again (on request, or the next scene's) reuses the arrays of the last
+        var raster = NavBaker.Rasterise(settings, _raster);
+        var grid = new NavGrid(raster.width, raster.depth, raster.cellSize, settings.stepHeight, raster.origin, _grid)
         {
             version = (_grid?.version ?? 0) + 1,
         };
@@ -62,7 +62,6 @@ public static class NavMesh
         _grid = grid;
         _scene = World.activeScene;
         Carve();
-        NavCrowd.Register();
         return grid;
     }
 

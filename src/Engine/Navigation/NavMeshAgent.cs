@@ -6,7 +6,7 @@ namespace Quarry.Engine;
 /// Walks its object over the nav mesh to a destination: it follows the path's corners at
 /// <see cref="speed"/>, speeds up and slows down by <see cref="acceleration"/>, turns by
 /// <see cref="angularSpeed"/> and steers around other agents. It never leaves the walkable
-/// cells. The crowd moves every enabled agent once per frame, after the routines and delayed
+/// cells. It moves its object's transform, which a kinematic rigid body on it follows. The crowd moves every enabled agent once per frame, after the routines and delayed
 /// calls, so destinations set in Update take effect in the same frame. A destination set while
 /// the agent is disabled or off the mesh waits and is applied in the first step in which the
 /// agent is enabled and on the mesh.
@@ -33,7 +33,7 @@ public sealed class NavMeshAgent : Component
     public bool avoidance = true;
     public int areaMask = NavMesh.AllAreas;
 
-    internal readonly NavMeshPath _path = new();
+    private NavMeshPath? _ownPath;
     internal int _crowdSlot = -1;
     internal Vector3 _position;
     internal Vector3 _velocity;
@@ -46,6 +46,9 @@ public sealed class NavMeshAgent : Component
     internal float _stuck;
     internal Vector3 _destination;
     internal int _gridVersion = -1;
+
+    /// <summary>The agent's own path; a copy made by Instantiate starts one of its own rather than share the original's.</summary>
+    internal NavMeshPath _path => _ownPath?.owner == this ? _ownPath : _ownPath = new NavMeshPath { owner = this };
 
     public Vector3 destination
     {
@@ -152,6 +155,12 @@ public sealed class NavMeshAgent : Component
 
     protected internal override void OnEnable()
     {
+        if (_ownPath != null && _ownPath.owner != this)
+        {
+            // a copy of a walking agent walks to the same destination on a path of its own
+            _pending |= _hasPath;
+            _hasPath = false;
+        }
         _gridVersion = -1;
         NavCrowd.Add(this);
     }
@@ -218,8 +227,25 @@ public sealed class NavMeshAgent : Component
             _path.ClearCorners();
             return false;
         }
+        if (Extend(grid, to, end)) return true;
         NavMesh.pathfinder.Find(grid, _position, _cell, end, to, areaMask, _path);
         _hasPath = _path.cornerCount > 0;
         return _hasPath;
+    }
+
+    /// <summary>
+    /// Moves the end of a complete path to a new end in plain sight of its last corner, so that an
+    /// agent following a moving target (a crowd behind its leader) does not search anew every step.
+    /// </summary>
+    private bool Extend(NavGrid grid, int to, Vector3 end)
+    {
+        var path = _path;
+        if (!_hasPath || path.status != NavMeshPathStatus.PathComplete || path.cornerCount < 2 || grid.regions[to] != grid.regions[_cell]) return false;
+        path.SetCorner(0, _position);
+        var last = path.cornerCount - 1;
+        var from = path.GetCorner(last - 1);
+        if (!grid.Clear(new Vector2(from.X, from.Z), new Vector2(end.X, end.Z), areaMask)) return false;
+        path.SetCorner(last, end);
+        return true;
     }
 }

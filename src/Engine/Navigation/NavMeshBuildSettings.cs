@@ -29,7 +29,7 @@ public sealed class NavMeshBuildSettings
     /// <summary>The region to bake; empty (the default) means around every collider found.</summary>
     public Bounds bounds;
 
-    /// <summary>The area every baked cell gets; area 0 is "walkable", whose mask is 1.</summary>
+    /// <summary>The area of ground without a <see cref="NavMeshArea"/>; area 0 is "walkable", whose mask is 1.</summary>
     public int area;
 
     internal void Validate()

@@ -136,7 +136,9 @@ internal sealed class NavLinesRenderer : Renderer
                 for (var k = 1; k < path.cornerCount; k++) Segment(path.GetCorner(k - 1) + lift, path.GetCorner(k) + lift, 0.07f, PathColor);
             }
             var v = agent.velocity;
-            if (v.LengthSquared() > 1e-4f) Segment(agent.nextPosition + lift * 2f, agent.nextPosition + lift * 2f + v * 0.5f, 0.14f, VelocityColor);
+            // velocities float over the agents' heads, so that a dense crowd does not hide them
+            var head = new Vector3(0f, agent.height * 0.5f + agent.baseOffset + 0.1f, 0f);
+            if (v.LengthSquared() > 1e-4f) Segment(agent.nextPosition + head, agent.nextPosition + head + v * 0.3f, 0.1f, VelocityColor);
         }
         _geometry.Publish(_vertices, _indices);
     }

@@ -13,11 +13,11 @@ public sealed class NavMeshObstacle : Component
     private static readonly List<NavMeshObstacle> Active = new();
     private static bool _dirty;
 
-    static NavMeshObstacle() => GameLoop.resetting += () =>
+    internal static void Reset()
     {
         Active.Clear();
         _dirty = false;
-    };
+    }
 
     private bool _carving;
     private Vector3 _carvedPosition;
@@ -44,7 +44,6 @@ public sealed class NavMeshObstacle : Component
     {
         Active.Add(this);
         if (_carving) _dirty = true;
-        NavCrowd.Register();
     }
 
     protected internal override void OnDisable()

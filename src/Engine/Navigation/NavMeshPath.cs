@@ -18,6 +18,9 @@ public sealed class NavMeshPath
     private Vector3[] _points = new Vector3[8];
     private Vector3[]? _corners;
 
+    /// <summary>The agent this path belongs to, if any.</summary>
+    internal object? owner;
+
     public NavMeshPathStatus status { get; internal set; } = NavMeshPathStatus.PathInvalid;
 
     public int cornerCount { get; private set; }
@@ -90,16 +93,5 @@ public sealed class NavMeshPath
         count = Math.Min(count, cornerCount);
         Array.Copy(_points, count, _points, 0, cornerCount - count);
         cornerCount -= count;
-    }
-
-    internal void CopyFrom(NavMeshPath other)
-    {
-        cornerCount = 0;
-        for (var i = 0; i < other.cornerCount; i++)
-        {
-            if (cornerCount == _points.Length) Array.Resize(ref _points, _points.Length * 2);
-            _points[cornerCount++] = other._points[i];
-        }
-        status = other.status;
     }
 }

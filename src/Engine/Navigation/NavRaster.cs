@@ -18,6 +18,11 @@ internal sealed class NavRaster
     /// <summary>The upward part of the surface normal, 0 for a wall, 1 for level ground.</summary>
     public readonly float[] flatness;
     public readonly bool[] blocked;
+    /// <summary>The area of each cell's surface.</summary>
+    public readonly byte[] areas;
+
+    /// <summary>The area that the shapes written next give their surfaces.</summary>
+    public byte area;
 
     /// <summary>
     /// Half a cell, a hair less, so that a box whose side lies on a cell's edge does not spill into
@@ -25,16 +30,29 @@ internal sealed class NavRaster
     /// </summary>
     private float Grow => cellSize * 0.5f - 1e-3f;
 
-    public NavRaster(int width, int depth, float cellSize, Vector2 origin, float top)
+    /// <summary>A raster of the given size; the arrays of an earlier raster of the same size are cleared and reused.</summary>
+    public NavRaster(int width, int depth, float cellSize, Vector2 origin, float top, NavRaster? recycle = null)
     {
         this.width = width;
         this.depth = depth;
         this.cellSize = cellSize;
         this.origin = origin;
         this.top = top;
-        heights = new float[width * depth];
-        flatness = new float[width * depth];
-        blocked = new bool[width * depth];
+        var n = width * depth;
+        if (recycle != null && recycle.heights.Length == n)
+        {
+            (heights, flatness, blocked, areas) = (recycle.heights, recycle.flatness, recycle.blocked, recycle.areas);
+            Array.Clear(flatness);
+            Array.Clear(blocked);
+            Array.Clear(areas);
+        }
+        else
+        {
+            heights = new float[n];
+            flatness = new float[n];
+            blocked = new bool[n];
+            areas = new byte[n];
+        }
         Array.Fill(heights, float.NegativeInfinity);
     }
 
@@ -45,6 +63,7 @@ internal sealed class NavRaster
         if (height <= heights[cell] || height > top) return;
         heights[cell] = height;
         flatness[cell] = flat;
+        areas[cell] = area;
     }
 
     /// <summary>Cells whose centres fall in the world box from min to max, as ranges of x and z.</summary>
@@ -80,6 +99,14 @@ internal sealed class NavRaster
             max = Vector3.Max(max, w);
         }
         if (!Span(min, max, out var x0, out var x1, out var z0, out var z1)) return;
+        if (IsUpright(localToWorld))
+        {
+            // not turned: the top face is level over the whole footprint (floors, walls, pillars)
+            for (var z = z0; z <= z1; z++)
+            for (var x = x0; x <= x1; x++)
+                Write(z * width + x, max.Y, min.Y, 1f, obstacle);
+            return;
+        }
 
         // the downward ray from (x, start, z) in local space is linear in x and z
         var start = max.Y + 1f;
@@ -115,6 +142,10 @@ internal sealed class NavRaster
             }
         }
     }
+
+    private static bool IsUpright(Matrix4x4 m) =>
+        MathF.Abs(m.M12) < 1e-6f && MathF.Abs(m.M13) < 1e-6f && MathF.Abs(m.M21) < 1e-6f
+        && MathF.Abs(m.M23) < 1e-6f && MathF.Abs(m.M31) < 1e-6f && MathF.Abs(m.M32) < 1e-6f && m.M22 > 0f;
 
     private static float FaceFlatness(Matrix4x4 toLocal, int axis)
     {

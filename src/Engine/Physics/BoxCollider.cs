@@ -5,8 +5,8 @@ namespace Quarry.Engine;
 /// <summary>A box of <see cref="size"/> around <see cref="center"/>, in the object's local space.</summary>
 public sealed class BoxCollider : Collider
 {
-    private Vector3 _center;
-    private Vector3 _size = Vector3.One;
+    [SerializeField] private Vector3 _center;
+    [SerializeField] private Vector3 _size = Vector3.One;
 
     public Vector3 center { get => _center; set { _center = value; Refresh(); } }
     public Vector3 size { get => _size; set { _size = value; Refresh(); } }

@@ -8,10 +8,10 @@ namespace Quarry.Engine;
 /// </summary>
 public sealed class CapsuleCollider : Collider
 {
-    private Vector3 _center;
-    private float _radius = 0.5f;
-    private float _height = 2f;
-    private int _direction = 1;
+    [SerializeField] private Vector3 _center;
+    [SerializeField] private float _radius = 0.5f;
+    [SerializeField] private float _height = 2f;
+    [SerializeField] private int _direction = 1;
 
     public Vector3 center { get => _center; set { _center = value; Refresh(); } }
     public float radius { get => _radius; set { _radius = value; Refresh(); } }

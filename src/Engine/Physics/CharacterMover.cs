@@ -160,7 +160,7 @@ public sealed class CharacterMover : Component
 
     private bool IsBlockedBy(Collider c)
     {
-        if (c.isTrigger || !c._registered || c is MeshCollider { voxelGrid: not null }) return false;
+        if (c.isTrigger || !c._registered || c is VoxelGridCollider) return false;
         if (!Physics.LayersCollide(sceneObject.layer, c._owner!.layer)) return false;
         var owner = c._attached?.sceneObject ?? c.sceneObject;
         return owner != sceneObject && !owner.transform.IsChildOf(transform);

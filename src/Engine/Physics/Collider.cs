@@ -16,19 +16,12 @@ public abstract class Collider : Component
     internal List<RigidBodyShape> _shapes = new(1);
     internal Jitter2.Dynamics.RigidBody? _body;
     internal RigidBody? _attached;
-    private bool _joined;
-
-    /// <summary>In the simulation; never for a copy whose fields still describe the original.</summary>
-    internal bool _registered
-    {
-        get => _joined && _state?.owner == this;
-        set => _joined = value;
-    }
+    /// <summary>In the simulation.</summary>
+    internal bool _registered;
     internal Vector3 _staticPosition;
     internal Quaternion _staticRotation;
     private static int _nextId;
     internal int _id = ++_nextId;
-    private SimulationToken? _state;
 
     /// <summary>The rigid body that moves this collider, or null for a static one.</summary>
     public RigidBody? attachedRigidbody => _attached;
@@ -59,20 +52,6 @@ public abstract class Collider : Component
     {
         if (offset.LengthSquared() < 1e-12f && MathF.Abs(rotation.W) > 0.999999f) _shapes.Add(primitive);
         else _shapes.Add(new ColliderTransformedShape(this, primitive, offset.ToJ(), rotation.ToMatrix()));
-    }
-
-    /// <summary>
-    /// Instantiate copies fields one by one, so a copy would inherit the original's place in the
-    /// simulation; the first time it joins, it gets a place of its own.
-    /// </summary>
-    internal void ClaimState()
-    {
-        if (SimulationToken.Claim(ref _state, this)) return;
-        _shapes = new List<RigidBodyShape>(1);
-        _body = null;
-        _attached = null;
-        _joined = false;
-        _id = ++_nextId;
     }
 
     protected internal override void OnEnable() => PhysicsWorld.AddCollider(this);

@@ -1,8 +1,8 @@
 namespace Quarry.Engine;
 
 /// <summary>
-/// A grid of unit cells, each solid or empty, that a <see cref="MeshCollider"/> can stand for
-/// instead of triangles. Cell (x, y, z) fills the unit cube centred on the collider's position plus
+/// A grid of unit cells, each solid or empty, that a <see cref="VoxelGridCollider"/> collides
+/// with. Cell (x, y, z) fills the unit cube centred on the collider's position plus
 /// (x, y, z). The physics asks the grid every time, so an edit needs no rebuild.
 /// </summary>
 public interface IVoxelGrid

@@ -18,15 +18,14 @@ public sealed class Joint : Component
 {
     private static readonly HashSet<long> IgnoredPairs = new();
 
-    private RigidBody? _connectedBody;
-    private Vector3 _anchor;
-    private Vector3 _axis = Vector3.UnitX;
-    private JointMotion _xMotion, _yMotion, _zMotion;
-    private JointMotion _angularXMotion = JointMotion.Free, _angularYMotion = JointMotion.Free, _angularZMotion = JointMotion.Free;
-    private float _linearLimit;
-    private float _lowAngularXLimit = -45f, _highAngularXLimit = 45f, _angularYLimit = 45f, _angularZLimit = 45f;
-    private List<Constraint> _constraints = new(4);
-    private SimulationToken? _state;
+    [SerializeField] private RigidBody? _connectedBody;
+    [SerializeField] private Vector3 _anchor;
+    [SerializeField] private Vector3 _axis = Vector3.UnitX;
+    [SerializeField] private JointMotion _xMotion, _yMotion, _zMotion;
+    [SerializeField] private JointMotion _angularXMotion = JointMotion.Free, _angularYMotion = JointMotion.Free, _angularZMotion = JointMotion.Free;
+    [SerializeField] private float _linearLimit;
+    [SerializeField] private float _lowAngularXLimit = -45f, _highAngularXLimit = 45f, _angularYLimit = 45f, _angularZLimit = 45f;
+    private readonly List<Constraint> _constraints = new(4);
     private JBody? _bodyA, _bodyB;
     private long _ignoredPair;
     private bool _dirty = true;
@@ -66,13 +65,6 @@ public sealed class Joint : Component
 
     protected internal override void OnEnable()
     {
-        if (!SimulationToken.Claim(ref _state, this))
-        {
-            // a copy made by Instantiate must not hold the original's constraints
-            _constraints = new List<Constraint>(4);
-            _bodyA = _bodyB = null;
-            _ignoredPair = 0;
-        }
         _dirty = true;
         PhysicsWorld.Joints.Add(this);
     }

@@ -6,7 +6,7 @@ public struct LayerMask
     public const int Everything = ~0;
     private static readonly string[] Names = new string[32];
 
-    static LayerMask() => ResetNames();
+    static LayerMask() => Reset();
 
     public int value;
 
@@ -36,7 +36,7 @@ public struct LayerMask
     /// <summary>Names a layer; games name theirs at start-up.</summary>
     public static void SetName(int layer, string name) => Names[layer] = name;
 
-    private static void ResetNames()
+    internal static void Reset()
     {
         Array.Fill(Names, "");
         Names[0] = "Default";

@@ -14,11 +14,7 @@ public static partial class Physics
 
     private static readonly int[] CollidesWith = new int[32];
 
-    static Physics()
-    {
-        Reset();
-        GameLoop.resetting += Reset;
-    }
+    static Physics() => Reset();
 
     public static Vector3 gravity { get; set; }
 
@@ -56,6 +52,10 @@ public static partial class Physics
 
     internal static void Reset()
     {
+        // the query buffers would otherwise hold the last hits, and with them the old scene
+        Hits.Clear();
+        Found.Clear();
+        Overlaps.Clear();
         gravity = new Vector3(0f, -9.81f, 0f);
         queriesHitTriggers = true;
         Array.Fill(CollidesWith, ~0);

@@ -22,7 +22,7 @@ public static partial class Physics
     private static readonly Comparison<RaycastHit> ByDistance = (a, b) => a.distance.CompareTo(b.distance);
 
     private static bool Accepts(Collider c) =>
-        c._registered && (_mask & (1 << c._owner!.layer)) != 0 && (queriesHitTriggers || !c.isTrigger) && c is not MeshCollider { voxelGrid: not null };
+        c._registered && (_mask & (1 << c._owner!.layer)) != 0 && (queriesHitTriggers || !c.isTrigger) && c is not VoxelGridCollider;
 
     public static bool Raycast(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers) =>
         Raycast(origin, direction, out _, maxDistance, layerMask);

@@ -5,6 +5,14 @@ using JBody = Jitter2.Dynamics.RigidBody;
 
 namespace Quarry.Engine;
 
+public enum RigidBodyInterpolation
+{
+    /// <summary>Drawn where the last fixed step left it.</summary>
+    None,
+    /// <summary>Drawn between the last two fixed-step poses, by how far the frame is into the next step.</summary>
+    Interpolate,
+}
+
 /// <summary>
 /// Moves its object by the simulation: every fixed step it pushes a transform the game moved into the
 /// simulation, steps, and writes the simulated pose back. A kinematic body follows its transform and
@@ -16,13 +24,13 @@ public sealed class RigidBody : Component
     /// <summary>A driven body may not fall asleep for this many steps after the game last moved it.</summary>
     private const int DrivenSteps = 60;
 
-    private float _mass = 1f;
-    private float _drag;
-    private float _angularDrag = 0.05f;
-    private bool _useGravity = true;
-    private bool _isKinematic;
-    private bool _freezeRotation;
-    private bool _continuous;
+    [SerializeField] private float _mass = 1f;
+    [SerializeField] private float _drag;
+    [SerializeField] private float _angularDrag = 0.05f;
+    [SerializeField] private bool _useGravity = true;
+    [SerializeField] private bool _isKinematic;
+    [SerializeField] private bool _freezeRotation;
+    [SerializeField] private bool _continuous;
     private Vector3 _pendingLinear;
     private Vector3 _pendingAngularImpulse;
     private Vector3 _pendingAngularChange;
@@ -32,20 +40,24 @@ public sealed class RigidBody : Component
 
     private static int _nextId;
     internal int _id = ++_nextId;
-    private SimulationToken? _state;
-    private JBody? _simulated;
-
-    /// <summary>The simulation's body; none for a copy whose fields still name the original's.</summary>
-    internal JBody? _body
-    {
-        get => _state?.owner == this ? _simulated : null;
-        set => _simulated = value;
-    }
+    internal JBody? _body;
     internal Vector3 _syncedPosition;
     /// <summary>The velocity going into the last step, which contacts report as the approach speed.</summary>
     internal Vector3 _stepVelocity;
     internal Quaternion _syncedRotation;
     internal List<Collider> _colliders = new(2);
+
+    /// <summary>The pose before and after the last step, world space, between which the body is drawn.</summary>
+    internal Vector3 _drawFromPosition, _drawToPosition;
+    internal Quaternion _drawFromRotation = Quaternion.Identity, _drawToRotation = Quaternion.Identity;
+
+    /// <summary>
+    /// How the body is drawn between fixed steps; only a dynamic body interpolates, since a kinematic
+    /// one is drawn where the game puts it. Game code always reads the stepped pose from the transform.
+    /// </summary>
+    public RigidBodyInterpolation interpolation = RigidBodyInterpolation.Interpolate;
+
+    internal bool interpolates => interpolation == RigidBodyInterpolation.Interpolate && !_isKinematic;
 
     public float mass
     {
@@ -219,6 +231,8 @@ public sealed class RigidBody : Component
     {
         var body = _body!;
         FollowTransform();
+        _drawFromPosition = _syncedPosition;
+        _drawFromRotation = _syncedRotation;
         if (_pendingLinear != Vector3.Zero)
         {
             body.Velocity += _pendingLinear.ToJ();
@@ -245,7 +259,15 @@ public sealed class RigidBody : Component
         _body.Orientation = Quaternion.Normalize(r).ToJ();
         _syncedPosition = p;
         _syncedRotation = r;
+        HoldDrawPose();
         Drive();
+    }
+
+    /// <summary>Draws the body exactly where it stands until the next step, so a teleport is not smeared.</summary>
+    internal void HoldDrawPose()
+    {
+        _drawFromPosition = _drawToPosition = _syncedPosition;
+        _drawFromRotation = _drawToRotation = _syncedRotation;
     }
 
     /// <summary>After the step: write the simulated pose to the transform.</summary>
@@ -272,22 +294,15 @@ public sealed class RigidBody : Component
     /// </summary>
     internal void RememberPose()
     {
-        if (!_wrotePose) return;
-        _wrotePose = false;
-        var t = transform;
-        _syncedPosition = t.position;
-        _syncedRotation = t.rotation;
-    }
-
-    /// <summary>A copy made by Instantiate gets a simulation place of its own the first time it joins.</summary>
-    internal void ClaimState()
-    {
-        if (SimulationToken.Claim(ref _state, this)) return;
-        _simulated = null;
-        _colliders = new List<Collider>(2);
-        _id = ++_nextId;
-        _drivenSteps = 0;
-        _drivenSinceStep = false;
+        if (_wrotePose)
+        {
+            _wrotePose = false;
+            var t = transform;
+            _syncedPosition = t.position;
+            _syncedRotation = t.rotation;
+        }
+        _drawToPosition = _syncedPosition;
+        _drawToRotation = _syncedRotation;
     }
 
     protected internal override void OnEnable() => PhysicsWorld.AddBody(this);

@@ -5,8 +5,8 @@ namespace Quarry.Engine;
 /// <summary>A ball of <see cref="radius"/> around <see cref="center"/>; the largest scale axis scales it.</summary>
 public sealed class SphereCollider : Collider
 {
-    private Vector3 _center;
-    private float _radius = 0.5f;
+    [SerializeField] private Vector3 _center;
+    [SerializeField] private float _radius = 0.5f;
 
     public Vector3 center { get => _center; set { _center = value; Refresh(); } }
     public float radius { get => _radius; set { _radius = value; Refresh(); } }

@@ -15,7 +15,7 @@ public sealed class Camera : Component
 
     private static readonly List<Camera> Enabled = new();
 
-    static Camera() => GameLoop.resetting += Enabled.Clear;
+    internal static void Reset() => Enabled.Clear();
 
     public float fieldOfView = 60f;
     public float nearClipPlane = 0.3f;

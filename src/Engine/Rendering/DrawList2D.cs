@@ -31,6 +31,12 @@ public sealed class DrawList2D
     /// <summary>What covers the whole window above the UI, such as an ad; drawn last.</summary>
     public static DrawList2D overlay { get; } = new();
 
+    internal static void Reset()
+    {
+        ui.Clear();
+        overlay.Clear();
+    }
+
     public IReadOnlyList<DrawCommand> commands => _commands;
 
     public void Clear() => _commands.Clear();

@@ -18,7 +18,7 @@ public static class FontMetrics
 {
     private static IFontMetrics? _current;
 
-    static FontMetrics() => GameLoop.resetting += () => _current = null;
+    internal static void Reset() => _current = null;
 
     public static IFontMetrics current
     {

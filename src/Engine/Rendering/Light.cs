@@ -7,7 +7,7 @@ public sealed class Light : Component
 {
     private static readonly List<Light> Enabled = new();
 
-    static Light() => GameLoop.resetting += Enabled.Clear;
+    internal static void Reset() => Enabled.Clear();
 
     public LightType type = LightType.Directional;
     public Color color = Color.white;

@@ -7,7 +7,7 @@ public sealed class LineRenderer : Renderer
 {
     private readonly DynamicGeometry _geometry = new();
     private readonly Material[] _defaultMaterials = [Ribbon.CreateDefaultMaterial("Line")];
-    private Vector3[] _positions = new Vector3[2];
+    [SerializeField] private Vector3[] _positions = new Vector3[2];
     private Vector3[] _worldPoints = new Vector3[2];
 
     /// <summary>Points are in world space; off, they move with the object.</summary>
@@ -29,7 +29,7 @@ public sealed class LineRenderer : Renderer
         }
     }
 
-    private int _count = 2;
+    [SerializeField] private int _count = 2;
 
     public float widthMultiplier
     {
@@ -57,7 +57,7 @@ public sealed class LineRenderer : Renderer
 
     internal override Mesh? drawMesh => _geometry.mesh;
     internal override Matrix4x4 drawMatrix => Matrix4x4.Identity;
-    internal override Material[] drawMaterials => materials.Length > 0 ? materials : _defaultMaterials;
+    internal override Material[] drawMaterials => sharedMaterials.Length > 0 ? sharedMaterials : _defaultMaterials;
 
     internal override void PrepareForCamera(Camera camera)
     {

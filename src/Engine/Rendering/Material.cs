@@ -14,29 +14,26 @@ public enum RenderMode
 /// <summary>How a surface looks: colour, texture, emission and the blend mode.</summary>
 public sealed class Material
 {
-    private readonly HashSet<string> _keywords = new();
-    private readonly Dictionary<string, float> _floats = new();
+    private HashSet<string> _keywords = new();
+    private Dictionary<string, float> _floats = new();
 
     public Material(string name = "Material") => this.name = name;
 
-    /// <summary>A copy that can be changed without touching the original.</summary>
-    public Material(Material source)
+    /// <summary>
+    /// A copy that can be changed without touching the original. Every setting is copied as it stands;
+    /// collections are copied, not shared, so a field added later needs no change here.
+    /// </summary>
+    public Material Copy()
     {
-        name = source.name;
-        renderMode = source.renderMode;
-        color = source.color;
-        mainTexture = source.mainTexture;
-        mainTextureOffset = source.mainTextureOffset;
-        mainTextureScale = source.mainTextureScale;
-        emissionColor = source.emissionColor;
-        vertexColors = source.vertexColors;
-        alphaCutoff = source.alphaCutoff;
-        doubleSided = source.doubleSided;
-        unlit = source.unlit;
-        sway = source.sway;
-        _keywords.UnionWith(source._keywords);
-        foreach (var (key, value) in source._floats) _floats[key] = value;
+        var copy = (Material)MemberwiseClone();
+        copy._keywords = new HashSet<string>(_keywords);
+        copy._floats = new Dictionary<string, float>(_floats);
+        copy._instanceOf = null;
+        return copy;
     }
+
+    /// <summary>The renderer that made this material as its own copy, so it copies it only once.</summary>
+    internal Renderer? _instanceOf;
 
     public string name;
     public RenderMode renderMode = RenderMode.Opaque;

@@ -96,7 +96,7 @@ public sealed class ParticleSystem : Renderer
 
     internal override Mesh? drawMesh => _alive == 0 ? null : _geometry.mesh;
     internal override Matrix4x4 drawMatrix => simulationSpace == ParticleSystemSimulationSpace.World ? Matrix4x4.Identity : transform.localToWorldMatrix;
-    internal override Material[] drawMaterials => materials.Length > 0 ? materials : _defaultMaterials;
+    internal override Material[] drawMaterials => sharedMaterials.Length > 0 ? sharedMaterials : _defaultMaterials;
 
     protected internal override void OnEnable()
     {

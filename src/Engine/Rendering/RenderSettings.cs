@@ -2,14 +2,10 @@ namespace Quarry.Engine;
 
 public enum FogMode { Linear, Exponential, ExponentialSquared }
 
-/// <summary>Scene-wide lighting and fog; each scene sets its own when it builds.</summary>
+/// <summary>Scene-wide lighting and fog; each scene sets its own when it builds, starting from the defaults.</summary>
 public static class RenderSettings
 {
-    static RenderSettings()
-    {
-        Reset();
-        GameLoop.resetting += Reset;
-    }
+    static RenderSettings() => Reset();
 
     public static bool fog { get; set; }
     public static FogMode fogMode { get; set; }
@@ -19,7 +15,7 @@ public static class RenderSettings
     public static float fogEndDistance { get; set; }
     public static Color ambientLight { get; set; }
 
-    private static void Reset()
+    internal static void Reset()
     {
         fog = false;
         fogMode = FogMode.Linear;

@@ -9,9 +9,9 @@ public abstract class Renderer : Component
 {
     private static readonly List<Renderer> Enabled = new();
 
-    static Renderer() => GameLoop.resetting += Enabled.Clear;
+    internal static void Reset() => Enabled.Clear();
 
-    private Material[] _materials = [];
+    [SerializeField] private Material[] _materials = [];
     private int _enabledSlot = -1;
 
     public ShadowCastingMode shadowCastingMode = ShadowCastingMode.On;
@@ -20,29 +20,50 @@ public abstract class Renderer : Component
     /// <summary>Draw order among transparent renderers at the same distance.</summary>
     public int sortingOrder;
 
+    /// <summary>
+    /// This renderer's own material: the first read replaces a shared one with a copy, so that changing
+    /// it (tinting one zombie) changes only this renderer. Read <see cref="sharedMaterial"/> to change
+    /// every renderer that uses the material.
+    /// </summary>
     public Material? material
+    {
+        get => _materials.Length > 0 ? OwnMaterial(0) : null;
+        set => sharedMaterial = value;
+    }
+
+    /// <summary>The material as assigned, shared with every renderer that was given it.</summary>
+    public Material? sharedMaterial
     {
         get => _materials.Length > 0 ? _materials[0] : null;
         set => _materials = value == null ? [] : [value];
     }
 
-    public Material? sharedMaterial
-    {
-        get => material;
-        set => material = value;
-    }
-
-    /// <summary>One material per material slot.</summary>
+    /// <summary>One material per slot, each made this renderer's own as <see cref="material"/> does.</summary>
     public Material[] materials
     {
-        get => _materials;
-        set => _materials = value;
+        get
+        {
+            for (var i = 0; i < _materials.Length; i++) OwnMaterial(i);
+            return _materials;
+        }
+        set => sharedMaterials = value;
     }
 
+    /// <summary>The slots as assigned; the array is copied on assignment, since owning a slot writes into it.</summary>
     public Material[] sharedMaterials
     {
-        get => materials;
-        set => materials = value;
+        get => _materials;
+        set => _materials = value == null ? [] : (Material[])value.Clone();
+    }
+
+    private Material? OwnMaterial(int slot)
+    {
+        var shared = _materials[slot];
+        if (shared == null || shared._instanceOf == this) return shared;
+        var own = shared.Copy();
+        own._instanceOf = this;
+        _materials[slot] = own;
+        return own;
     }
 
     /// <summary>True when a camera drew it in the last frame.</summary>
@@ -69,8 +90,13 @@ public abstract class Renderer : Component
     /// <summary>The local box of what a renderer without a mesh draws.</summary>
     internal virtual Bounds localDrawBounds => default;
 
-    /// <summary>Mesh space to world space.</summary>
-    internal virtual Matrix4x4 drawMatrix => transform.localToWorldMatrix;
+    /// <summary>Mesh space to world space, where a body that carries the renderer is drawn between steps.</summary>
+    internal virtual Matrix4x4 drawMatrix =>
+        _drawShiftFrame == Time.frameCount ? transform.localToWorldMatrix * _drawShift : transform.localToWorldMatrix;
+
+    /// <summary>Moves the transform's pose to the pose its body is drawn at, for the frame it was set in.</summary>
+    internal Matrix4x4 _drawShift;
+    internal int _drawShiftFrame = -1;
 
     /// <summary>Materials used when the renderer has none of its own.</summary>
     internal virtual Material[] drawMaterials => _materials;

@@ -36,7 +36,7 @@ public sealed class SpriteRenderer : Renderer
     {
         get
         {
-            if (materials.Length > 0) return materials;
+            if (sharedMaterials.Length > 0) return sharedMaterials;
             _ownMaterial.mainTexture = sprite?.texture;
             _ownMaterial.color = color;
             return _ownMaterials;

@@ -30,7 +30,7 @@ public sealed class TrailRenderer : Renderer
 
     internal override Mesh? drawMesh => _geometry.mesh;
     internal override Matrix4x4 drawMatrix => Matrix4x4.Identity;
-    internal override Material[] drawMaterials => materials.Length > 0 ? materials : _defaultMaterials;
+    internal override Material[] drawMaterials => sharedMaterials.Length > 0 ? sharedMaterials : _defaultMaterials;
 
     protected internal override void OnEnable()
     {

@@ -4,6 +4,7 @@ namespace Quarry.Engine;
 public sealed class Scene
 {
     private readonly List<SceneObject> _roots = new();
+    private readonly List<SceneObject> _templates = new();
 
     internal Scene(string name, int buildIndex)
     {
@@ -19,6 +20,12 @@ public sealed class Scene
     public bool isLoaded { get; internal set; } = true;
 
     public IReadOnlyList<SceneObject> GetRootObjects() => _roots;
+
+    /// <summary>The templates this scene owns and frees when it unloads.</summary>
+    public IReadOnlyList<SceneObject> templates => _templates;
+
+    internal void AddTemplate(SceneObject template) => _templates.Add(template);
+    internal void RemoveTemplate(SceneObject template) => _templates.Remove(template);
 
     internal void AddRoot(SceneObject obj) => _roots.Add(obj);
     internal void RemoveRoot(SceneObject obj) => _roots.Remove(obj);

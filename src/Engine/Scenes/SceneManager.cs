@@ -50,12 +50,29 @@ public static class SceneManager
     {
         if (_pending is not var (definition, index)) return;
         _pending = null;
+        if (Load(definition, index)) return;
+        // a scene that failed to build gives way to the hub; when the hub itself fails there is nothing to go back to
+        _pending = null;
+        if (index == 0 || _buildList.Length == 0 || !Load(_buildList[0], 0)) Application.Quit();
+    }
+
+    /// <summary>Builds the scene's objects; a scene that throws is reported with its name.</summary>
+    private static bool Load(SceneDefinition definition, int index)
+    {
         World.UnloadActiveScene();
+        // fog and ambient light belong to the scene that set them, not to the next one
+        RenderSettings.Reset();
         var scene = World.BeginScene(definition.name, index);
         Lifecycle.BeginDeferral();
         try
         {
             definition.Build();
+        }
+        catch (Exception e)
+        {
+            var outcome = index != 0 && _buildList.Length > 0 ? $"back to \"{_buildList[0].name}\"" : "the app closes";
+            GameLoop.ReportException(new InvalidOperationException($"Scene \"{definition.name}\" failed to build; {outcome}", e), null);
+            return false;
         }
         finally
         {
@@ -63,6 +80,7 @@ public static class SceneManager
         }
         Time.OnSceneLoaded();
         sceneLoaded?.Invoke(scene);
+        return true;
     }
 
     internal static void Reset()

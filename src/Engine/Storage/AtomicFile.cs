@@ -22,6 +22,12 @@ public static class AtomicFile
     private const int TempIdLength = 16;
     private static readonly System.Buffers.SearchValues<char> HexDigits = System.Buffers.SearchValues.Create("0123456789abcdef");
 
+    internal static void Reset()
+    {
+        BeforeMove = null;
+        BeforeAppendFlush = null;
+    }
+
     private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false);
 
     public static void WriteAllText(string path, string text) => WriteAllBytes(path, Utf8.GetBytes(text));

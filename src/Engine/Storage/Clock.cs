@@ -12,4 +12,6 @@ public static class Clock
 
     /// <summary>Replaces the clock (null restores the system clock). Public so every test project can use it.</summary>
     public static void Set(Func<DateTime>? source) => _source = source;
+
+    internal static void Reset() => _source = null;
 }

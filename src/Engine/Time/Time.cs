@@ -10,24 +10,33 @@ public static class Time
     /// <summary>Fixed steps beyond this many per frame are dropped, so a slow frame cannot snowball.</summary>
     public const int MaxFixedStepsPerFrame = 5;
 
-    private static float _time;
+    // the clocks are kept in double precision: a float clock hours in loses whole milliseconds per frame
+    private static double _time;
+    private static double _fixedTime;
+    private static double _accumulator;
+    private static double _sceneStartTime;
+    private static double _unscaledTime;
     private static float _deltaTime;
-    private static float _fixedTime;
-    private static float _accumulator;
-    private static float _sceneStartTime;
     private static float _timeScale = 1f;
     private static float _fixedDeltaTime = 0.02f;
 
     internal static bool inFixedStep;
 
-    public static float time => inFixedStep ? _fixedTime : _time;
+    public static float time => (float)timeAsDouble;
+    public static double timeAsDouble => inFixedStep ? _fixedTime : _time;
     public static float deltaTime => inFixedStep ? _fixedDeltaTime : _deltaTime;
-    public static float fixedTime => _fixedTime;
-    public static float unscaledTime { get; private set; }
+    public static float fixedTime => (float)_fixedTime;
+    public static double fixedTimeAsDouble => _fixedTime;
+    public static float unscaledTime => (float)_unscaledTime;
+    public static double unscaledTimeAsDouble => _unscaledTime;
     public static float unscaledDeltaTime { get; private set; }
-    public static float realtimeSinceStartup => unscaledTime;
-    public static float timeSinceLevelLoad => _time - _sceneStartTime;
+    public static float realtimeSinceStartup => (float)_unscaledTime;
+    public static double realtimeSinceStartupAsDouble => _unscaledTime;
+    public static float timeSinceLevelLoad => (float)(_time - _sceneStartTime);
     public static int frameCount { get; private set; }
+
+    /// <summary>How far the frame has gone into the next fixed step, from 0 to 1; bodies are drawn that far between their last two poses.</summary>
+    internal static float fixedStepFraction => (float)Math.Clamp(_accumulator / _fixedDeltaTime, 0.0, 1.0);
 
     /// <summary>Frame-time ceiling: a longer real frame counts as this long, as after a stall.</summary>
     public static float maximumDeltaTime { get; set; } = 1f / 3f;
@@ -52,7 +61,7 @@ public static class Time
         frameCount++;
         var real = Math.Clamp(realDeltaTime, 0f, maximumDeltaTime);
         unscaledDeltaTime = real;
-        unscaledTime += real;
+        _unscaledTime += real;
         _deltaTime = real * _timeScale;
         _time += _deltaTime;
         _accumulator += _deltaTime;
@@ -79,8 +88,8 @@ public static class Time
 
     internal static void Reset()
     {
-        _time = _deltaTime = _fixedTime = _accumulator = _sceneStartTime = 0f;
-        unscaledTime = unscaledDeltaTime = 0f;
+        _time = _fixedTime = _accumulator = _sceneStartTime = _unscaledTime = 0.0;
+        _deltaTime = unscaledDeltaTime = 0f;
         frameCount = 0;
         _timeScale = 1f;
         _fixedDeltaTime = 0.02f;

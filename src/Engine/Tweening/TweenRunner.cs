@@ -1,27 +1,12 @@
 namespace Quarry.Engine.Tweening;
 
-/// <summary>Steps the running tweens in the frame's animation stage; joins the frame with the first tween.</summary>
+/// <summary>Steps the running tweens in the frame's animation stage.</summary>
 internal static class TweenRunner
 {
     private static readonly List<Tween> Running = new();
-    private static readonly Action StepAction = StepAll;
-    private static bool _registered;
+    internal static void Reset() => Running.Clear();
 
-    static TweenRunner() => GameLoop.resetting += () =>
-    {
-        Running.Clear();
-        _registered = false;
-    };
-
-    public static void Add(Tween tween)
-    {
-        if (!_registered)
-        {
-            _registered = true;
-            GameLoop.Register(FrameStage.Animation, StepAction);
-        }
-        Running.Add(tween);
-    }
+    public static void Add(Tween tween) => Running.Add(tween);
 
     public static int Kill(object target, bool complete)
     {
@@ -44,7 +29,7 @@ internal static class TweenRunner
     }
 
     // Tweens started by a completion callback join the list and take their first step this frame.
-    private static void StepAll()
+    internal static void StepAll()
     {
         for (var i = 0; i < Running.Count; i++) Running[i].Step();
         var kept = 0;

@@ -9,4 +9,6 @@ public class Button : Selectable, IPointerClickHandler
     {
         if (IsInteractable()) onClick.Invoke();
     }
+
+    protected override void OnSubmit() => onClick.Invoke();
 }

@@ -9,22 +9,22 @@ namespace Quarry.Engine.UI;
 /// or to the nearest parent that handles it. A press becomes a click only when it is released over
 /// the element that took it and no other element took a drag in between.
 /// </summary>
-public static class EventSystem
+public static partial class EventSystem
 {
     private const int MouseId = 0;
 
     private enum Kind { Down, Up, Enter, Exit, Click, BeginDrag, Drag, EndDrag, Scroll }
 
     private static readonly List<PointerEventData> Pointers = new();
-    private static readonly Action ProcessAction = Process;
     private static InputField? _focused;
 
-    static EventSystem() => GameLoop.resetting += () =>
+    internal static void Reset()
     {
         Pointers.Clear();
         _focused = null;
         dragThreshold = DefaultDragThreshold;
-    };
+        ResetNavigation();
+    }
 
     /// <summary>Pixels a press must travel before it turns into a drag.</summary>
     public static float dragThreshold { get; set; } = DefaultDragThreshold;
@@ -62,8 +62,6 @@ public static class EventSystem
         return null;
     }
 
-    internal static void Register() => GameLoop.Register(FrameStage.Input, ProcessAction);
-
     internal static void Focus(InputField? field)
     {
         var previous = focused;
@@ -86,7 +84,13 @@ public static class EventSystem
         return rt.activeGraphic is { raycastTarget: true } && rt._screenRect.Contains(position) ? rt.sceneObject : null;
     }
 
-    private static void Process()
+    internal static void Process()
+    {
+        ProcessPointers();
+        Navigate();
+    }
+
+    private static void ProcessPointers()
     {
         if (UiSystem.canvases.Count == 0 && Pointers.Count == 0) return;
         if (Input.touchCount > 0 || Input.mouseDelta != Vector2.Zero || Input.mouseScrollDelta != Vector2.Zero) UiSystem.LayoutAll();

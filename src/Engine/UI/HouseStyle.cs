@@ -15,6 +15,8 @@ public static class HouseStyle
     // palette: dark slate panels, a blue primary, warm gold for rewards, clear green and red for outcomes
     public static readonly Color Backdrop = new(0.07f, 0.08f, 0.12f, 0.72f);
     public static readonly Color Panel = new(0.15f, 0.17f, 0.24f, 0.96f);
+    /// <summary>A panel nothing shows through, for dialogs over a dimmed screen.</summary>
+    public static readonly Color PanelOpaque = new(0.15f, 0.17f, 0.24f);
     public static readonly Color PanelLight = new(0.23f, 0.26f, 0.35f);
     public static readonly Color Primary = new(0.24f, 0.55f, 1f);
     public static readonly Color Accent = new(1f, 0.76f, 0.24f);
@@ -24,6 +26,11 @@ public static class HouseStyle
     public static readonly Color TextDim = new(0.66f, 0.69f, 0.77f);
     public static readonly Color TextDark = new(0.1f, 0.11f, 0.15f);
     public static readonly Color FieldColor = new(0.93f, 0.94f, 0.97f);
+    public static readonly Color TooltipColor = new(0.05f, 0.06f, 0.09f, 0.96f);
+
+    /// <summary>The ring around the control that holds the keyboard's or gamepad's focus.</summary>
+    public static readonly Color FocusColor = new(1f, 0.76f, 0.24f);
+    public const float FocusRingOffset = 10f;
 
     /// <summary>Colours that tell teams apart, in the order teams are numbered.</summary>
     public static readonly Color[] TeamColors =

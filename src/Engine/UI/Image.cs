@@ -25,7 +25,7 @@ public class Image : Graphic
     /// <summary>Canvas units per sprite pixel of a sliced border.</summary>
     public float pixelsPerUnitMultiplier = 1f;
 
-    private float _fillAmount = 1f;
+    [SerializeField] private float _fillAmount = 1f;
 
     public float fillAmount
     {
@@ -105,12 +105,13 @@ public class Image : Graphic
     };
 
     // Nine pieces: corners keep the border's size, edges stretch along one axis, the middle along both.
-    private void DrawSliced(DrawList2D list, Rect screen, float scale, Color c)
+    private void DrawSliced(DrawList2D list, Rect screen, float scale, Color c) => DrawSliced(list, sprite!, screen, scale * pixelsPerUnitMultiplier, c);
+
+    /// <summary>A nine-slice sprite stretched over the rectangle; unit is pixels per border pixel.</summary>
+    internal static void DrawSliced(DrawList2D list, Sprite s, Rect screen, float unit, Color c)
     {
-        var s = sprite!;
         var t = s.texture;
         var b = s.border;
-        var unit = scale * pixelsPerUnitMultiplier;
         var left = b.X * unit;
         var bottom = b.Y * unit;
         var right = b.Z * unit;
@@ -133,7 +134,7 @@ public class Image : Graphic
             {
                 var piece = Rect.MinMaxRect(xs[col], ys[row], xs[col + 1], ys[row + 1]);
                 var uv = Rect.MinMaxRect(us[col], vs[row], us[col + 1], vs[row + 1]);
-                DrawPart(list, piece, uv, c);
+                if (piece.width > 0f && piece.height > 0f) list.Image(piece, t, uv, c);
             }
         }
     }

@@ -15,10 +15,10 @@ public sealed class InputField : Selectable, IPointerClickHandler
     private const float RepeatDelaySeconds = 0.5f;
     private const float RepeatSeconds = 0.05f;
 
-    private string _text = "";
+    [SerializeField] private string _text = "";
     private string _textOnFocus = "";
     private bool _cancelling;
-    private Image? _caret;
+    [SerializeField] private Image? _caret;
     private string? _shown;
     private KeyCode _repeatKey;
     private float _repeatAt;
@@ -64,6 +64,11 @@ public sealed class InputField : Selectable, IPointerClickHandler
     public void OnPointerClick(PointerEventData eventData)
     {
         if (IsInteractable() && !isFocused) ActivateInputField();
+    }
+
+    protected override void OnSubmit()
+    {
+        if (!isFocused) ActivateInputField();
     }
 
     public void ActivateInputField()

@@ -15,7 +15,7 @@ public sealed class OnScreenJoystick : UIBehaviour, IPointerDownHandler, IDragHa
     private Vector2 _input;
     private int _pointerId = -1;
 
-    static OnScreenJoystick() => GameLoop.resetting += Active.Clear;
+    internal static void Reset() => Active.Clear();
 
     /// <summary>The knob; it moves with the finger and returns to the centre on release.</summary>
     public RectTransform? knob;

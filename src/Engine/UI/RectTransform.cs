@@ -13,9 +13,9 @@ public sealed class RectTransform : Transform
 {
     public enum Axis { Horizontal, Vertical }
 
-    private Vector2 _anchorMin = new(0.5f, 0.5f);
-    private Vector2 _anchorMax = new(0.5f, 0.5f);
-    private Vector2 _pivot = new(0.5f, 0.5f);
+    [SerializeField] private Vector2 _anchorMin = new(0.5f, 0.5f);
+    [SerializeField] private Vector2 _anchorMax = new(0.5f, 0.5f);
+    [SerializeField] private Vector2 _pivot = new(0.5f, 0.5f);
 
     public Vector2 anchoredPosition;
     public Vector2 sizeDelta = new(100f, 100f);
@@ -26,8 +26,7 @@ public sealed class RectTransform : Transform
     internal bool _laidOut;
     private Vector2? _placed;
 
-    // Components that shape how the pass treats this element, set by their OnEnable. A copy made
-    // by Instantiate starts with the source's values, so readers go through the checks below.
+    // Components that shape how the pass treats this element, set by their OnEnable.
     internal Graphic? _graphicSlot;
     internal LayoutGroup? _layoutGroupSlot;
     internal CanvasGroup? _groupSlot;
@@ -40,7 +39,7 @@ public sealed class RectTransform : Transform
     internal RectMask2D? activeMask => Own(_maskSlot);
     internal Canvas? activeCanvas => Own(_canvasSlot);
 
-    private T? Own<T>(T? slot) where T : Component => slot != null && slot._owner == _owner && slot._onEnableCalled ? slot : null;
+    private static T? Own<T>(T? slot) where T : Component => slot is { _onEnableCalled: true } ? slot : null;
 
     public Vector2 anchorMin { get => _anchorMin; set => _anchorMin = value; }
     public Vector2 anchorMax { get => _anchorMax; set => _anchorMax = value; }

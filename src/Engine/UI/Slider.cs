@@ -10,7 +10,7 @@ public enum SliderDirection { LeftToRight, RightToLeft, BottomToTop, TopToBottom
 /// </summary>
 public sealed class Slider : Selectable, IDragHandler
 {
-    private float _value;
+    [SerializeField] private float _value;
 
     public RectTransform? fillRect;
     public RectTransform? handleRect;
@@ -46,6 +46,18 @@ public sealed class Slider : Selectable, IDragHandler
     }
 
     protected internal override void Start() => UpdateVisuals();
+
+    /// <summary>The keys along the slider step it by a tenth of its range, or by one for whole numbers.</summary>
+    protected internal override bool OnMove(MoveDirection direction)
+    {
+        var horizontal = this.direction is SliderDirection.LeftToRight or SliderDirection.RightToLeft;
+        if (!IsInteractable() || horizontal != (direction is MoveDirection.Left or MoveDirection.Right)) return false;
+        var forward = direction is MoveDirection.Right or MoveDirection.Up;
+        if (this.direction is SliderDirection.RightToLeft or SliderDirection.TopToBottom) forward = !forward;
+        var step = wholeNumbers ? 1f : MathF.Abs(maxValue - minValue) / 10f;
+        value += forward == (maxValue >= minValue) ? step : -step;
+        return true;
+    }
 
     public override void OnPointerDown(PointerEventData eventData)
     {

@@ -10,8 +10,9 @@ public enum VerticalWrapMode { Truncate, Overflow }
 /// </summary>
 public sealed class Text : Graphic
 {
-    private string _text = "";
-    private Caches? _caches;
+    [SerializeField] private string _text = "";
+    private readonly TextLayout _layout = new();
+    private readonly TextLayout _measure = new();
 
     public int fontSize = 32;
     public TextAnchor alignment = TextAnchor.UpperLeft;
@@ -44,23 +45,6 @@ public sealed class Text : Graphic
             _measure.Update(_text, fontSize, WrapWidth(rectTransform.rect.width), supportRichText);
             return _measure.lineCount * FontMetrics.current.LineHeight(fontSize) * lineSpacing;
         }
-    }
-
-    private TextLayout _layout => OwnCaches().layout;
-    private TextLayout _measure => OwnCaches().measure;
-
-    // A copy made by Instantiate starts out sharing the source's caches; it makes its own on first use.
-    private Caches OwnCaches()
-    {
-        if (_caches == null || _caches.owner != this) _caches = new Caches(this);
-        return _caches;
-    }
-
-    private sealed class Caches(Text owner)
-    {
-        public readonly Text owner = owner;
-        public readonly TextLayout layout = new();
-        public readonly TextLayout measure = new();
     }
 
     internal override void Draw(DrawList2D list, Rect screen, float scale, float alpha)

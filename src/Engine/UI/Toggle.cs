@@ -3,7 +3,7 @@ namespace Quarry.Engine.UI;
 /// <summary>An on/off control; a click flips it, <see cref="graphic"/> (the check mark) shows while it is on.</summary>
 public sealed class Toggle : Selectable, IPointerClickHandler
 {
-    private bool _isOn;
+    [SerializeField] private bool _isOn;
 
     public Graphic? graphic;
     public EngineEvent<bool> onValueChanged { get; } = new();
@@ -31,4 +31,6 @@ public sealed class Toggle : Selectable, IPointerClickHandler
     {
         if (IsInteractable()) isOn = !isOn;
     }
+
+    protected override void OnSubmit() => isOn = !isOn;
 }

@@ -128,6 +128,26 @@ public static class UiBuilder
         return toggle;
     }
 
+    /// <summary>A choice among named options between a left and a right arrow.</summary>
+    public static Stepper Stepper(Transform parent, string name, string[] options, int index = 0, Vector2? size = null)
+    {
+        var box = Panel(parent, name, size ?? new Vector2(420f, 80f), HouseStyle.PanelLight);
+        var stepper = box.sceneObject.AddComponent<Stepper>();
+        stepper.targetGraphic = box;
+        stepper.colors = HouseStyle.ButtonColors;
+        stepper.options = options;
+        foreach (var (direction, x) in new[] { (ArrowDirection.Left, 0f), (ArrowDirection.Right, 1f) })
+        {
+            var arrow = Picture(box.transform, direction + " Arrow", SpriteFactory.Arrow(direction), new Vector2(36f, 36f), HouseStyle.TextDim);
+            arrow.rectTransform.anchor = new Vector2(x, 0.5f);
+            arrow.rectTransform.anchoredPosition = new Vector2(x == 0f ? 34f : -34f, 0f);
+        }
+        stepper.label = Label(box.transform, "Value", "", HouseStyle.BodySize);
+        stepper.label.rectTransform.Stretch(64f);
+        stepper.SetIndexWithoutNotify(index);
+        return stepper;
+    }
+
     public static InputField InputField(Transform parent, string name, string placeholder, Vector2? size = null)
     {
         var background = Panel(parent, name, size ?? HouseStyle.FieldSize, HouseStyle.FieldColor);

@@ -3,36 +3,24 @@ namespace Quarry.Engine.UI;
 /// <summary>
 /// The UI pass. Each frame, after LateUpdate, it lays out every enabled root canvas in sort order
 /// and writes the frame's commands into <see cref="DrawList2D.ui"/>; the event system reads the
-/// rectangles it leaves. It joins the frame when the first canvas is enabled.
+/// rectangles it leaves.
 /// </summary>
 internal static class UiSystem
 {
     private static readonly List<Canvas> Canvases = new();
-    private static readonly Action RenderAction = Render;
-    private static bool _registered;
+    private static RectTransform? _ringTarget;
     private static int _enableCounter;
-
-    static UiSystem() => GameLoop.resetting += OnReset;
 
     /// <summary>Enabled canvases, sorted by the last pass.</summary>
     public static List<Canvas> canvases => Canvases;
 
     public static void AddCanvas(Canvas canvas)
     {
-        EnsureRegistered();
         canvas._order = ++_enableCounter;
         if (!Canvases.Contains(canvas)) Canvases.Add(canvas);
     }
 
     public static void RemoveCanvas(Canvas canvas) => Canvases.Remove(canvas);
-
-    public static void EnsureRegistered()
-    {
-        if (_registered) return;
-        _registered = true;
-        GameLoop.Register(FrameStage.Render, RenderAction);
-        EventSystem.Register();
-    }
 
     public static void LayoutAll() => Pass(null);
 
@@ -45,6 +33,7 @@ internal static class UiSystem
 
     private static void Pass(DrawList2D? list)
     {
+        _ringTarget = list != null && EventSystem.focusVisible ? EventSystem.selected!.rectTransform : null;
         SortCanvases();
         for (var i = 0; i < Canvases.Count; i++)
         {
@@ -111,6 +100,9 @@ internal static class UiSystem
         }
 
         if (masked) list?.PopClip();
+
+        // over the control and what it holds, under the controls built after it
+        if (list != null && rt == _ringTarget) FocusRing.Draw(list, screen, rt._screenScale, alpha);
     }
 
     // A plain object placed under a canvas becomes a UI element that fills its parent, so that
@@ -127,10 +119,9 @@ internal static class UiSystem
     private static Rect Intersect(Rect a, Rect b) =>
         Rect.MinMaxRect(MathF.Max(a.xMin, b.xMin), MathF.Max(a.yMin, b.yMin), MathF.Max(MathF.Max(a.xMin, b.xMin), MathF.Min(a.xMax, b.xMax)), MathF.Max(MathF.Max(a.yMin, b.yMin), MathF.Min(a.yMax, b.yMax)));
 
-    private static void OnReset()
+    internal static void Reset()
     {
         Canvases.Clear();
-        _registered = false;
         _enableCounter = 0;
     }
 }

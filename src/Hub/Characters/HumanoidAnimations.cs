@@ -129,7 +129,7 @@ public static class HumanoidAnimations
     [
         Wave(ArmL, ChannelKind.Rotation, new Vector3(-50f, 0f, -6f), new Vector3(6f, 0f, 3f), 0f),
         Wave(ArmR, ChannelKind.Rotation, new Vector3(-45f, 0f, 6f), new Vector3(6f, 0f, 3f), 0.3f),
-        Wave(Body, ChannelKind.Rotation, new Vector3(12f, 0f, 0f), new Vector3(2f, 0f, 4f), 0f),
+        Wave(Body, ChannelKind.Rotation, new Vector3(8f, 0f, 0f), new Vector3(2f, 0f, 4f), 0f),
         Wave(Head, ChannelKind.Rotation, new Vector3(6f, 0f, 14f), new Vector3(0f, 10f, 5f), 0.2f),
     ]);
 
@@ -141,7 +141,7 @@ public static class HumanoidAnimations
         Wave(LegL, ChannelKind.Rotation, Vector3.Zero, new Vector3(26f, 0f, 0f), 0f),
         Wave(LegR, ChannelKind.Rotation, new Vector3(-3f, 0f, 0f), new Vector3(15f, 0f, 0f), 0.5f),
         Wave(Body, ChannelKind.Position, new Vector3(0f, 0.02f, 0f), new Vector3(0f, 0.025f, 0f), 0.25f, 2),
-        Wave(Body, ChannelKind.Rotation, new Vector3(14f, 0f, 0f), new Vector3(0f, 6f, 7f), 0f),
+        Wave(Body, ChannelKind.Rotation, new Vector3(9f, 0f, 0f), new Vector3(0f, 6f, 7f), 0f),
         Wave(Head, ChannelKind.Rotation, new Vector3(8f, 0f, 12f), new Vector3(4f, 0f, 7f), 0.15f),
     ]);
 

@@ -6,12 +6,14 @@ namespace Quarry;
 
 /// <summary>
 /// The hub, "MHome": the pulsing title, one card per game (a game not yet in the build list shows
-/// "Coming soon" and loads nothing), and the quit question on Escape.
+/// "Coming soon", explains so in a tooltip and loads nothing), the settings behind the gear button
+/// and F1, and the quit question on Escape or a gamepad's B. The first playable card opens with the focus.
 /// </summary>
 public sealed class HomeScene : SceneDefinition
 {
     private static readonly Vector2 CardSize = new(400f, 560f);
     private const float CardSpacing = 440f;
+    private const string ComingSoonTip = "Still being built: coming in a later update";
 
     public override string name => MHome.HubSceneName;
 
@@ -34,23 +36,35 @@ public sealed class HomeScene : SceneDefinition
 
         var games = GameCatalog.games;
         var cards = new RectTransform[games.Length];
+        Button? first = null;
         for (var i = 0; i < games.Length; i++)
         {
-            var card = cards[i] = Card(root, games[i]);
+            var (card, play) = Card(root, games[i]);
+            cards[i] = card;
             Pin(card, new Vector2(0.5f, 0.5f), new Vector2((i - (games.Length - 1) / 2f) * CardSpacing, -90f));
+            if (first == null && play.interactable) first = play;
         }
+        first?.Select();
 
-        var hint = UiBuilder.Label(root, "Hint", "Esc  quit      F11  full screen      F12  screenshot", HouseStyle.SmallSize, size: new Vector2(1400f, 50f));
+        var hint = UiBuilder.Label(root, "Hint", "Esc  quit      F1  settings      F11  full screen      F12  screenshot", HouseStyle.SmallSize, size: new Vector2(1500f, 50f));
         hint.color = HouseStyle.TextDim;
         Pin(hint.rectTransform, new Vector2(0.5f, 0f), new Vector2(0f, 50f));
+
+        // below the corner where the promo loader's badge shows
+        var gear = UiBuilder.IconButton(root, "Settings Button", SpriteFactory.Icon(UiIcon.Settings));
+        Pin(gear.GetComponent<RectTransform>()!, new Vector2(1f, 1f), new Vector2(-100f, -170f));
+        var settings = SettingsPanel.Build(root, gear);
+        gear.onClick.AddListener(settings.Open);
 
         PromoOverlay.Build(root, cards);
 
         var prompt = root.sceneObject.AddComponent<QuitPrompt>();
-        prompt.dialog = QuitDialog(root, prompt);
+        prompt.settings = settings;
+        settings.quitPrompt = prompt;
+        QuitDialog(root, prompt);
     }
 
-    private static RectTransform Card(Transform root, GameEntry game)
+    private static (RectTransform Card, Button Play) Card(Transform root, GameEntry game)
     {
         var panel = UiBuilder.Panel(root, game.title, CardSize);
         var index = SceneManager.GetBuildIndex(game.firstScene);
@@ -77,15 +91,17 @@ public sealed class HomeScene : SceneDefinition
             home.scene = MHome.Scene.Custom;
             home.sceneToLoad = index;
         }
-        return panel.rectTransform;
+        else button.sceneObject.AddComponent<Tooltip>().text = ComingSoonTip;
+        return (panel.rectTransform, button);
     }
 
-    private static SceneObject QuitDialog(Transform root, QuitPrompt prompt)
+    // an opaque box over the dimmed hub, so the cards behind do not show through the question
+    private static void QuitDialog(Transform root, QuitPrompt prompt)
     {
         var shade = UiBuilder.Element<Image>(root, "Quit Dialog", Vector2.Zero);
         shade.rectTransform.Stretch();
         shade.color = HouseStyle.Backdrop;
-        var box = UiBuilder.Panel(shade.transform, "Box", new Vector2(820f, 400f));
+        var box = UiBuilder.Panel(shade.transform, "Box", new Vector2(820f, 400f), HouseStyle.PanelOpaque);
         UiBuilder.Label(box.transform, "Question", $"Quit {Application.productName}?", HouseStyle.HeadingSize, size: new Vector2(700f, 80f))
             .rectTransform.anchoredPosition = new Vector2(0f, 90f);
         var stay = UiBuilder.Button(box.transform, "Stay", "Stay", prompt.Stay, HouseStyle.PanelLight, new Vector2(320f, 100f));
@@ -93,7 +109,8 @@ public sealed class HomeScene : SceneDefinition
         var quit = UiBuilder.Button(box.transform, "Quit", "Quit", prompt.Quit, HouseStyle.Danger, new Vector2(320f, 100f));
         quit.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(180f, -80f);
         shade.sceneObject.SetActive(false);
-        return shade.sceneObject;
+        prompt.dialog = shade.sceneObject;
+        prompt.stayButton = stay;
     }
 
     private static void Pin(RectTransform rt, Vector2 anchor, Vector2 position)

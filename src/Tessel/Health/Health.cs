@@ -56,8 +56,9 @@ public class Health : Component
     {
         var r = spriteRenderer;
         if (r == null) return null;
-        var own = r.material != null
-            ? new Material(r.material)
+        // the renderer's own copy, so bars made from one template keep their fills apart
+        var own = r.sharedMaterial != null
+            ? r.material!
             : new Material("Health Bar") { renderMode = RenderMode.Transparent, unlit = true, doubleSided = true, mainTexture = r.sprite?.texture };
         r.material = own;
         return own;

@@ -22,7 +22,12 @@ public class StreamingTests : IDisposable
 
         world.MovePlayer(new Vector3(16.2f, 70f, 2f));
         Assert.Equal(139, manager.PendingLoadCount);
-        _loop.Step(30);
+        // with no time to spare a frame still loads one chunk
+        manager.loadBudgetSeconds = 0;
+        _loop.Step();
+        Assert.Equal(138, manager.PendingLoadCount);
+        manager.loadBudgetSeconds = double.PositiveInfinity;
+        _loop.Step();
         Assert.Equal(0, manager.PendingLoadCount);
         Assert.Equal(139, manager.LoadedChunkCount);
         Assert.Null(manager.GetNearestChunk(new Vector3Int(-63, 70, 1)));

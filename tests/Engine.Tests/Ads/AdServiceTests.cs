@@ -36,7 +36,7 @@ public class AdServiceTests : IDisposable
         Assert.True(AdService.IsReady(AdService.VideoPlacement));
     }
 
-    public enum Ending { WatchToEnd, CloseWhenOffered, SwitchOffService }
+    public enum Ending { WatchToEnd, CloseWhenOffered, SwitchOffService, BackOnGamepad }
 
     private sealed class Recorder : IAdListener
     {
@@ -52,6 +52,7 @@ public class AdServiceTests : IDisposable
     [InlineData(AdService.RewardedVideoPlacement, Ending.CloseWhenOffered, ShowResult.Skipped)]
     [InlineData(AdService.VideoPlacement, Ending.CloseWhenOffered, ShowResult.Skipped)]
     [InlineData(AdService.VideoPlacement, Ending.SwitchOffService, ShowResult.Failed)]
+    [InlineData(AdService.VideoPlacement, Ending.BackOnGamepad, ShowResult.Skipped)]
     public void A_shown_video_reports_how_it_ended(string placement, Ending ending, ShowResult expected)
     {
         var listener = new Recorder();
@@ -76,6 +77,9 @@ public class AdServiceTests : IDisposable
                 break;
             case Ending.SwitchOffService:
                 AdService.enabled = false;
+                break;
+            case Ending.BackOnGamepad:
+                _loop.PressButton(GamepadButton.B);
                 break;
         }
         Assert.Equal([expected], _results);

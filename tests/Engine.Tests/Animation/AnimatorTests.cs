@@ -140,19 +140,26 @@ public sealed class AnimatorTests : IDisposable
     }
 
     [Fact]
-    public void A_copy_plays_on_its_own_bones_with_its_own_parameters()
+    public void A_copy_plays_on_its_own_bones_with_its_own_parameters_and_calls_its_own_events()
     {
-        var (animator, arm) = Figure(Controller());
-        _loop.Step(2);
+        var (animator, arm) = Figure(Controller(new AnimationEvent(0.5f, nameof(BlowCounter.Blow))));
+        animator.SetBool("attacking", true);
+        _loop.Step(20); // one blow, which binds the original's event calls
         var copy = EngineObject.Instantiate(animator.sceneObject);
         var copyAnimator = copy.GetComponent<Animator>()!;
+        // a copy starts from the controller's defaults, like any runtime state
+        Assert.False(copyAnimator.GetBool("attacking"));
         copyAnimator.SetBool("attacking", true);
-        _loop.Step(10);
+        animator.SetBool("attacking", false);
+        _loop.Step(30);
 
         Assert.Equal("Idle", animator.currentStateName);
         Assert.Equal(0f, ArmZ(arm), 2);
+        Assert.Equal(1, animator.GetComponent<BlowCounter>()!.blows);
         Assert.Equal("Attack", copyAnimator.currentStateName);
         Assert.Equal(40f, ArmZ(copy.transform.Find("Arm")!), 2);
+        // the copy's counter started from its original's one blow
+        Assert.Equal(2, copy.GetComponent<BlowCounter>()!.blows);
     }
 
     [Fact]

@@ -48,4 +48,20 @@ public sealed class NullAudioDeviceTests : IDisposable
         Assert.Equal(new PlayRequest(_clip, 0.4f, 1.5f, false, 1f, new Vector3(3f, 0f, 0f), 2f, 30f), device.played[0]);
         Assert.Equal(0.8f, device.played[1].volume);
     }
+
+    [Fact]
+    public void A_long_session_keeps_only_the_latest_requests_and_loops_play_on()
+    {
+        var clips = Enumerable.Range(0, NullAudioDevice.HistoryLimit + 10)
+            .Select(i => new AudioClip($"Click {i}", new float[10], 1, 1000)).ToArray();
+        var first = device.Play(new PlayRequest(clips[0], 1f, 1f, false, 0f, Vector3.Zero));
+        var looping = device.Play(new PlayRequest(clips[1], 1f, 1f, true, 0f, Vector3.Zero));
+        _loop.Step();
+
+        foreach (var clip in clips.Skip(2)) device.Play(new PlayRequest(clip, 1f, 1f, false, 0f, Vector3.Zero));
+
+        Assert.Equal(clips.TakeLast(NullAudioDevice.HistoryLimit), device.played.Select(p => p.clip));
+        Assert.False(device.IsPlaying(first));
+        Assert.True(device.IsPlaying(looping));
+    }
 }

@@ -67,6 +67,25 @@ public class NavMeshAgentTests : IDisposable
     }
 
     [Fact]
+    public void A_destination_moved_behind_a_wall_is_walked_round_the_wall()
+    {
+        NavWorld.Floor();
+        NavWorld.Block(new Vector3(1f, 1f, 0f), new Vector3(12f, 2f, 0.2f), "Wall");
+        NavWorld.Bake();
+        var agent = NavWorld.Agent(new Vector3(3f, 0f, -3f));
+        agent.SetDestination(new Vector3(5f, 0f, -2f));
+        _loop.Step();
+        Assert.Equal(2, agent.path.cornerCount);
+
+        agent.SetDestination(new Vector3(3f, 0f, 3f));
+
+        var corners = agent.path.corners;
+        Assert.Equal(4, corners.Length);
+        for (var i = 1; i < corners.Length; i++)
+            Assert.True(NavMesh.grid!.Clear(new Vector2(corners[i - 1].X, corners[i - 1].Z), new Vector2(corners[i].X, corners[i].Z), NavMesh.AllAreas));
+    }
+
+    [Fact]
     public void Warp_places_the_agent_on_the_mesh_or_leaves_it_off_where_there_is_none()
     {
         NavWorld.Floor();
@@ -158,6 +177,27 @@ public class NavMeshAgentTests : IDisposable
     }
 
     [Fact]
+    public void An_agent_walks_round_an_obstacle_that_does_not_carve()
+    {
+        NavWorld.Floor();
+        NavWorld.Bake();
+        var crate = new SceneObject("Crate");
+        crate.AddComponent<NavMeshObstacle>().size = new Vector3(1.5f, 1f, 1.5f);
+        var agent = NavWorld.Agent(new Vector3(-5f, 0f, 0f));
+        agent.SetDestination(new Vector3(5f, 0f, 0f));
+
+        var closest = float.PositiveInfinity;
+        for (var frame = 0; frame < 250; frame++)
+        {
+            _loop.Step();
+            closest = MathF.Min(closest, NavWorld.Flat(agent.transform.position, Vector3.Zero));
+        }
+
+        Assert.True(closest >= 0.75f + 0.5f - 0.01f, $"came within {closest} of the crate's centre");
+        Assert.True(NavWorld.Flat(agent.transform.position, new Vector3(5f, 0f, 0f)) < 0.05f, $"at {agent.transform.position}");
+    }
+
+    [Fact]
     public void A_hundred_agents_sent_to_one_point_gather_around_it_apart_and_clear_of_obstacles()
     {
         NavWorld.Floor(30f);
@@ -189,5 +229,32 @@ public class NavMeshAgentTests : IDisposable
         }
         // packed round the point: at most the one on it and the six about it
         Assert.InRange(near, 1, 7);
+    }
+
+    [Fact]
+    public void Agents_copied_from_a_template_or_from_a_walking_agent_each_walk_their_own_path()
+    {
+        NavWorld.Floor();
+        NavWorld.Bake();
+        var template = SceneObject.CreateTemplate("Stranger");
+        template.AddComponent<NavMeshAgent>();
+        var north = EngineObject.Instantiate(template).GetComponent<NavMeshAgent>()!;
+        var south = EngineObject.Instantiate(template).GetComponent<NavMeshAgent>()!;
+        north.sceneObject.SetActive(true);
+        south.sceneObject.SetActive(true);
+        north.Warp(new Vector3(0f, 0f, 1f));
+        south.Warp(new Vector3(0f, 0f, -1f));
+        north.SetDestination(new Vector3(0f, 0f, 6f));
+        south.SetDestination(new Vector3(0f, 0f, -6f));
+        _loop.StepSeconds(0.5f);
+        var east = EngineObject.Instantiate(north.sceneObject).GetComponent<NavMeshAgent>()!;
+        east.Warp(new Vector3(4f, 0f, 0f));
+        east.SetDestination(new Vector3(6f, 0f, -3f));
+
+        _loop.StepSeconds(4f);
+
+        Assert.True(NavWorld.Flat(south.transform.position, new Vector3(0f, 0f, -6f)) < 0.05f, $"south at {south.transform.position}");
+        Assert.True(NavWorld.Flat(north.transform.position, new Vector3(0f, 0f, 6f)) < 0.05f, $"north at {north.transform.position}");
+        Assert.True(NavWorld.Flat(east.transform.position, new Vector3(6f, 0f, -3f)) < 0.05f, $"east at {east.transform.position}");
     }
 }

@@ -172,6 +172,34 @@ public class NavMeshTests : IDisposable
         }
     }
 
+    public static TheoryData<string, int, int, int, int, NavMeshPathStatus> Strips => new()
+    {
+        // a kerb 0.2 high across the floor: stepped over as ground, a barrier as an obstacle, nothing when its layer is not baked
+        { "a kerb on a ground layer", 0, 0, 0, NavMesh.AllAreas, NavMeshPathStatus.PathComplete },
+        { "a kerb on an obstacle layer", 8, 1 << 8, 0, NavMesh.AllAreas, NavMeshPathStatus.PathPartial },
+        { "a wall on a layer that is not baked", 9, 0, 0, NavMesh.AllAreas, NavMeshPathStatus.PathComplete },
+        // a strip of mud (area 2) across the floor: crossed with every area, not with the walkable area alone
+        { "mud with every area", 0, 0, 2, NavMesh.AllAreas, NavMeshPathStatus.PathComplete },
+        { "mud with the walkable area only", 0, 0, 2, 1, NavMeshPathStatus.PathPartial },
+    };
+
+    [Theory]
+    [MemberData(nameof(Strips))]
+    public void A_strip_across_the_floor_is_crossed_as_its_layer_and_area_allow(string what, int layer, int obstacleLayers, int area, int areaMask, NavMeshPathStatus expected)
+    {
+        NavWorld.Floor();
+        var strip = layer == 9 ? NavWorld.Block(new Vector3(0f, 1f, 0f), new Vector3(20f, 2f, 1f), "Wall") : NavWorld.Block(new Vector3(0f, 0.1f, 0f), new Vector3(20f, 0.2f, 2f), "Strip");
+        strip.sceneObject.layer = layer;
+        if (area != 0) strip.sceneObject.AddComponent<NavMeshArea>().area = area;
+        NavMesh.Bake(new NavMeshBuildSettings { groundLayers = ~(1 << 9) & ~obstacleLayers, obstacleLayers = obstacleLayers, stepHeight = 0.3f });
+        var path = new NavMeshPath();
+
+        Assert.True(NavMesh.CalculatePath(new Vector3(0f, 0f, -5f), new Vector3(0f, 0f, 5f), areaMask, path), what);
+
+        Assert.Equal(expected, path.status);
+        if (expected == NavMeshPathStatus.PathPartial) Assert.True(path.corners[^1].Z < -0.9f, $"{what}: stops short at {path.corners[^1]}");
+    }
+
     [Fact]
     public void A_carving_obstacle_cuts_the_mesh_where_it_stands_and_heals_when_it_moves_away()
     {
@@ -202,5 +230,14 @@ public class NavMeshTests : IDisposable
     {
         NavWorld.Floor();
         Assert.Throws<ArgumentOutOfRangeException>(() => NavMesh.Bake(new NavMeshBuildSettings { cellSize = cellSize }));
+    }
+
+    [Fact]
+    public void Ground_too_wide_for_its_cells_is_refused_before_memory_runs_out()
+    {
+        NavWorld.Floor(4000f);
+        var error = Assert.Throws<ArgumentException>(() => NavMesh.Bake(new NavMeshBuildSettings()));
+        Assert.Contains("too large", error.Message);
+        Assert.Null(NavMesh.grid);
     }
 }

@@ -32,13 +32,13 @@ internal static class PhysicsScene
 
     public static RigidBody DynamicBox(Vector3 position, string name = "Box") => Body(Box(position, name: name));
 
-    public static (MeshCollider Collider, TestGrid Grid) Grid(Vector3Int min, Vector3Int max, Vector3 origin = default)
+    public static (VoxelGridCollider Collider, TestGrid Grid) Grid(Vector3Int min, Vector3Int max, Vector3 origin = default)
     {
         var grid = new TestGrid(min, max);
         var obj = new SceneObject("Chunk");
         obj.transform.position = origin;
-        var collider = obj.AddComponent<MeshCollider>();
-        collider.voxelGrid = grid;
+        var collider = obj.AddComponent<VoxelGridCollider>();
+        collider.grid = grid;
         return (collider, grid);
     }
 }

@@ -5,7 +5,7 @@ namespace Quarry.Engine.Tests.Physics;
 
 public class VoxelGridTests : PhysicsTest
 {
-    private readonly MeshCollider _chunk;
+    private readonly VoxelGridCollider _chunk;
     private readonly TestGrid _cells;
 
     public VoxelGridTests()
@@ -72,5 +72,39 @@ public class VoxelGridTests : PhysicsTest
 
         _chunk.sceneObject.layer = 3;
         Assert.False(Engine.Physics.Raycast(new Vector3(0f, 5f, 0f), -Vector3.UnitY, 20f, ~(1 << 3)));
+    }
+
+    [Fact]
+    public void A_grid_swapped_or_cleared_changes_what_queries_meet_and_a_body_above_it_does_not_carry_it()
+    {
+        var down = -Vector3.UnitY;
+        var other = new TestGrid(new Vector3Int(-8, -8, -8), new Vector3Int(8, 8, 8)).Fill(new Vector3Int(-8, -8, -8), new Vector3Int(7, -3, 7));
+
+        _chunk.grid = other;
+        Assert.True(Engine.Physics.Raycast(new Vector3(0f, 5f, 0f), down, out var hit, 20f));
+        Assert.Equal(7.5f, hit.distance, 3);
+
+        _chunk.grid = null;
+        Assert.False(Engine.Physics.Raycast(new Vector3(0f, 5f, 0f), down, 20f));
+
+        _chunk.grid = _cells;
+        var holder = new SceneObject("Holder");
+        _chunk.transform.SetParent(holder.transform);
+        holder.AddComponent<RigidBody>().useGravity = false;
+        _loop.Step();
+        Assert.Null(_chunk.attachedRigidbody);
+        Assert.True(Engine.Physics.Raycast(new Vector3(0f, 5f, 0f), down, out hit, 20f));
+        Assert.Same(_chunk, hit.collider);
+    }
+
+    [Fact]
+    public void A_grid_given_its_cells_after_it_joined_leaves_no_empty_static_body_behind()
+    {
+        // the fixture's chunk and this one get their cells the way the block world's chunks do: after joining
+        var (other, _) = PhysicsScene.Grid(new Vector3Int(0, 0, 0), new Vector3Int(4, 4, 4), new Vector3(40f, 0f, 0f));
+        other.sceneObject.SetActive(false);
+        other.sceneObject.SetActive(true);
+
+        Assert.Empty(PhysicsWorld.StaticColliders);
     }
 }

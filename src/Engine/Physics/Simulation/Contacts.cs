@@ -107,6 +107,7 @@ internal static class Contacts
         Touching.Clear();
         Pairs.Clear();
         Forgotten.Clear();
+        Points.Clear();
     }
 
     private static void Send(Pair pair, Arbiter? arbiter, bool enter)

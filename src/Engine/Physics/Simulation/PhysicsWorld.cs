@@ -22,16 +22,13 @@ internal static class PhysicsWorld
     internal const int Substeps = 1;
 
     private static JWorld? _world;
-    private static bool _registered;
+    private static bool _stepping;
     private static float _dampingStep;
-    private static readonly Action SystemStep = Step;
 
     internal static readonly List<RigidBody> Bodies = new();
     internal static readonly List<Collider> StaticColliders = new();
     internal static readonly List<Joint> Joints = new();
     internal static readonly Dictionary<ulong, Collider> ShapeOwners = new();
-
-    static PhysicsWorld() => GameLoop.resetting += Reset;
 
     public static JWorld world => _world ??= CreateWorld();
 
@@ -50,16 +47,12 @@ internal static class PhysicsWorld
         return w;
     }
 
-    private static void EnsureStepping()
-    {
-        if (_registered) return;
-        _registered = true;
-        GameLoop.Register(FrameStage.FixedStep, SystemStep);
-    }
+    // the world steps from its first body or collider on; queries alone do not make it step
+    private static void EnsureStepping() => _stepping = true;
 
     public static void Step()
     {
-        if (_world == null) return;
+        if (_world == null || !_stepping) return;
         var dt = Time.fixedDeltaTime;
         _world.Gravity = Physics.gravity.ToJ();
         if (dt != _dampingStep)
@@ -81,7 +74,6 @@ internal static class PhysicsWorld
 
     public static void AddBody(RigidBody rb)
     {
-        rb.ClaimState();
         EnsureStepping();
         var t = rb.transform;
         var body = world.CreateRigidBody();
@@ -97,6 +89,7 @@ internal static class PhysicsWorld
         rb._body = body;
         rb._syncedPosition = t.position;
         rb._syncedRotation = t.rotation;
+        rb.HoldDrawPose();
         rb.ApplyDamping(Time.fixedDeltaTime);
         InsertByDepth(rb);
         ClaimColliders(rb, rb.sceneObject);
@@ -141,12 +134,12 @@ internal static class PhysicsWorld
 
     public static void AddCollider(Collider c)
     {
-        c.ClaimState();
         if (c._registered) return;
         EnsureStepping();
         c._registered = true;
-        if (c is MeshCollider { voxelGrid: not null } grid)
+        if (c is VoxelGridCollider grid)
         {
+            if (grid.grid == null) return;
             grid._gridOrigin = grid.transform.position;
             VoxelIndex.Add(grid);
             return;
@@ -162,7 +155,7 @@ internal static class PhysicsWorld
         Contacts.Forget(c);
         Triggers.Forget(c);
         c._registered = false;
-        if (c is MeshCollider { voxelGrid: not null } grid)
+        if (c is VoxelGridCollider grid)
         {
             VoxelIndex.Remove(grid);
             VoxelProxies.Forget(grid);
@@ -197,11 +190,12 @@ internal static class PhysicsWorld
         return null;
     }
 
+    /// <summary>Takes the colliders below a body that joined; a voxel grid stays static, whatever carries it.</summary>
     private static void ClaimColliders(RigidBody rb, SceneObject obj)
     {
         foreach (var component in obj._components.ToArray())
         {
-            if (component is not Collider { _registered: true } c || c._attached == rb) continue;
+            if (component is not Collider { _registered: true } c || c is VoxelGridCollider || c._attached == rb) continue;
             RemoveCollider(c);
             c._registered = true;
             Attach(c, rb);
@@ -269,11 +263,11 @@ internal static class PhysicsWorld
         }
     }
 
-    private static void Reset()
+    internal static void Reset()
     {
         _world?.Dispose();
         _world = null;
-        _registered = false;
+        _stepping = false;
         _dampingStep = 0f;
         stepCount = 0;
         Bodies.Clear();

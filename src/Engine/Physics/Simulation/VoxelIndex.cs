@@ -11,9 +11,9 @@ namespace Quarry.Engine;
 /// </summary>
 internal static class VoxelIndex
 {
-    private sealed class GridProxy(MeshCollider grid, JBoundingBox box) : IDynamicTreeProxy, IRayCastable
+    private sealed class GridProxy(VoxelGridCollider grid, JBoundingBox box) : IDynamicTreeProxy, IRayCastable
     {
-        public readonly MeshCollider grid = grid;
+        public readonly VoxelGridCollider grid = grid;
         public int NodePtr { get; set; }
         public int SetIndex { get; set; } = -1;
         public JVector Velocity => JVector.Zero;
@@ -37,8 +37,8 @@ internal static class VoxelIndex
     }
 
     private static readonly DynamicTree Tree = new((_, _) => false);
-    private static readonly Dictionary<MeshCollider, GridProxy> Proxies = new();
-    private static readonly List<MeshCollider> Near = new();
+    private static readonly Dictionary<VoxelGridCollider, GridProxy> Proxies = new();
+    private static readonly List<VoxelGridCollider> Near = new();
     private static readonly List<RaycastHit> Collected = new();
     private static readonly DynamicTree.RayCastFilterPre InMask = proxy => (_mask & (1 << ((GridProxy)proxy).grid._owner!.layer)) != 0;
     private static readonly DynamicTree.RayCastFilterPre CollectHit = CollectRayHit;
@@ -49,7 +49,7 @@ internal static class VoxelIndex
 
     public static int count => Proxies.Count;
 
-    public static void Add(MeshCollider grid)
+    public static void Add(VoxelGridCollider grid)
     {
         var box = grid.bounds;
         var proxy = new GridProxy(grid, new JBoundingBox(box.min.ToJ(), box.max.ToJ()));
@@ -57,7 +57,7 @@ internal static class VoxelIndex
         Tree.AddProxy(proxy, false);
     }
 
-    public static void Remove(MeshCollider grid)
+    public static void Remove(VoxelGridCollider grid)
     {
         if (Proxies.Remove(grid, out var proxy)) Tree.RemoveProxy(proxy);
     }
@@ -88,7 +88,7 @@ internal static class VoxelIndex
     }
 
     /// <summary>The grids whose boxes meet the given box; the list is reused by the next call.</summary>
-    public static List<MeshCollider> Overlapping(Vector3 min, Vector3 max, int mask)
+    public static List<VoxelGridCollider> Overlapping(Vector3 min, Vector3 max, int mask)
     {
         Near.Clear();
         if (Proxies.Count == 0) return Near;

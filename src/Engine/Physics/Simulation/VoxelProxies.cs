@@ -25,7 +25,7 @@ internal static class VoxelProxies
     {
         public readonly JBody body = body;
         public readonly CellShape shape = shape;
-        public MeshCollider grid = null!;
+        public VoxelGridCollider grid = null!;
         public Vector3Int cell;
         public int stamp;
     }
@@ -62,16 +62,16 @@ internal static class VoxelProxies
         {
             if (proxy.stamp == _stamp) continue;
             // a body asleep on this cell keeps it until the cell empties
-            if (proxy.body.Contacts.Count > 0 && proxy.grid.voxelGrid!.IsSolid(proxy.cell)) continue;
+            if (proxy.body.Contacts.Count > 0 && proxy.grid.grid!.IsSolid(proxy.cell)) continue;
             Released.Add(proxy);
         }
         foreach (var proxy in Released) Release(proxy);
         Released.Clear();
     }
 
-    private static void Cover(MeshCollider grid, Vector3 min, Vector3 max)
+    private static void Cover(VoxelGridCollider grid, Vector3 min, Vector3 max)
     {
-        var cells = grid.voxelGrid!;
+        var cells = grid.grid!;
         var lo = VoxelQueries.Max(VoxelQueries.CellAt(grid, min), cells.cellMin);
         var hi = VoxelQueries.Min(VoxelQueries.CellAt(grid, max), cells.cellMax - Vector3Int.one);
         for (var x = lo.x; x <= hi.x; x++)
@@ -90,7 +90,7 @@ internal static class VoxelProxies
         }
     }
 
-    private static Proxy Acquire(MeshCollider grid, Vector3Int cell)
+    private static Proxy Acquire(VoxelGridCollider grid, Vector3Int cell)
     {
         if (!Pool.TryPop(out var proxy))
         {
@@ -123,7 +123,7 @@ internal static class VoxelProxies
     }
 
     /// <summary>Drops the boxes of a grid that leaves the simulation.</summary>
-    public static void Forget(MeshCollider grid)
+    public static void Forget(VoxelGridCollider grid)
     {
         foreach (var proxy in Active.Values)
             if (proxy.grid == grid) Released.Add(proxy);

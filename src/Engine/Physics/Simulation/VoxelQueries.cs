@@ -9,7 +9,7 @@ internal static class VoxelQueries
 {
     private static readonly JVector HalfCell = new(0.5f);
 
-    public static Vector3Int CellAt(MeshCollider grid, Vector3 point) =>
+    public static Vector3Int CellAt(VoxelGridCollider grid, Vector3 point) =>
         Vector3Int.FloorToInt(point - grid._gridOrigin + new Vector3(0.5f));
 
     public static Vector3Int Min(Vector3Int a, Vector3Int b) => new(Math.Min(a.x, b.x), Math.Min(a.y, b.y), Math.Min(a.z, b.z));
@@ -21,11 +21,11 @@ internal static class VoxelQueries
     /// entered by. A ray that starts inside solid cells passes out of them unseen, as a ray leaving
     /// any collider does.
     /// </summary>
-    public static bool Raycast(MeshCollider grid, Vector3 origin, Vector3 direction, float maxDistance, out float distance, out Vector3 normal)
+    public static bool Raycast(VoxelGridCollider grid, Vector3 origin, Vector3 direction, float maxDistance, out float distance, out Vector3 normal)
     {
         distance = 0f;
         normal = Vector3.Zero;
-        var cells = grid.voxelGrid!;
+        var cells = grid.grid!;
         var lo = (Vector3)cells.cellMin;
         var hi = (Vector3)cells.cellMax;
         var p = origin - grid._gridOrigin + new Vector3(0.5f);
@@ -95,12 +95,12 @@ internal static class VoxelQueries
     /// The first solid cell a convex shape meets when moved along a unit direction. Cells it
     /// overlaps at the start are reported at distance 0 only when <paramref name="includeStartOverlaps"/> is set.
     /// </summary>
-    public static bool Sweep<T>(MeshCollider grid, in T shape, in JQuaternion orientation, Vector3 position, Vector3 direction, float maxDistance,
+    public static bool Sweep<T>(VoxelGridCollider grid, in T shape, in JQuaternion orientation, Vector3 position, Vector3 direction, float maxDistance,
         Vector3 shapeExtent, bool includeStartOverlaps, out float distance, out Vector3 point, out Vector3 normal) where T : ISupportMappable
     {
         distance = float.PositiveInfinity;
         point = normal = Vector3.Zero;
-        var cells = grid.voxelGrid!;
+        var cells = grid.grid!;
         var end = position + direction * maxDistance;
         var lo = Max(CellAt(grid, Vector3.Min(position, end) - shapeExtent), cells.cellMin);
         var hi = Min(CellAt(grid, Vector3.Max(position, end) + shapeExtent), cells.cellMax - Vector3Int.one);
@@ -129,9 +129,9 @@ internal static class VoxelQueries
     }
 
     /// <summary>True when some solid cell lies within the radius of the centre.</summary>
-    public static bool OverlapsSphere(MeshCollider grid, Vector3 center, float radius)
+    public static bool OverlapsSphere(VoxelGridCollider grid, Vector3 center, float radius)
     {
-        var cells = grid.voxelGrid!;
+        var cells = grid.grid!;
         var lo = Max(CellAt(grid, center - new Vector3(radius)), cells.cellMin);
         var hi = Min(CellAt(grid, center + new Vector3(radius)), cells.cellMax - Vector3Int.one);
         var r2 = radius * radius;

@@ -1,0 +1,97 @@
+using Quarry.Engine.UI;
+
+namespace Quarry.Shooter;
+
+/// <summary>The counters and controls of a running game; the later parts of the game write into them.</summary>
+public sealed class PlayHud
+{
+    public required PlayScreen screen;
+    public required Text waveText;
+    public required Text coinText;
+    public required Text levelText;
+    public required Text ammoText;
+    public required LifeBar lifeBar;
+    public required Button shootButton;
+    public required Button reloadButton;
+}
+
+/// <summary>
+/// The play screen of "Zombie Waves": pause and hearts at the top left, the wave in the middle,
+/// coins and level at the top right, ammunition and the gun's buttons at the bottom right, the
+/// upgrades at the bottom left.
+/// </summary>
+public static class ShooterPlayScreen
+{
+    public const int FigureSize = 76;
+    private static readonly Vector2 HeartSize = new(62f, 62f);
+    private const float HeartSpacing = 8f;
+
+    public static PlayHud Build(Transform canvas)
+    {
+        var screen = ScreenParts.Root<PlayScreen>(canvas, "Play Screen");
+        var root = screen.transform;
+
+        var pause = ScreenParts.IconButton(root, "Pause", UiIcon.Pause, screen.Pause);
+        ScreenParts.Pin(pause, new Vector2(0f, 1f), new Vector2(95f, -95f));
+        var lifeBar = Hearts(root);
+
+        var wave = Figures.Label(root, "Wave Text", "WAVE 1", FigureSize, TextAnchor.MiddleCenter, new Vector2(1000f, 100f));
+        ScreenParts.Pin(wave, new Vector2(0.5f, 1f), new Vector2(0f, -85f));
+
+        var coins = Counter(root, "Coin Text", SpriteFactory.Coin, "0", new Vector2(-60f, -85f));
+        var level = Counter(root, "Level Text", SpriteFactory.Star, "LV 1", new Vector2(-60f, -185f));
+
+        var ammo = Figures.Label(root, "Ammo Text", "30/30", FigureSize, TextAnchor.MiddleRight, new Vector2(420f, 100f));
+        Corner(ammo, new Vector2(1f, 0f), new Vector2(-60f, 70f));
+        var reload = ScreenParts.Button(root, "Reload", "RELOAD", null, HouseStyle.Danger, new Vector2(320f, 110f));
+        Corner(reload, new Vector2(1f, 0f), new Vector2(-60f, 190f));
+        var shoot = ScreenParts.Button(root, "Shoot", "FIRE", null, HouseStyle.Primary, new Vector2(240f, 240f));
+        Corner(shoot, new Vector2(1f, 0f), new Vector2(-60f, 330f));
+        // the gun shows it when it is a manual one
+        shoot.sceneObject.SetActive(false);
+
+        var upgrades = ScreenParts.Button(root, "Upgrades", "UPGRADES", screen.ShowUpgrades, HouseStyle.PanelLight, new Vector2(360f, 110f));
+        Corner(upgrades, new Vector2(0f, 0f), new Vector2(40f, 40f));
+
+        return new PlayHud
+        {
+            screen = screen, waveText = wave, coinText = coins, levelText = level, ammoText = ammo,
+            lifeBar = lifeBar, shootButton = shoot, reloadButton = reload,
+        };
+    }
+
+    /// <summary>The heart row; the life bar makes its hearts from the template and the row sets them side by side.</summary>
+    private static LifeBar Hearts(Transform root)
+    {
+        var row = UiBuilder.Element(root, "Life Bar", new Vector2(10 * HeartSize.X + 9 * HeartSpacing, HeartSize.Y));
+        Corner(row, new Vector2(0f, 1f), new Vector2(175f, -64f));
+        var layout = row.sceneObject.AddComponent<HorizontalLayoutGroup>();
+        layout.spacing = HeartSpacing;
+        layout.childAlignment = TextAnchor.MiddleLeft;
+        var template = UiBuilder.Picture(row, "Heart", SpriteFactory.Heart, HeartSize);
+        // the life bar makes its hearts when it wakes, so its template must be set first
+        row.sceneObject.SetActive(false);
+        var bar = row.sceneObject.AddComponent<LifeBar>();
+        bar.heartTemplate = template.sceneObject;
+        row.sceneObject.SetActive(true);
+        return bar;
+    }
+
+    private static Text Counter(Transform root, string name, Sprite icon, string text, Vector2 position)
+    {
+        var picture = UiBuilder.Picture(root, name + " Icon", icon, new Vector2(70f, 70f));
+        Corner(picture, new Vector2(1f, 1f), position + new Vector2(0f, -10f));
+        var label = Figures.Label(root, name, text, FigureSize - 12, TextAnchor.MiddleRight, new Vector2(360f, 90f));
+        Corner(label, new Vector2(1f, 1f), position + new Vector2(-90f, 0f));
+        return label;
+    }
+
+    /// <summary>Pins an element by its own corner to the same corner of the screen.</summary>
+    private static void Corner(Component element, Vector2 corner, Vector2 position)
+    {
+        var rt = element.GetComponent<RectTransform>()!;
+        rt.anchor = corner;
+        rt.pivot = corner;
+        rt.anchoredPosition = position;
+    }
+}

@@ -1,0 +1,24 @@
+namespace Quarry.Shooter;
+
+/// <summary>
+/// The shooter's one scene, "Zombie Waves", built part by part: the player and gun, the arena,
+/// the sound, the floating messages and the screens. A game restarts inside it and never leaves
+/// it except for the hub.
+/// </summary>
+public sealed class ZombieWavesScene : SceneDefinition
+{
+    public const string SceneName = "Zombie Waves";
+
+    public override string name => SceneName;
+
+    public override void Build()
+    {
+        var player = ShooterRig.Build();
+        ShooterArena.Build();
+        ShooterAudio.Build();
+        ShooterMessages.Build();
+        new SceneObject("Game Info").AddComponent<GameInfo>().showGUI = false;
+        new SceneObject("Ad Manager").AddComponent<Ads>();
+        ShooterScreens.Build(player);
+    }
+}
