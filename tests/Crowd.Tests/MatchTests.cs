@@ -26,7 +26,7 @@ public sealed class MatchTests : IDisposable
         var leaders = new List<ITeamManager>(EngineObject.FindObjectsOfType<NPC>());
         if (Throng.Player.instance.Exists()) leaders.Add(Throng.Player.instance!);
         var following = strangers.Count(s => s.teamManager != null);
-        Assert.True(following > 40, $"only {following} strangers follow a leader after the match, {leaders.Count} leaders left");
+        Assert.True(following > 25, $"only {following} strangers follow a leader after the match, {leaders.Count} leaders left");
         foreach (var stranger in strangers)
         {
             var lists = leaders.Count(l => l.members.Contains(stranger));

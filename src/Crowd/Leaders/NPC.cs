@@ -6,7 +6,7 @@ namespace Throng;
 /// </summary>
 public sealed class NPC : AutoMove, ITeamManager
 {
-    private static readonly Collider[] Touching = new Collider[16];
+    private static readonly ContactBody[] Touching = new ContactBody[16];
 
     public TeamInfo _teamInfo = null!;
     public readonly List<ITeamMember> _members = new(512);
@@ -38,7 +38,7 @@ public sealed class NPC : AutoMove, ITeamManager
 
     public void CheckCollision()
     {
-        var count = Physics.OverlapSphereNonAlloc(transform.position, CrowdRules.physicRadius, Touching, CrowdRules.LeaderContactMask);
+        var count = CrowdContacts.Overlap(transform.position, CrowdRules.physicRadius, CrowdRules.LeaderContactMask, Touching);
         for (var i = 0; i < count; i++)
         {
             var col = Touching[i];
@@ -47,7 +47,7 @@ public sealed class NPC : AutoMove, ITeamManager
         }
     }
 
-    public void ApplyPhysics(Collider col)
+    public void ApplyPhysics(ContactBody col)
     {
         if (!col.isActiveAndEnabled) return;
         if (col.GetComponent<ITeamManager>() is { } other && other.members.Count < _members.Count) TakeOver.ByLeader(this, other);

@@ -15,7 +15,7 @@ public sealed class Player : Tessel.Singleton<Player>, ITeamManager
     private const float SightLength = 40f;
 
     private static readonly int WalkingId = Animator.StringToHash("Walking");
-    private static readonly Collider[] Touching = new Collider[16];
+    private static readonly ContactBody[] Touching = new ContactBody[16];
 
     public TeamInfo _teamInfo = null!;
     public readonly List<ITeamMember> _members = new(512);
@@ -128,7 +128,7 @@ public sealed class Player : Tessel.Singleton<Player>, ITeamManager
 
     public void CheckCollision()
     {
-        var count = Physics.OverlapSphereNonAlloc(transform.position, CrowdRules.physicRadius, Touching, CrowdRules.LeaderContactMask);
+        var count = CrowdContacts.Overlap(transform.position, CrowdRules.physicRadius, CrowdRules.LeaderContactMask, Touching);
         for (var i = 0; i < count; i++)
         {
             var col = Touching[i];
@@ -137,7 +137,7 @@ public sealed class Player : Tessel.Singleton<Player>, ITeamManager
         }
     }
 
-    public void ApplyPhysics(Collider col)
+    public void ApplyPhysics(ContactBody col)
     {
         if (!col.isActiveAndEnabled) return;
         if (col.GetComponent<ITeamManager>() is { } other && other.members.Count < _members.Count) TakeOver.ByPlayer(this, other);

@@ -46,6 +46,7 @@ public static class CrowdTeams
         capsule.radius = 0.35f;
         capsule.height = 1.8f;
         capsule.center = new Vector3(0f, 0.9f, 0f);
+        Contact(leader, 0.35f);
         // the crowd steers round its leader instead of walking through it
         var keepOff = leader.AddComponent<NavMeshObstacle>();
         keepOff.size = new Vector3(0.9f, 1.8f, 0.9f);
@@ -65,7 +66,7 @@ public static class CrowdTeams
     internal static NPC Rival(CrowdPalette palette, Mesh ring, int team, string name, Vector3 at)
     {
         var leader = Leader($"Rival {name}", name, team, palette, ring, at);
-        Trigger(leader, 0.45f);
+        Contact(leader, 0.45f);
         var agent = Agent(leader, 2.6f);
         agent.Warp(at);
         var npc = leader.AddComponent<NPC>();
@@ -119,7 +120,7 @@ public static class CrowdTeams
         figure.name = "Stranger";
         figure.layer = CrowdRules.StrangerLayer;
         figure.transform.localScale = new Vector3(StrangerScale);
-        Trigger(figure, 0.35f);
+        Contact(figure, 0.35f);
         Agent(figure, 1.3f);
         var stranger = figure.AddComponent<Stranger>();
         stranger.moveSpeed = 1.3f;
@@ -169,12 +170,11 @@ public static class CrowdTeams
         return leader;
     }
 
-    private static void Trigger(SceneObject body, float radius)
+    private static void Contact(SceneObject body, float radius)
     {
-        var trigger = body.AddComponent<SphereCollider>();
-        trigger.isTrigger = true;
-        trigger.radius = radius;
-        trigger.center = new Vector3(0f, 0.6f, 0f);
+        var contact = body.AddComponent<ContactBody>();
+        contact.radius = radius;
+        contact.height = 0.6f;
     }
 
     private static NavMeshAgent Agent(SceneObject body, float speed)

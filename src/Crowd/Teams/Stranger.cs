@@ -10,7 +10,7 @@ public class Stranger : AutoMove, ITeamMember
 {
     /// <summary>A member re-aims at its leader once the leader has moved this far from where it last aimed.</summary>
     private const float FollowSlack = 0.1f;
-    private static readonly Collider[] Touching = new Collider[64];
+    private static readonly ContactBody[] Touching = new ContactBody[64];
     private static readonly int RunningId = Animator.StringToHash(Quarry.Characters.HumanoidAnimations.Running);
 
     private ITeamManager? _teamManager;
@@ -112,7 +112,7 @@ public class Stranger : AutoMove, ITeamMember
 
     public void CheckCollision()
     {
-        var count = Physics.OverlapSphereNonAlloc(transform.position, CrowdRules.physicRadius, Touching, CrowdRules.StrangerContactMask);
+        var count = CrowdContacts.Overlap(transform.position, CrowdRules.physicRadius, CrowdRules.StrangerContactMask, Touching);
         for (var i = 0; i < count; i++)
         {
             var col = Touching[i];
@@ -121,7 +121,7 @@ public class Stranger : AutoMove, ITeamMember
         }
     }
 
-    public void ApplyPhysics(Collider col)
+    public void ApplyPhysics(ContactBody col)
     {
         // a leader taken over earlier in this check is switched off until it goes at the end of the frame
         if (!col.isActiveAndEnabled) return;
