@@ -8,33 +8,52 @@ namespace Quarry.App;
 
 /// <summary>
 /// "--bench blockworld-walk": the "Singleplayer" scene in the window, the player walking forward
-/// (W held through the input path) across the terrain; prints the frames per second drawn and the
-/// 50th and 99th percentiles of the whole frame's time.
+/// (W held through the input path) across the terrain; prints the time of the world's first frame
+/// in a fresh process, the frames per second drawn, the 50th and 99th percentiles of the whole
+/// frame's time, the most managed bytes one frame allocated and the longest collection pause.
+/// "-far" and "-farthest" walk at those render distances. "--bench blockworld-first-frame" shows the title screen for a moment first, as a player does,
+/// and prints the world's first frame after it.
 /// </summary>
 public static class BlockWorldWalkWindowBench
 {
     public const string Name = "blockworld-walk";
-    private const int WarmUpFrames = 60, MeasuredFrames = 600;
+    public const string FirstFrameName = "blockworld-first-frame";
+    public const string FarName = "blockworld-walk-far", FarthestName = "blockworld-walk-farthest";
+    private const int WarmUpFrames = 60, MeasuredFrames = 600, TitleFrames = 90;
 
-    public static int Run()
+    public static int Run(string name)
     {
         using var window = RaylibWindow.Open(new WindowOptions { vsync = false, frameCap = 0, audio = false });
-        SceneManager.LoadScene(new SingleplayerScene());
-        for (var i = 0; i < WarmUpFrames; i++) window.RunFrame();
-        new InputSimulator().KeyDown(KeyCode.W);
-        var frames = new double[MeasuredFrames];
-        var clock = Stopwatch.StartNew();
-        for (var i = 0; i < MeasuredFrames; i++)
+        PlayerSettings.renderDistance = name switch
         {
-            var start = Stopwatch.GetTimestamp();
-            window.RunFrame();
-            frames[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            FarName => RenderDistance.Far,
+            FarthestName => RenderDistance.Farthest,
+            _ => RenderDistance.Normal,
+        };
+        if (name == FirstFrameName)
+        {
+            SceneManager.LoadScene(new StartScreenScene());
+            for (var i = 0; i < TitleFrames; i++) window.RunFrame();
         }
-        var fps = MeasuredFrames / clock.Elapsed.TotalSeconds;
-        Array.Sort(frames);
+        SceneManager.LoadScene(new SingleplayerScene());
+        // the load applies at the start of the next frame, which then builds every chunk in range
+        var first = Stopwatch.GetTimestamp();
+        window.RunFrame();
+        var firstFrame = Stopwatch.GetElapsedTime(first).TotalMilliseconds;
+        if (name == FirstFrameName)
+        {
+            Console.Out.Write($"blockworld-first-frame: after {TitleFrames} title frames, the world's first frame {firstFrame:F1} ms\n");
+            return 0;
+        }
+        for (var i = 1; i < WarmUpFrames; i++) window.RunFrame();
+        new InputSimulator().KeyDown(KeyCode.W);
+        var run = WindowFrames.Measure(window, MeasuredFrames);
         Console.Out.Write($"""
-            blockworld-walk: {Screen.width}x{Screen.height}, {MeasuredFrames} frames walking, {fps:F1} fps
-              frame ms p50 {frames[MeasuredFrames / 2]:F2}, p99 {frames[(int)(MeasuredFrames * 0.99)]:F2}, max {frames[^1]:F2}
+            {name}: {Screen.width}x{Screen.height}, {PlayerSettings.renderDistance} render distance, {MeasuredFrames} frames walking, {run.fps:F1} fps
+              first world frame {firstFrame:F1} ms (a fresh process)
+              frame ms p50 {run.Milliseconds(0.5):F2}, p99 {run.Milliseconds(0.99):F2}, max {run.Milliseconds(1):F2}
+              allocated per frame p50 {run.Bytes(0.5) / 1024.0:F1} KB, p99 {run.Bytes(0.99) / 1024.0:F1} KB, max {run.Bytes(1) / 1024.0:F1} KB
+              collections {run.collections}, longest pause {run.longestPause.TotalMilliseconds:F2} ms
 
             """);
         return 0;

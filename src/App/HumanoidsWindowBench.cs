@@ -26,20 +26,9 @@ public static class HumanoidsWindowBench
         {
             window.renderer.grouping = grouping;
             for (var i = 0; i < WarmUpFrames; i++) window.RunFrame();
-            var frames = new double[MeasuredFrames];
-            var allocated = GC.GetAllocatedBytesForCurrentThread();
-            var clock = Stopwatch.StartNew();
-            for (var i = 0; i < MeasuredFrames; i++)
-            {
-                var start = Stopwatch.GetTimestamp();
-                window.RunFrame();
-                frames[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-            }
-            var fps = MeasuredFrames / clock.Elapsed.TotalSeconds;
-            var bytes = (GC.GetAllocatedBytesForCurrentThread() - allocated) / MeasuredFrames;
-            Array.Sort(frames);
-            report += $"  {grouping,-10} {fps:F1} fps, frame ms p50 {frames[MeasuredFrames / 2]:F2}, p99 {frames[(int)(MeasuredFrames * 0.99)]:F2}, "
-                + $"{window.renderer.drawCalls} draw calls, {window.renderer.triangles} triangles, {bytes} B per frame\n";
+            var run = WindowFrames.Measure(window, MeasuredFrames);
+            report += $"  {grouping,-10} {run.Summary}, {window.renderer.drawCalls} draw calls, {window.renderer.triangles} triangles, "
+                + $"{run.bytes.Sum() / MeasuredFrames} B per frame\n";
         }
         Console.Out.Write(report + "\n");
         return 0;

@@ -35,13 +35,14 @@ public static class Program
         AdService.SetHouseAds(GameCatalog.HouseAds());
         var buildList = BuildList.Create();
         SceneManager.SetBuildList(buildList);
+        SceneManager.resolveUnlisted = BuildList.ResolveUnlisted;
         var devScenes = DevSceneCatalog.Create();
 
         if (options.bench != null) return RenderBench.Run(options.bench);
         if (options.smoke != null)
         {
             var references = options.references == null ? null : new ReferencePictures(options.references, options.refreshReferences);
-            return SmokeRun.Run(options.smoke, buildList, devScenes, options.frames ?? SmokeRun.DefaultFrames, references);
+            return SmokeRun.Run(options.smoke, buildList.Where(BuildList.InSmokeRun).ToArray(), devScenes, options.frames ?? SmokeRun.DefaultFrames, references);
         }
 
         var scene = SceneChooser.Find(options.scene, buildList, devScenes);

@@ -17,12 +17,14 @@ public static class RenderBench
 
     public static int Run(string name)
     {
-        if (name == BlockWorldWalkWindowBench.Name) return BlockWorldWalkWindowBench.Run();
+        if (name is BlockWorldWalkWindowBench.Name or BlockWorldWalkWindowBench.FirstFrameName or BlockWorldWalkWindowBench.FarName or BlockWorldWalkWindowBench.FarthestName)
+            return BlockWorldWalkWindowBench.Run(name);
+        if (name == UiWindowBench.Name) return UiWindowBench.Run();
         if (name == HumanoidsWindowBench.Name) return HumanoidsWindowBench.Run();
         if (name == CrowdWindowBench.Name) return CrowdWindowBench.Run();
         if (name != "render")
         {
-            Log.Error($"No benchmark \"{name}\"; there are \"render\", \"{BlockWorldWalkWindowBench.Name}\", \"{HumanoidsWindowBench.Name}\" and \"{CrowdWindowBench.Name}\"");
+            Log.Error($"No benchmark \"{name}\"; there are \"render\", \"{UiWindowBench.Name}\", \"{BlockWorldWalkWindowBench.Name}\", \"{BlockWorldWalkWindowBench.FirstFrameName}\", \"{HumanoidsWindowBench.Name}\" and \"{CrowdWindowBench.Name}\"");
             return 2;
         }
         using var window = RaylibWindow.Open(new WindowOptions { vsync = false, frameCap = 0, audio = false });

@@ -21,6 +21,7 @@ internal sealed class GpuMeshes : IDisposable
         public int version;
         public int uploads;
         public int stamp;
+        public bool dynamic;
         public float[]? positions, texCoords, normals;
         public byte[]? colors;
         public ushort[]? indices;
@@ -71,11 +72,15 @@ internal sealed class GpuMeshes : IDisposable
 
     private void Refresh(Mesh mesh, Entry entry)
     {
-        if (entry.parts.Length == 1 && entry.positions != null && entry.positions.Length == mesh.vertexCount * 3
-            && entry.indices!.Length == mesh.triangles.Length)
+        if (entry.dynamic && entry.parts[0].VertexCount == mesh.vertexCount && entry.parts[0].TriangleCount * 3 == mesh.triangles.Length)
         {
             entry.version = mesh.version;
-            Fill(mesh, null, mesh.triangles, entry.positions, entry.texCoords!, entry.normals!, entry.colors!, entry.indices);
+            // the managed copies are made once and reused for every later refresh
+            var n = mesh.vertexCount;
+            if (entry.positions == null)
+                (entry.positions, entry.texCoords, entry.normals, entry.colors, entry.indices) =
+                    (new float[n * 3], new float[n * 2], new float[n * 3], new byte[n * 4], new ushort[mesh.triangles.Length]);
+            Fill(mesh, null, mesh.triangles, entry.positions, entry.texCoords!, entry.normals!, entry.colors!, entry.indices!);
             var part = entry.parts[0];
             UpdateMeshBuffer<float>(part, 0, entry.positions, 0);
             UpdateMeshBuffer<float>(part, 1, entry.texCoords, 0);
@@ -92,36 +97,20 @@ internal sealed class GpuMeshes : IDisposable
     {
         entry.version = mesh.version;
         entry.uploads++;
-        var dynamic = entry.uploads > 1 && mesh.vertexCount <= MaxVerticesPerPart;
-        if (mesh.vertexCount <= MaxVerticesPerPart)
-        {
-            var n = mesh.vertexCount;
-            var positions = new float[n * 3];
-            var texCoords = new float[n * 2];
-            var normals = new float[n * 3];
-            var colors = new byte[n * 4];
-            var indices = new ushort[mesh.triangles.Length];
-            Fill(mesh, null, mesh.triangles, positions, texCoords, normals, colors, indices);
-            entry.parts = [Create(positions, texCoords, normals, colors, indices, dynamic)];
-            if (dynamic) (entry.positions, entry.texCoords, entry.normals, entry.colors, entry.indices) = (positions, texCoords, normals, colors, indices);
-            return;
-        }
-        var parts = new List<RlMesh>();
-        foreach (var (vertices, triangles) in Split(mesh))
-        {
-            var n = vertices.Length;
-            var positions = new float[n * 3];
-            var texCoords = new float[n * 2];
-            var normals = new float[n * 3];
-            var colors = new byte[n * 4];
-            var indices = new ushort[triangles.Length];
-            Fill(mesh, vertices, triangles, positions, texCoords, normals, colors, indices);
-            parts.Add(Create(positions, texCoords, normals, colors, indices, false));
-        }
-        entry.parts = parts.ToArray();
         entry.positions = entry.texCoords = entry.normals = null;
         entry.colors = null;
         entry.indices = null;
+        if (mesh.vertexCount <= MaxVerticesPerPart)
+        {
+            // raylib's own buffers are filled straight from the mesh: nothing managed is allocated
+            entry.dynamic = entry.uploads > 1;
+            entry.parts = [Create(mesh, null, mesh.triangles, entry.dynamic)];
+            return;
+        }
+        entry.dynamic = false;
+        var parts = new List<RlMesh>();
+        foreach (var (vertices, triangles) in Split(mesh)) parts.Add(Create(mesh, vertices, triangles, false));
+        entry.parts = parts.ToArray();
     }
 
     /// <summary>
@@ -163,7 +152,7 @@ internal sealed class GpuMeshes : IDisposable
     }
 
     /// <summary>Copies the source vertices (all, or those listed) into raylib's flat layout; missing normals, uvs or colours get defaults.</summary>
-    private static void Fill(Mesh mesh, int[]? vertexList, int[] triangles, float[] positions, float[] texCoords, float[] normals, byte[] colors, ushort[] indices)
+    private static void Fill(Mesh mesh, int[]? vertexList, int[] triangles, Span<float> positions, Span<float> texCoords, Span<float> normals, Span<byte> colors, Span<ushort> indices)
     {
         var source = mesh.vertices;
         var sourceNormals = mesh.normals;
@@ -193,34 +182,32 @@ internal sealed class GpuMeshes : IDisposable
         for (var i = 0; i < triangles.Length; i++) indices[i] = (ushort)triangles[i];
     }
 
-    private static unsafe RlMesh Create(float[] positions, float[] texCoords, float[] normals, byte[] colors, ushort[] indices, bool dynamic)
+    /// <summary>Fills buffers from raylib's allocator straight from the engine mesh, uploads them and frees the vertex copies.</summary>
+    private static unsafe RlMesh Create(Mesh mesh, int[]? vertexList, int[] triangles, bool dynamic)
     {
-        var mesh = new RlMesh { VertexCount = positions.Length / 3, TriangleCount = indices.Length / 3 };
+        var n = vertexList?.Length ?? mesh.vertexCount;
+        var gpu = new RlMesh { VertexCount = n, TriangleCount = triangles.Length / 3 };
         // UnloadMesh frees these with raylib's allocator, so they must come from it
-        mesh.Vertices = (float*)Copy(positions);
-        mesh.TexCoords = (float*)Copy(texCoords);
-        mesh.Normals = (float*)Copy(normals);
-        mesh.Colors = (byte*)Copy(colors);
-        mesh.Indices = (ushort*)Copy(indices);
-        UploadMesh(ref mesh, dynamic);
+        gpu.Vertices = Alloc<float>(n * 3);
+        gpu.TexCoords = Alloc<float>(n * 2);
+        gpu.Normals = Alloc<float>(n * 3);
+        gpu.Colors = Alloc<byte>(n * 4);
+        gpu.Indices = Alloc<ushort>(triangles.Length);
+        Fill(mesh, vertexList, triangles, new Span<float>(gpu.Vertices, n * 3), new Span<float>(gpu.TexCoords, n * 2),
+            new Span<float>(gpu.Normals, n * 3), new Span<byte>(gpu.Colors, n * 4), new Span<ushort>(gpu.Indices, triangles.Length));
+        UploadMesh(ref gpu, dynamic);
         // the GPU holds the data now, so the CPU copies go; the indices stay, since DrawMesh draws
         // a mesh without them as a plain vertex list
-        MemFree(mesh.Vertices);
-        MemFree(mesh.TexCoords);
-        MemFree(mesh.Normals);
-        MemFree(mesh.Colors);
-        mesh.Vertices = mesh.TexCoords = mesh.Normals = null;
-        mesh.Colors = null;
-        return mesh;
+        MemFree(gpu.Vertices);
+        MemFree(gpu.TexCoords);
+        MemFree(gpu.Normals);
+        MemFree(gpu.Colors);
+        gpu.Vertices = gpu.TexCoords = gpu.Normals = null;
+        gpu.Colors = null;
+        return gpu;
     }
 
-    private static unsafe void* Copy<T>(T[] data) where T : unmanaged
-    {
-        var bytes = (uint)(data.Length * sizeof(T));
-        var target = MemAlloc(Math.Max(bytes, 1u));
-        MemoryMarshal.AsBytes(data.AsSpan()).CopyTo(new Span<byte>(target, (int)bytes));
-        return target;
-    }
+    private static unsafe T* Alloc<T>(int count) where T : unmanaged => (T*)MemAlloc((uint)Math.Max(count * sizeof(T), 1));
 
     private static void Unload(Entry entry)
     {

@@ -55,8 +55,9 @@ internal sealed class MeshBatcher : IDisposable
     public IReadOnlyList<Group> active => _active;
 
     // swaying reads the red vertex colour as its weight, which baking the colour would change
+    // the key below holds no keywords, which change the shading, so materials with any keep their own draws
     public static bool CanBatch(Mesh mesh, Material material) =>
-        material.renderMode != RenderMode.Transparent && material.sway == 0f && mesh.vertexCount <= MaxMeshVertices;
+        material.renderMode != RenderMode.Transparent && material.sway == 0f && mesh.vertexCount <= MaxMeshVertices && !material.hasKeywords;
 
     public void Add(Mesh mesh, Material m, in Matrix4x4 model, int frame)
     {

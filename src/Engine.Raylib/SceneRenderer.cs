@@ -116,7 +116,10 @@ public sealed class SceneRenderer : IRenderHost, IDisposable
     private void DrawCamera(Camera camera, bool first)
     {
         if (camera.clearFlags is CameraClearFlags.SolidColor or CameraClearFlags.Skybox && first)
+        {
             ClearBackground(UiPainter.ToRaylib(camera.backgroundColor));
+            DrawSkyGradient(camera);
+        }
         _pass.Collect(camera);
 
         BeginMode3D(new Camera3D { Position = Vector3.Zero, Target = Vector3.UnitZ, Up = Vector3.UnitY, FovY = 60f, Projection = CameraProjection.Perspective });
@@ -138,6 +141,30 @@ public sealed class SceneRenderer : IRenderHost, IDisposable
         // the UI is drawn with raylib's own winding
         Rlgl.SetCullFace(RlCullBack);
         Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>
+    /// Above the horizon the background darkens toward the zenith colour, by the angle above the
+    /// horizon; at the horizon it is the background colour, which a world with fog sets to the fog's.
+    /// </summary>
+    private static void DrawSkyGradient(Camera camera)
+    {
+        var zenith = RenderSettings.skyZenithColor;
+        if (zenith.a <= 0f || camera.orthographic) return;
+        var horizon = camera.backgroundColor;
+        // under water and such the background is tinted: no sky then
+        if (RenderSettings.fog && horizon != RenderSettings.fogColor) return;
+        var pitch = MathF.Asin(Math.Clamp(camera.transform.forward.Y, -1f, 1f));
+        var halfFov = camera.fieldOfView * 0.5f * MathF.PI / 180f;
+        var height = Screen.height;
+        // the horizon's row counted from the top, and the elevation seen at the top edge
+        var horizonRow = height * 0.5f * (1f + MathF.Tan(pitch) / MathF.Tan(halfFov));
+        if (horizonRow <= 0f) return;
+        var topElevation = Math.Clamp(pitch + halfFov, 0f, MathF.PI / 2f) / (MathF.PI / 2f);
+        var top = Quarry.Engine.Color.Lerp(horizon, zenith, MathF.Sqrt(topElevation));
+        var bottom = (int)MathF.Min(horizonRow, height);
+        DrawRectangleGradientV(0, 0, Screen.width, bottom, UiPainter.ToRaylib(top), UiPainter.ToRaylib(horizon));
+        Rlgl.DrawRenderBatchActive();
     }
 
     /// <summary>Draws the items one by one, except those that <paramref name="gather"/> puts together, which wait for <see cref="DrawBatches"/>.</summary>
@@ -301,6 +328,7 @@ public sealed class SceneRenderer : IRenderHost, IDisposable
         _meshes.Dispose();
         _batcher.Dispose();
         _textures.Dispose();
+        _painter.Dispose();
         _font.Dispose();
         _shader.Dispose();
         FontMetrics.current = null!;

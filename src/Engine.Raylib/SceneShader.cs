@@ -8,7 +8,10 @@ namespace Quarry.Engine.Raylib;
 /// The one shader every mesh is drawn with: a directional light and ambient light, fog, the
 /// material's colour, texture (offset and scale), vertex colours, emission, alpha cut-off, unlit
 /// surfaces and plants that sway by their red vertex colour; in two variants, one drawing a mesh
-/// at a time and one drawing many copies of a mesh, each with its own matrix and colour.
+/// at a time and one drawing many copies of a mesh, each with its own matrix and colour. A material
+/// with the keyword <see cref="FaceShadingKeyword"/> is shaded by the face's direction instead (top
+/// brightest, the sides and the bottom darker, as blocks look best) with its highlights softened;
+/// one with <see cref="WaterFlowKeyword"/> gets streaks running down its sides and a shimmer on top.
 /// </summary>
 internal sealed class SceneShader : IDisposable
 {
@@ -84,6 +87,7 @@ internal sealed class SceneShader : IDisposable
         uniform int fogMode;
         uniform vec3 fogColor;
         uniform vec3 fogParams;
+        uniform float time;
         out vec4 finalColor;
         void main()
         {
@@ -91,12 +95,35 @@ internal sealed class SceneShader : IDisposable
             if ((flags & 2) != 0) c *= fragColor;
             if ((flags & 4) != 0 && c.a < alphaCutoff) discard;
             vec3 rgb = c.rgb;
-            if ((flags & 1) == 0)
+            if ((flags & 16) != 0)
+            {
+                vec3 n = normalize(fragNormal);
+                if (gl_FrontFacing) n = -n;
+                vec3 a = abs(n);
+                float face = n.y > 0.5 ? 1.0 : n.y < -0.5 ? 0.5 : a.x > a.z ? 0.8 : 0.66;
+                vec3 light = ambient + lightColor * 0.45 * (0.6 + 0.4 * max(dot(n, -lightDirection), 0.0));
+                rgb *= face * light;
+                // a soft knee above 0.7 keeps pale blocks from glaring
+                vec3 over = max(rgb - 0.7, 0.0);
+                rgb = rgb - over + over / (1.0 + 1.5 * over);
+            }
+            else if ((flags & 1) == 0)
             {
                 vec3 n = normalize(fragNormal);
                 // the engine's front faces are OpenGL's back faces
                 if (gl_FrontFacing) n = -n;
                 rgb *= ambient + lightColor * max(dot(n, -lightDirection), 0.0);
+            }
+            if ((flags & 32) != 0)
+            {
+                // flowing water: streaks running down the sides, a slow shimmer on the surface
+                vec3 n = normalize(fragNormal);
+                float side = 1.0 - abs(n.y);
+                float along = fragWorld.x * 0.7 + fragWorld.z * 0.9;
+                float streak = sin(fragWorld.y * 5.0 + time * 7.0 + sin(along * 3.1) * 2.0);
+                float shimmer = sin(along * 2.3 + time * 1.3) * sin(fragWorld.z * 1.7 - time * 0.9);
+                rgb *= mix(1.0 + 0.06 * shimmer, 0.88 + 0.16 * streak, side);
+                c.a = mix(c.a, min(1.0, c.a + 0.1 + 0.08 * streak), side);
             }
             rgb += emission.rgb;
             float d = length(fragWorld - viewPosition);
@@ -109,7 +136,8 @@ internal sealed class SceneShader : IDisposable
         }
         """;
 
-    public const int Unlit = 1, VertexColors = 2, Cutout = 4, Blended = 8;
+    public const int Unlit = 1, VertexColors = 2, Cutout = 4, Blended = 8, FaceShaded = 16, Flowing = 32;
+    public const string FaceShadingKeyword = "FACE_SHADING", WaterFlowKeyword = "WATER_FLOW";
 
     /// <summary>One compiled variant and the places of its uniforms.</summary>
     private sealed class Variant
@@ -183,7 +211,9 @@ internal sealed class SceneShader : IDisposable
         var v = instanced ? _instanced : _single;
         var shader = v.shader;
         var flags = (material.unlit ? Unlit : 0) | (material.vertexColors || bakedColors ? VertexColors : 0)
-            | (material.renderMode == RenderMode.Cutout ? Cutout : 0) | (material.renderMode == RenderMode.Transparent ? Blended : 0);
+            | (material.renderMode == RenderMode.Cutout ? Cutout : 0) | (material.renderMode == RenderMode.Transparent ? Blended : 0)
+            | (!material.unlit && material.IsKeywordEnabled(FaceShadingKeyword) ? FaceShaded : 0)
+            | (material.IsKeywordEnabled(WaterFlowKeyword) ? Flowing : 0);
         SetShaderValue(shader, v.flags, flags, ShaderUniformDataType.Int);
         SetShaderValue(shader, v.alphaCutoff, material.alphaCutoff, ShaderUniformDataType.Float);
         SetShaderValue(shader, v.sway, material.sway, ShaderUniformDataType.Float);

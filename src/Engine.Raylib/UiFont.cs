@@ -129,7 +129,12 @@ internal sealed class UiFont : IFontMetrics, IDisposable
         foreach (var font in _fonts) UnloadFont(font);
     }
 
-    private int Band(float fontSize)
+    /// <summary>How many size bands the font has, and the loaded font of one, for packing its atlas with the UI's pictures.</summary>
+    internal int bandCount => _fonts.Length;
+
+    internal Font BandFont(int band) => _fonts[band];
+
+    internal int Band(float fontSize)
     {
         if (_fonts.Length == 1) return 0;
         for (var b = 0; b < BandSizes.Length - 1; b++)

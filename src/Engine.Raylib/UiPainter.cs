@@ -6,19 +6,25 @@ namespace Quarry.Engine.Raylib;
 
 /// <summary>
 /// Draws the frame's UI list and the OnGui labels over the scene, turning the engine's y-up pixels
-/// into raylib's y-down ones and nesting clip rectangles.
+/// into raylib's y-down ones and nesting clip rectangles. Rectangles, text and the smooth pictures
+/// all come from one texture page (<see cref="UiAtlas"/>), so raylib keeps them in one batch; a
+/// glyph is one call with its place precomputed.
 /// </summary>
-internal sealed class UiPainter
+internal sealed class UiPainter : IDisposable
 {
     private readonly UiFont _font;
     private readonly GpuTextures _textures;
+    private readonly UiAtlas _atlas;
     private readonly List<Rect> _clips = new();
 
     public UiPainter(UiFont font, GpuTextures textures)
     {
         _font = font;
         _textures = textures;
+        _atlas = new UiAtlas(font);
     }
+
+    public void Dispose() => _atlas.Dispose();
 
     public static Raylib_cs.Color ToRaylib(Quarry.Engine.Color c)
     {
@@ -47,7 +53,7 @@ internal sealed class UiPainter
                     DrawRadial(command, height);
                     break;
                 case DrawCommandKind.Text when command.text != null:
-                    _font.Draw(command.text, new Vector2(command.rect.x, height - command.rect.yMax), command.fontSize, ToRaylib(command.color));
+                    DrawText(command.text, new Vector2(command.rect.x, height - command.rect.yMax), command.fontSize, ToRaylib(command.color));
                     break;
                 case DrawCommandKind.PushClip:
                     PushClip(command.rect);
@@ -75,16 +81,49 @@ internal sealed class UiPainter
             var row = (int)label.alignment / 3;
             var x = label.rect.x + (label.rect.width - width) * column * 0.5f;
             var top = label.rect.yMax - (label.rect.height - textHeight) * row * 0.5f;
-            _font.Draw(label.text, new Vector2(x, height - top), label.fontSize, ToRaylib(label.color));
+            DrawText(label.text, new Vector2(x, height - top), label.fontSize, ToRaylib(label.color));
+        }
+    }
+
+    /// <summary>Text with its first line's top left at a raylib (y-down) point, glyph by glyph from the page.</summary>
+    private void DrawText(ReadOnlySpan<char> text, Vector2 topLeft, float fontSize, Raylib_cs.Color color)
+    {
+        var glyphs = _atlas.Glyphs(_font.Band(fontSize));
+        var page = _atlas.page;
+        var pen = topLeft;
+        foreach (var c in text)
+        {
+            if (c == '\n')
+            {
+                pen = new Vector2(topLeft.X, pen.Y + _font.LineHeight(fontSize));
+                continue;
+            }
+            ref readonly var glyph = ref glyphs[UiAtlas.Codepoint(c)];
+            if (c != ' ' && glyph.width > 0f)
+                DrawTexturePro(page, glyph.source,
+                    new Rectangle(pen.X + glyph.offsetX * fontSize, pen.Y + glyph.offsetY * fontSize, glyph.width * fontSize, glyph.height * fontSize),
+                    Vector2.Zero, 0f, color);
+            pen.X += glyph.advance * fontSize;
         }
     }
 
     private void DrawImage(in DrawCommand command, int height)
     {
-        var texture = _textures.Get(command.texture);
         var uv = command.uv;
-        // rows are stored bottom first, and raylib puts a source's first row at the top: flip
-        var source = new Rectangle(uv.x * texture.Width, uv.y * texture.Height, uv.width * texture.Width, -uv.height * texture.Height);
+        Raylib_cs.Texture2D texture;
+        Rectangle source;
+        var inside = uv.xMin >= 0f && uv.yMin >= 0f && uv.xMax <= 1f && uv.yMax <= 1f;
+        if (inside && _atlas.TryGet(command.texture!, out var slot))
+        {
+            texture = _atlas.page;
+            source = new Rectangle(slot.X + uv.x * slot.Width, slot.Y + uv.y * slot.Height, uv.width * slot.Width, -uv.height * slot.Height);
+        }
+        else
+        {
+            texture = _textures.Get(command.texture);
+            // rows are stored bottom first, and raylib puts a source's first row at the top: flip
+            source = new Rectangle(uv.x * texture.Width, uv.y * texture.Height, uv.width * texture.Width, -uv.height * texture.Height);
+        }
         var target = ToRaylib(command.rect, height);
         var origin = new Vector2(target.Width * 0.5f, target.Height * 0.5f);
         target.X += origin.X;

@@ -24,6 +24,8 @@ public sealed class SceneListTests : IDisposable
         Assert.Same(hub, SceneChooser.Find(null, [hub], dev));
         Assert.Equal("Render Check", SceneChooser.Find("Render Check", [hub], dev)?.name);
         Assert.Null(SceneChooser.Find("Nowhere", [hub], dev));
+        // levels past the hand-made ones are made from their number
+        Assert.Equal("level20", SceneChooser.Find("level20", [hub], dev)?.name);
     }
 
     [Fact]

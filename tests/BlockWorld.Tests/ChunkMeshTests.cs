@@ -135,6 +135,51 @@ public sealed class ChunkMeshTests : IDisposable
         Assert.Equal(40, mesh.colors32.Length);
     }
 
+    [Theory]
+    [InlineData(-1, 70, -17, -16, 64, -32)]
+    [InlineData(16, 16, 31, 16, 16, 16)]
+    public void A_saved_change_reaches_its_chunk_at_any_corner(int x, int y, int z, int cx, int cy, int cz)
+    {
+        var cell = new Vector3Int(x, y, z);
+        ChunkFixture.Save(cell, "Plank");
+        var chunk = _world.Make(new Vector3Int(cx, cy, cz));
+        Assert.Equal("Plank", chunk.ReadBlockType(cell).name);
+    }
+
+    [Fact]
+    public void Corners_in_a_crease_are_darker_than_open_ones()
+    {
+        // two floor blocks with a wall block on the second: the first one's top darkens toward the wall
+        ChunkFixture.Save(Sky + new Vector3Int(4, 4, 4), "Stone");
+        ChunkFixture.Save(Sky + new Vector3Int(5, 4, 4), "Stone");
+        ChunkFixture.Save(Sky + new Vector3Int(5, 5, 4), "Stone");
+        var chunk = _world.Make(Sky);
+        chunk.BuildMesh();
+
+        var mesh = ChunkFixture.MeshOf(chunk, Opaque)!;
+        var top = Enumerable.Range(0, mesh.vertexCount)
+            .Where(i => mesh.normals[i] == Vector3.UnitY && mesh.vertices[i].Y == 4.5f && mesh.vertices[i].X < 5f)
+            .ToDictionary(i => mesh.vertices[i], i => mesh.colors32[i].r);
+        Assert.Equal(4, top.Count);
+        Assert.All(top, corner => Assert.Equal(corner.Key.X > 4f ? 204 : 255, corner.Value));
+    }
+
+    [Fact]
+    public void Leaves_let_the_faces_behind_them_show_their_own_included()
+    {
+        // stone under a row of two leaf blocks: the leaves hide nothing, as they have holes; only the
+        // stone hides the leaf face lying on it
+        ChunkFixture.Save(Sky + new Vector3Int(4, 4, 4), "Stone");
+        ChunkFixture.Save(Sky + new Vector3Int(4, 5, 4), "Leaves");
+        ChunkFixture.Save(Sky + new Vector3Int(5, 5, 4), "Leaves");
+        var chunk = _world.Make(Sky);
+
+        chunk.BuildMesh();
+
+        Assert.Equal(6 * 4, ChunkFixture.MeshOf(chunk, Opaque)!.vertexCount);
+        Assert.Equal((2 * 6 - 1) * 4, ChunkFixture.MeshOf(chunk, Foliage)!.vertexCount);
+    }
+
     [Fact]
     public void A_changed_chunk_rebuilt_without_blocks_empties_its_mesh_and_collision_shape()
     {

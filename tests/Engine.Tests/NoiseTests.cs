@@ -47,4 +47,15 @@ public class NoiseTests
         Assert.Equal(Noise.Perlin(px, py), Noise.Perlin(px + 256f, py), 1e-4f);
         Assert.Equal(Noise.Perlin(px, py), Noise.Perlin(px, py - 256f), 1e-4f);
     }
+
+    [Fact]
+    public void Allocates_nothing_as_terrain_asks_it_for_every_column()
+    {
+        Noise.Perlin(0.3f, 0.4f);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var sum = 0f;
+        for (var i = 0; i < 1000; i++) sum += Noise.Perlin(i * 0.37f, i * 0.11f);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.InRange(sum, 0f, 1000f);
+    }
 }

@@ -44,6 +44,24 @@ public class SceneLoadTests : IDisposable
     }
 
     [Fact]
+    public void A_template_put_under_a_kept_template_is_kept_with_it()
+    {
+        SceneObject body = null!;
+        _loop.Load(SceneDefinition.Create("Arena", () =>
+        {
+            body = SceneObject.CreateTemplate("body");
+            SceneObject.CreateTemplate("arm").transform.SetParent(body.transform);
+            body.KeepForProcess();
+        }));
+        Assert.Empty(SceneManager.activeScene.templates);
+
+        _loop.Load(Scene("Town"));
+
+        Assert.False(body.transform.GetChild(0).sceneObject.isDestroyed);
+        Assert.Equal(2, EngineObject.Instantiate(body).GetComponentsInChildren<Transform>().Length);
+    }
+
+    [Fact]
     public void A_template_goes_with_the_scene_that_built_it_unless_kept_for_the_process()
     {
         SceneObject enemy = null!, bullet = null!;

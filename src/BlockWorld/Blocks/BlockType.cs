@@ -19,6 +19,12 @@ public sealed partial class BlockType : AssetRecord
 
     public bool isPlant;
 
+    /// <summary>
+    /// Faces behind it show through: empty-looking cells, and see-through cubes such as leaves,
+    /// whose texture has holes. A see-through cube also shows the faces of its own kind.
+    /// </summary>
+    public bool letsFacesShow => isTransparent || isSemiTransparent;
+
     /// <summary>Drawn as crossed quads instead of a cube, in the foliage mesh.</summary>
     public bool isBillboard;
 

@@ -4,6 +4,7 @@ public sealed partial class ChunkManager
 {
     private HashSet<Vector3Int> _nextBlocksToUpdate = new();
     private readonly List<WorldChunk> _chunksOfEdit = new();
+    private readonly HashSet<WorldChunk?> _chunksToRebuild = new();
     private readonly List<Vector3Int> _oneCell = new(1);
     private readonly List<Block?> _oneBlock = new(1);
 
@@ -18,15 +19,15 @@ public sealed partial class ChunkManager
     {
         var cells = new HashSet<Vector3Int>();
         modifiedChunks = new HashSet<WorldChunk?>();
-        foreach (var chunk in ChunksHolding(positions))
-        {
-            var changed = chunk.ModifyBlocks(positions, newBlocks, out var touched);
-            if (changed.Count == 0) continue;
-            cells.UnionWith(changed);
-            modifiedChunks.Add(chunk);
-            modifiedChunks.UnionWith(touched);
-        }
+        ModifyBlocksInto(positions, newBlocks, cells, modifiedChunks);
         return cells;
+    }
+
+    /// <summary>The same into the caller's sets, for the rule tick.</summary>
+    internal void ModifyBlocksInto(IReadOnlyList<Vector3Int> positions, IReadOnlyList<Block?> newBlocks, HashSet<Vector3Int> cells, HashSet<WorldChunk?> modifiedChunks)
+    {
+        foreach (var chunk in ChunksHolding(positions))
+            if (chunk.ModifyBlocksInto(positions, newBlocks, cells, modifiedChunks)) modifiedChunks.Add(chunk);
     }
 
     public bool ModifyAndUpdateBlock(Vector3Int position, Block? newBlock)
@@ -60,19 +61,21 @@ public sealed partial class ChunkManager
     }
 
     /// <summary>The rule tick: every waiting cell of a held chunk is re-examined once; what the rules changed waits for the next tick.</summary>
-    private void UpdateBlocks()
+    internal void UpdateBlocks()
     {
         // swapped first, so that an edit made during the tick joins the next one instead of the set being walked
         var current = _blocksToUpdate;
         _blocksToUpdate = _nextBlocksToUpdate;
         _blocksToUpdate.Clear();
+        // the chunks the rules change are collected over the whole tick and rebuilt once each
+        _chunksToRebuild.Clear();
         foreach (var cell in current)
         {
             var chunk = GetNearestChunk(cell);
             if (chunk == null) continue;
-            _blocksToUpdate.UnionWith(chunk.UpdateBlock(cell, out var modifiedChunks));
-            RebuildMeshes(modifiedChunks);
+            chunk.UpdateBlock(cell, _blocksToUpdate, _chunksToRebuild);
         }
+        RebuildMeshes(_chunksToRebuild);
         _nextBlocksToUpdate = current;
     }
 

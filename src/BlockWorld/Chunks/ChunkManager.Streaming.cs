@@ -26,6 +26,14 @@ public sealed partial class ChunkManager
         return ids;
     }
 
+    /// <summary>Loads a new radius around the player: nearer chunks first, as always; those now out of range go.</summary>
+    public void SetLoadDistance(Vector3Int distance)
+    {
+        loadDistance = distance;
+        _prevPlayerChunk = NoChunk;
+        UpdateLoadedChunks();
+    }
+
     /// <summary>Queues the chunks around the player's chunk and drops the others, when the player entered another chunk.</summary>
     public void UpdateLoadedChunks()
     {

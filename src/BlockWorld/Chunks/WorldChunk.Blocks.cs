@@ -13,6 +13,9 @@ public sealed partial class WorldChunk
         return _blocks[local.x, local.y, local.z];
     }
 
+    /// <summary>The type at a local cell inside the chunk; null for an empty cell.</summary>
+    internal BlockType? LocalBlockType(Vector3Int local) => _blocks[local.x, local.y, local.z]?.type;
+
     /// <summary>The six world cells around a world cell: +y, -y, +x, -x, +z, -z.</summary>
     public List<Vector3Int> GetNeighbors(Vector3Int worldPos)
     {
@@ -30,6 +33,13 @@ public sealed partial class WorldChunk
     {
         touchedChunks = new HashSet<WorldChunk?>();
         var cells = new HashSet<Vector3Int>();
+        ModifyBlocksInto(positions, newBlocks, cells, touchedChunks);
+        return cells;
+    }
+
+    /// <summary>The same into the caller's sets; true when anything was stored.</summary>
+    internal bool ModifyBlocksInto(IReadOnlyList<Vector3Int> positions, IReadOnlyList<Block?> newBlocks, HashSet<Vector3Int> cells, HashSet<WorldChunk?> touchedChunks)
+    {
         var stored = false;
         for (var i = 0; i < positions.Count; i++)
         {
@@ -49,6 +59,6 @@ public sealed partial class WorldChunk
             }
         }
         if (stored) IsModified = true;
-        return cells;
+        return stored;
     }
 }

@@ -10,8 +10,12 @@ public sealed partial class WorldChunk
     /// meshes as <see cref="GetExternalBlockMatrix"/> followed by <see cref="BuildOpaqueMesh"/>,
     /// <see cref="BuildWaterMesh"/> and <see cref="BuildFoliageMesh"/>, without a mesh per block.
     /// </summary>
+    /// <summary>How often the chunk was meshed; the rule tick meshes each touched chunk once.</summary>
+    internal int meshBuildCount { get; private set; }
+
     public void BuildMesh()
     {
+        meshBuildCount++;
         var mesher = ChunkMesher.ForThisThread;
         mesher.Build(this, _blocks, _atlasReader);
         for (var kind = ChunkMeshKind.Opaque; kind <= ChunkMeshKind.Foliage; kind++)
@@ -52,7 +56,7 @@ public sealed partial class WorldChunk
         return neighbors;
     }
 
-    /// <summary>True for blocks that may show a face: on the chunk's border, or next to an empty or transparent cell.</summary>
+    /// <summary>True for blocks that may show a face: on the chunk's border, or next to a cell the view passes through.</summary>
     public bool[,,] GetExternalBlockMatrix()
     {
         var external = new bool[_size.x, _size.y, _size.z];
@@ -63,15 +67,15 @@ public sealed partial class WorldChunk
             if (_blocks[i, j, k] == null) continue;
             var neighbors = GetNeighbors(i, j, k);
             var exposed = neighbors.Count < 6;
-            foreach (var n in neighbors) exposed |= _blocks[n.x, n.y, n.z]?.IsTransparent() ?? true;
+            foreach (var n in neighbors) exposed |= _blocks[n.x, n.y, n.z]?.type?.letsFacesShow ?? true;
             external[i, j, k] = exposed;
         }
         return external;
     }
 
     /// <summary>
-    /// Which faces of the block at a local cell show, in face order: those whose neighbour is empty or
-    /// transparent and not of the same type. Beyond the chunk the neighbour is read from the chunk
+    /// Which faces of the block at a local cell show, in face order: those whose neighbour lets faces
+    /// show and is not of the same type (see-through cubes such as leaves show their own kind too). Beyond the chunk the neighbour is read from the chunk
     /// manager's chunk when it holds one, else from the generator.
     /// </summary>
     public bool[] GetVisibility(int i, int j, int k)
@@ -82,7 +86,7 @@ public sealed partial class WorldChunk
         for (var f = 0; f < Block.FaceCount; f++)
         {
             var neighbour = NeighbourType(around[f]);
-            visible[f] = (neighbour == null || neighbour.isTransparent) && neighbour != type;
+            visible[f] = (neighbour == null || neighbour.letsFacesShow) && (neighbour != type || type is { isSemiTransparent: true });
         }
         return visible;
     }
@@ -119,6 +123,7 @@ public sealed partial class WorldChunk
         var holder = transform.Find(ChunkMeshKinds.ChildName(kind))?.sceneObject ?? CreateMeshHolder(kind);
         var filter = holder.GetComponent<MeshFilter>() ?? holder.AddComponent<MeshFilter>();
         var renderer = holder.GetComponent<MeshRenderer>() ?? holder.AddComponent<MeshRenderer>();
+        if (kind == ChunkMeshKind.Opaque) AmbientOcclusion.Apply(mesh, this);
         filter.mesh?.Clear();
         filter.mesh = mesh;
         renderer.sharedMaterial = kind switch

@@ -7,6 +7,11 @@ public sealed partial class WorldChunk
 
     private static readonly Vector3Int[] FlowDirections = [Vector3Int.right, Vector3Int.left, Vector3Int.forward, Vector3Int.back];
 
+    // the rule tick runs on the main thread only: one set of scratch lists serves every chunk
+    private static readonly List<Vector3Int> _rulePositions = new(4);
+    private static readonly List<Block?> _ruleBlocks = new(4);
+    private static readonly HashSet<Vector3Int> _ruleScratch = new();
+
     /// <summary>
     /// Runs the first block rule that applies to the block at a world cell of this chunk: liquids
     /// spread, unsupported gravity blocks fall, plants off grass vanish. Returns the cells to
@@ -14,47 +19,78 @@ public sealed partial class WorldChunk
     /// </summary>
     public HashSet<Vector3Int> UpdateBlock(Vector3Int worldPos, out HashSet<WorldChunk?> modifiedChunks)
     {
+        var cells = new HashSet<Vector3Int>();
         modifiedChunks = new HashSet<WorldChunk?>();
+        UpdateBlock(worldPos, cells, modifiedChunks);
+        return cells;
+    }
+
+    /// <summary>The rule tick's form: adds the cells to re-examine and the chunks to remesh to the caller's sets.</summary>
+    internal void UpdateBlock(Vector3Int worldPos, HashSet<Vector3Int> nextCells, HashSet<WorldChunk?> modifiedChunks)
+    {
         var block = GetBlockAtPosition(worldPos);
         var type = block?.type;
-        if (block == null || type == null) return new HashSet<Vector3Int>();
+        if (block == null || type == null) return;
 
         var below = worldPos + Vector3Int.down;
         var under = BlockAt(below)?.type;
-        if (type.isSourceBlock) return Flow(block, worldPos, below, under, out modifiedChunks);
+        if (type.isSourceBlock)
+        {
+            Flow(block, worldPos, below, under, nextCells, modifiedChunks);
+            return;
+        }
         if (type.affectedByGravity)
         {
-            if (under is { isTransparent: false }) return new HashSet<Vector3Int>();
-            var cells = Modify([worldPos], [null], out modifiedChunks);
+            if (under is { isTransparent: false }) return;
+            Modify(worldPos, null, nextCells, modifiedChunks);
             (chunkManager as ChunkManager)?.entityManager?.CreateBlockEntity(worldPos, type);
-            return cells;
+            return;
         }
-        if (type.mustBeOnGrassBlock && under?.name != GrassName) Modify([below, worldPos], [null, null], out modifiedChunks);
-        return new HashSet<Vector3Int>();
+        if (type.mustBeOnGrassBlock && under?.name != GrassName)
+        {
+            // the cells a plant's removal touches are not re-examined
+            _ruleScratch.Clear();
+            _rulePositions.Clear();
+            _rulePositions.Add(below);
+            _rulePositions.Add(worldPos);
+            _ruleBlocks.Clear();
+            _ruleBlocks.Add(null);
+            _ruleBlocks.Add(null);
+            ModifyInto(_ruleScratch, modifiedChunks);
+        }
     }
 
     // the liquid never runs out: every cell it reaches holds the same block and becomes a source too
-    private HashSet<Vector3Int> Flow(Block liquid, Vector3Int worldPos, Vector3Int below, BlockType? under, out HashSet<WorldChunk?> modifiedChunks)
+    private void Flow(Block liquid, Vector3Int worldPos, Vector3Int below, BlockType? under, HashSet<Vector3Int> nextCells, HashSet<WorldChunk?> modifiedChunks)
     {
-        if (AcceptsLiquid(under)) return Modify([below], [liquid], out modifiedChunks);
-        var reached = new HashSet<Vector3Int>();
-        if (under!.name == WaterName)
+        if (AcceptsLiquid(under))
         {
-            modifiedChunks = new HashSet<WorldChunk?>();
-            return reached;
+            Modify(below, liquid, nextCells, modifiedChunks);
+            return;
         }
-        var cells = new List<Vector3Int>(FlowDirections.Length);
-        var blocks = new List<Block?>(FlowDirections.Length);
+        if (under!.name == WaterName) return;
+        _rulePositions.Clear();
+        _ruleBlocks.Clear();
         foreach (var direction in FlowDirections)
         {
             var side = worldPos + direction;
             if (!AcceptsLiquid(BlockAt(side)?.type)) continue;
-            cells.Add(side);
-            blocks.Add(liquid);
-            reached.Add(side);
+            _rulePositions.Add(side);
+            _ruleBlocks.Add(liquid);
+            nextCells.Add(side);
         }
-        Modify(cells, blocks, out modifiedChunks);
-        return reached;
+        // only the reached cells are re-examined, not their neighbours
+        _ruleScratch.Clear();
+        ModifyInto(_ruleScratch, modifiedChunks);
+    }
+
+    private void Modify(Vector3Int position, Block? block, HashSet<Vector3Int> nextCells, HashSet<WorldChunk?> modifiedChunks)
+    {
+        _rulePositions.Clear();
+        _rulePositions.Add(position);
+        _ruleBlocks.Clear();
+        _ruleBlocks.Add(block);
+        ModifyInto(nextCells, modifiedChunks);
     }
 
     private static bool AcceptsLiquid(BlockType? type) => type == null || (type.isTransparent && type.name != WaterName);
@@ -67,12 +103,16 @@ public sealed partial class WorldChunk
     }
 
     // through the chunk manager when there is one, so changes may cross into the neighbouring chunks
-    private HashSet<Vector3Int> Modify(List<Vector3Int> positions, List<Block?> blocks, out HashSet<WorldChunk?> modifiedChunks)
+    private void ModifyInto(HashSet<Vector3Int> cells, HashSet<WorldChunk?> modifiedChunks)
     {
-        if (chunkManager is ChunkManager manager) return manager.ModifyBlocks(positions, blocks, out modifiedChunks);
-        var cells = ModifyBlocks(positions, blocks, out var touched);
-        modifiedChunks = touched;
-        if (cells.Count > 0) modifiedChunks.Add(this);
-        return cells;
+        if (chunkManager is ChunkManager manager)
+        {
+            manager.ModifyBlocksInto(_rulePositions, _ruleBlocks, cells, modifiedChunks);
+            return;
+        }
+        var changed = ModifyBlocks(_rulePositions, _ruleBlocks, out var touched);
+        cells.UnionWith(changed);
+        modifiedChunks.UnionWith(touched);
+        if (changed.Count > 0) modifiedChunks.Add(this);
     }
 }

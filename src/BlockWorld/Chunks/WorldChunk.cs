@@ -79,6 +79,7 @@ public sealed partial class WorldChunk : Component
 
         var offset = SeedOffsets.For(seed);
         var palette = TerrainPalette.Current;
+        var saved = SaveManager.HasModifiedBlocksWithin(minCorner, size);
         for (var i = 0; i < size.x; i++)
         {
             var x = minCorner.x + i;
@@ -91,7 +92,8 @@ public sealed partial class WorldChunk : Component
                 for (var j = 0; j < size.y; j++)
                 {
                     var y = minCorner.y + j;
-                    var type = TerrainGenerator.WithSavedChange(x, y, z, TerrainGenerator.Decide(column, ref veins, y, palette, draws: true));
+                    var type = TerrainGenerator.Decide(column, ref veins, y, palette, draws: true);
+                    if (saved) type = TerrainGenerator.WithSavedChange(x, y, z, type);
                     if (type != null) _blocks[i, j, k] = type.sharedBlock;
                 }
             }

@@ -6,7 +6,8 @@ namespace Quarry.BlockWorld;
 /// <summary>
 /// Two-finger steering: the stick area gives the walking direction, a finger on the look area turns
 /// the view or, held still, targets a block; the tap and hold state is shared with the player
-/// controller. On the desktop, W A S D add to the stick (clamped together) and Space jumps.
+/// controller. On the desktop, W A S D (as bound), the arrows and a gamepad's left stick add to the
+/// stick (clamped together) and Space jumps.
 /// </summary>
 public sealed class Joystick : UIBehaviour, IPointerDownHandler, IDragHandler, IPointerUpHandler
 {
@@ -57,14 +58,21 @@ public sealed class Joystick : UIBehaviour, IPointerDownHandler, IDragHandler, I
     {
         get
         {
-            var keys = new Vector2(-Input.GetAxis("Horizontal"), Input.GetAxis("Vertical"));
+            if (pause is { blocksPlay: true }) return Vector2.Zero;
+            var keys = new Vector2(-(KeyAxis(KeyAction.Right, KeyCode.RightArrow) - KeyAxis(KeyAction.Left, KeyCode.LeftArrow) + Input.GetGamepadAxis(GamepadAxis.LeftX)),
+                KeyAxis(KeyAction.Forward, KeyCode.UpArrow) - KeyAxis(KeyAction.Back, KeyCode.DownArrow) + Input.GetGamepadAxis(GamepadAxis.LeftY));
             var sum = _stick + keys;
             return sum.LengthSquared() > 1f ? Vector2.Normalize(sum) : sum;
         }
     }
 
-    /// <summary>Set by the jump button or Space; cleared after every frame.</summary>
-    public bool jumpTapped => _jumpTapped || Input.GetKeyDown(KeyCode.Space);
+    private static float KeyAxis(KeyAction action, KeyCode arrow) => KeyBindings.Held(action) || Input.GetKey(arrow) ? 1f : 0f;
+
+    /// <summary>Set by the jump button or its key (Space); cleared after every frame.</summary>
+    public bool jumpTapped => pause is not { blocksPlay: true } && (_jumpTapped || KeyBindings.Pressed(KeyAction.Jump) || Input.GetButtonDown(GamepadButton.A));
+
+    /// <summary>While it shows a menu the player neither walks nor jumps.</summary>
+    public PauseMenu? pause;
 
     protected override void Start()
     {
@@ -75,6 +83,7 @@ public sealed class Joystick : UIBehaviour, IPointerDownHandler, IDragHandler, I
         body ??= SceneObject.Find(BodyName)?.transform;
         joystickCenter ??= SceneObject.Find(CenterName)?.GetComponent<Image>();
         jumpButton ??= SceneObject.Find(JumpButtonName);
+        pause ??= SceneObject.Find(PauseMenu.ObjectName)?.GetComponent<PauseMenu>();
         Canvas.ForceUpdateCanvases();
         maxJoyDist = 0.45f * rectTransform.screenRect.width;
         StartRoutine(ClearTapsAfterEveryFrame());
@@ -152,9 +161,21 @@ public sealed class Joystick : UIBehaviour, IPointerDownHandler, IDragHandler, I
     {
         if (data.pointerId != _lookPointer) return;
         _lookPointer = -1;
-        if (holdCup < 0.5f && !holdCanceled && !holdCommitted) placeTapped = true;
+        // with the cursor locked the look area is the left mouse button, which only breaks; the right one places
+        if (holdCup < 0.5f && !holdCanceled && !holdCommitted && !Input.cursorLocked) placeTapped = true;
         lookFingerDown = false;
     }
+
+    /// <summary>A hold aimed at a screen point that breaks with the dig timing, as a finger held still would.</summary>
+    public static void BeginHoldAt(Vector2 screenPoint)
+    {
+        lookFingerPos = screenPoint;
+        lookFingerDown = true;
+        holdCup = 0f;
+        holdCanceled = holdCommitted = false;
+    }
+
+    public static void EndHold() => lookFingerDown = false;
 
     public void Jump() => _jumpTapped = true;
 

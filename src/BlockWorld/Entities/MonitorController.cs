@@ -16,6 +16,17 @@ public sealed class MonitorController : Component
     private readonly CountText _chunks = new(), _placed = new(), _destroyed = new(), _exploded = new(), _traveled = new(), _diamonds = new();
     private long _shownMegabytes = -1;
 
+    protected override void Awake()
+    {
+        PlayerSettings.changed += FollowSetting;
+        FollowSetting();
+    }
+
+    protected override void OnDestroy() => PlayerSettings.changed -= FollowSetting;
+
+    // the statistics setting (and H) show or hide the whole panel
+    private void FollowSetting() => sceneObject.SetActive(PlayerSettings.showStatistics);
+
     public void OnBlockPlaced() => _blocksPlacedCount++;
     public void OnBlockDestroyed() => _blocksDestroyedCount++;
     public void OnBlockTraveled() => _blocksTraveledCount++;

@@ -92,14 +92,15 @@ public sealed partial class HotbarController : Component, IHotbar
         _inventorySlots[index].Select();
         Fill(_selectedItemIndex, inventoryItems[index]);
         if (_selectedItemIndex >= SavedSlots) return;
-        SaveManager.hotbarItems[_selectedItemIndex] = index;
+        // 14 stays "never chosen", so a Blank chosen on purpose is saved as its own value
+        SaveManager.hotbarItems[_selectedItemIndex] = index == SaveManager.UnchosenHotbarItem ? SaveManager.ChosenBlankHotbarItem : index;
         SaveManager.SavePlayer();
     }
 
     /// <summary>
     /// Puts the saved inventory items into the first four slots. A slot never chosen (14) keeps the
-    /// scene's item, which is what the player saw before saving; an index outside the grid comes
-    /// from a damaged file and keeps it too.
+    /// scene's item, which is what the player saw before saving; a Blank chosen on purpose (-1)
+    /// comes back Blank; an index outside the grid comes from a damaged file and keeps the item too.
     /// </summary>
     public void RestoreHotbar(int[] hotbarItems)
     {
@@ -108,6 +109,7 @@ public sealed partial class HotbarController : Component, IHotbar
         {
             var index = hotbarItems[i];
             if (index == SaveManager.UnchosenHotbarItem) continue;
+            if (index == SaveManager.ChosenBlankHotbarItem) index = SaveManager.UnchosenHotbarItem;
             if (index < 0 || index >= inventoryItems.Length)
             {
                 Log.Warning($"The saved hotbar slot {i} names the inventory slot {index}, which does not exist; keeping its item.");

@@ -2,8 +2,8 @@ namespace Quarry.BlockWorld;
 
 /// <summary>
 /// The desktop's hotbar controls, sent through the player's slot buttons like a tap: 1 to 4 and the
-/// mouse wheel pick an item slot, E is the menu slot, Escape opens the menu and closes it (or, while
-/// the deletion is being confirmed, only cancels that).
+/// mouse wheel pick an item slot, E is the menu slot. Escape belongs to the pause menu, which also
+/// closes the inventory and cancels a pending deletion.
 /// </summary>
 public sealed class HotbarKeys : Component
 {
@@ -12,9 +12,14 @@ public sealed class HotbarKeys : Component
     public PlayerController? player;
     public HotbarController? hotbar;
 
+    /// <summary>While it is open, the hotbar's keys do nothing.</summary>
+    public PauseMenu? pause;
+
+    protected override void Start() => pause ??= SceneObject.Find(PauseMenu.ObjectName)?.GetComponent<PauseMenu>();
+
     protected override void Update()
     {
-        if (player == null || hotbar == null) return;
+        if (player == null || hotbar == null || pause is { isOpen: true }) return;
         for (var i = 0; i < HotbarController.SavedSlots; i++)
             if (Input.GetKeyDown(FirstSlotKey + i)) player.HandleHotbarSelection(i);
 
@@ -26,9 +31,6 @@ public sealed class HotbarKeys : Component
             player.HandleHotbarSelection((next + HotbarController.SavedSlots) % HotbarController.SavedSlots);
         }
 
-        if (Input.GetKeyDown(KeyCode.E)) player.HandleHotbarSelection(IHotbar.MenuSlot);
-        if (!Input.GetKeyDown(KeyCode.Escape)) return;
-        if (hotbar.confirmationDialog is { activeSelf: true }) hotbar.CancelDeletion();
-        else player.HandleHotbarSelection(IHotbar.MenuSlot);
+        if (KeyBindings.Pressed(KeyAction.Inventory) && hotbar.confirmationDialog is not { activeSelf: true }) player.HandleHotbarSelection(IHotbar.MenuSlot);
     }
 }

@@ -35,6 +35,7 @@ internal sealed class ChunkMesher
 
     // per type number: empty or transparent (shows its neighbours' faces), the meshes that take it, its texture corners per face
     private readonly bool[] _clear = new bool[256];
+    private readonly bool[] _showsOwnKind = new bool[256];
     private readonly byte[] _kinds = new byte[256];
     private readonly Vector2[] _faceUVs = new Vector2[256 * Block.FaceCount * 4];
     private AtlasReader _atlas = new(null, WorldChunk.AtlasDivisions);
@@ -62,6 +63,7 @@ internal sealed class ChunkMesher
         var grid = _grid;
         var kindsOf = _kinds;
         var clear = _clear;
+        var showsOwnKind = _showsOwnKind;
         ReadOnlySpan<int> steps = _steps;
         int sx = size.x, sy = size.y, sz = size.z;
         for (var x = 0; x < sx; x++)
@@ -94,8 +96,8 @@ internal sealed class ChunkMesher
                     var q = p + steps[f];
                     var neighbour = grid[q];
                     if (neighbour == Unresolved) neighbour = grid[q] = Resolve(chunk, new Vector3Int(x, y, z) + Steps[f]);
-                    // shown next to an empty or transparent cell, unless that holds the same kind
-                    if (clear[neighbour] && neighbour != id) visible |= 1 << f;
+                    // shown next to a cell the view passes through, unless that holds the same kind of solid-looking block
+                    if (clear[neighbour] && (neighbour != id || showsOwnKind[id])) visible |= 1 << f;
                 }
                 if (visible != 0) AddFaces(kinds, id, new Vector3(x, y, z), visible);
             }
@@ -129,6 +131,7 @@ internal sealed class ChunkMesher
         _ids.Clear();
         _lastResolvedId = Unresolved;
         _clear[Empty] = true;
+        _showsOwnKind[Empty] = false;
         _kinds[Empty] = 0;
 
         // the 3-D array's cells lie x-major, z fastest: the order of the loop below
@@ -166,7 +169,8 @@ internal sealed class ChunkMesher
         id = (byte)(_ids.Count + FirstType);
         _ids.Add(type, id);
         _types[id] = type;
-        _clear[id] = type.isTransparent;
+        _clear[id] = type.letsFacesShow;
+        _showsOwnKind[id] = type.isSemiTransparent;
         byte kinds = 0;
         for (var m = 0; m < ChunkMeshKinds.Count; m++)
             if (ChunkMeshKinds.Takes((ChunkMeshKind)m, type, _water)) kinds |= (byte)(1 << m);

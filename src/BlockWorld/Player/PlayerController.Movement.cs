@@ -44,11 +44,12 @@ public sealed partial class PlayerController
     private Vector3 Move(bool grounded, float dt)
     {
         var input = joystick?.input ?? Vector2.Zero;
+        var speed = desktopControls is { sprinting: true } ? _speed * DesktopControls.SprintFactor : _speed;
         var m = Vector3.Zero;
-        if (input.Y > 0.01f) m += Vector3.forward * _speed * MathF.Abs(input.Y);
-        else if (input.Y < -0.01f) m += Vector3.back * _speed * MathF.Abs(input.Y);
-        if (input.X > 0.01f) m += Vector3.left * _speed * sidewaysSpeedModifier * MathF.Abs(input.X);
-        else if (input.X < -0.01f) m += Vector3.right * _speed * sidewaysSpeedModifier * MathF.Abs(input.X);
+        if (input.Y > 0.01f) m += Vector3.forward * speed * MathF.Abs(input.Y);
+        else if (input.Y < -0.01f) m += Vector3.back * speed * MathF.Abs(input.Y);
+        if (input.X > 0.01f) m += Vector3.left * speed * sidewaysSpeedModifier * MathF.Abs(input.X);
+        else if (input.X < -0.01f) m += Vector3.right * speed * sidewaysSpeedModifier * MathF.Abs(input.X);
 
         var step = FindStep(input);
         var jumpTapped = joystick?.jumpTapped ?? false;

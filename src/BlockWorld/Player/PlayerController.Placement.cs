@@ -27,6 +27,13 @@ public sealed partial class PlayerController
         else PlaceSameBlock();
     }
 
+    /// <summary>The item that puts down a block of this name, or Blank.</summary>
+    public static SlotItemType ItemForBlock(string name)
+    {
+        var index = Array.IndexOf(ItemBlocks, name);
+        return index < 0 ? SlotItemType.Blank : (SlotItemType)index;
+    }
+
     public void PlaceBlock(string name) => PlaceBlock(new Block(name));
 
     public void PlaceBlock(BlockType type) => PlaceBlock(new Block(type));

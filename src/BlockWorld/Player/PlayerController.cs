@@ -40,6 +40,7 @@ public sealed partial class PlayerController : Component
     public Material[] materialsToColor = [];
     public Transform? camera;
     public Joystick? joystick;
+    public DesktopControls? desktopControls;
 
     /// <summary>What a tap places while no hotbar is in the scene.</summary>
     public SlotItemType fixedItem = SlotItemType.Dirt;
@@ -50,7 +51,6 @@ public sealed partial class PlayerController : Component
     private Vector3Int _prevPosition;
     private Vector3Int _currPosition;
     private BlockType? _prevType;
-    private Text[] _textComponents = [];
     private bool _isJumping;
     private bool _isWaterJumping;
     private float _jumpTimer;
@@ -76,7 +76,6 @@ public sealed partial class PlayerController : Component
         chest ??= SceneObject.Find("chest")?.transform;
         head ??= SceneObject.Find("head")?.transform;
         feet ??= transform;
-        _textComponents = canvas?.GetComponentsInChildren<Text>(true) ?? [];
         initialSkyColor = RenderSettings.fogColor;
         _speed = baseSpeed;
         characterController ??= GetComponent<CharacterMover>() ?? sceneObject.AddComponent<CharacterMover>();
@@ -148,6 +147,14 @@ public sealed partial class PlayerController : Component
 
     public void SavePlayer() => SaveManager.SavePlayer();
 
+    // the periodic save would lose up to its interval of walking when the app closes or is put aside
+    protected override void OnApplicationQuit() => SavePlayer();
+
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (paused) SavePlayer();
+    }
+
     public void HandleHotbarSelection(int index)
     {
         if (hotbarController == null) return;
@@ -159,11 +166,8 @@ public sealed partial class PlayerController : Component
 
     public void HandleInventorySelection(int index) => hotbarController?.InventorySelectItem(index);
 
-    /// <summary>Hides or shows the texts under the canvas.</summary>
-    public void ToggleUI()
-    {
-        foreach (var text in _textComponents) text.enabled = !text.enabled;
-    }
+    /// <summary>Hides or shows the statistics panel, a stored setting.</summary>
+    public void ToggleUI() => PlayerSettings.showStatistics = !PlayerSettings.showStatistics;
 
     private IEnumerator AfterEveryFrame()
     {

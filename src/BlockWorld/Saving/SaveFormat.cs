@@ -6,7 +6,8 @@ namespace Quarry.BlockWorld;
 /// <summary>
 /// The text conventions of the block world's files: "," between fields, one record per line,
 /// reals in general format with at most 7 significant digits and "." as decimal point whatever the
-/// machine's culture, and world ids as 36-character lower-case unique identifiers.
+/// machine's culture, and world ids as 36-character unique identifiers (new ones in lower case; older files may hold
+/// upper case, used as written).
 /// </summary>
 public static partial class SaveFormat
 {
@@ -28,6 +29,6 @@ public static partial class SaveFormat
     public static string NewWorldId() => Guid.NewGuid().ToString("D");
 
     // \A and \z match the whole text: "$" would also match before a final line break
-    [GeneratedRegex(@"\A[0-9a-f]{8}-[0-9a-f]{4}-[0-9a-f]{4}-[0-9a-f]{4}-[0-9a-f]{12}\z")]
+    [GeneratedRegex(@"\A[0-9a-fA-F]{8}-[0-9a-fA-F]{4}-[0-9a-fA-F]{4}-[0-9a-fA-F]{4}-[0-9a-fA-F]{12}\z")]
     private static partial Regex WorldIdPattern();
 }

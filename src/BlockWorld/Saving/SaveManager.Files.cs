@@ -8,6 +8,9 @@ namespace Quarry.BlockWorld;
 public sealed partial class SaveManager
 {
     public const int UnchosenHotbarItem = 14;
+
+    /// <summary>A hotbar slot the player set to Blank on purpose; 14, Blank's inventory slot, means never chosen.</summary>
+    public const int ChosenBlankHotbarItem = -1;
     public const string PlayerObjectName = "Player";
     public const string CannotSaveNotice = "This world cannot be saved: ";
 

@@ -12,6 +12,7 @@ namespace Quarry.BlockWorld;
 public static class SingleplayerHotbar
 {
     public const string MenuName = "Menu";
+    public const string ItemNameLabel = "Selected Item Name";
     public const string InventoryGridName = "Inventory Grid";
     public const string HelpPageName = "Help Page";
     public const string SettingsPageName = "Settings Page";
@@ -34,11 +35,11 @@ public static class SingleplayerHotbar
     private static readonly Color[] PageBannerColors = [HouseStyle.Success, HouseStyle.Accent, HouseStyle.Primary];
 
     private const string HelpText =
-        "Walk with the stick or W A S D, jump with the round button or Space.\n" +
-        "Drag to look. Tap a block to place the selected item, hold on one to break it.\n" +
-        "Pick a hotbar slot with a tap, 1 to 4 or the mouse wheel.\n" +
-        "Open the inventory with the last slot, E or Escape, then tap an item to put it in the selected slot.\n" +
-        "H hides the texts, R puts you back on the ground, T teleports you.";
+        "Walk with W A S D (Left Ctrl or a double tap of W sprints), jump with Space; look with the mouse.\n" +
+        "Hold the left button to break the block under the crosshair, press the right one to place; the middle one picks the block's slot.\n" +
+        "1 to 4 or the wheel pick a slot; E opens the inventory, then click an item to put it in the selected slot.\n" +
+        "Q throws a pearl, F uses bone meal, H shows or hides the statistics, R puts you on the ground, T teleports you; Escape pauses.\n" +
+        "On a touch screen: the stick, the round jump button, drag to look, tap to place, hold to break.";
 
     private static readonly Sprite SlotFrame = SpriteFactory.RoundedFrame(HouseStyle.CornerRadius, 4);
     private static readonly Sprite SelectedSlotFrame = SpriteFactory.RoundedFrame(HouseStyle.CornerRadius, 12);
@@ -86,8 +87,23 @@ public static class SingleplayerHotbar
             var item = i < StartItems.Length ? InventoryItems.all[(int)StartItems[i]] : new SlotItem { name = "Menu", Image = SpriteFactory.Icon(UiIcon.Menu) };
             var index = i;
             var slot = Slot(strip.transform, $"Slot {i + 1}", SlotSize, item, () => player.HandleHotbarSelection(index));
-            Place(slot, new Vector2(-width * 0.5f + SlotGap + SlotSize * 0.5f + i * (SlotSize + SlotGap), 0f));
+            var x = -width * 0.5f + SlotGap + SlotSize * 0.5f + i * (SlotSize + SlotGap);
+            Place(slot, new Vector2(x, 0f));
+            if (i >= StartItems.Length) continue;
+            // the key that picks the slot, in its lower left corner
+            var number = UiBuilder.Label(strip.transform, $"Slot Number {i + 1}", (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 22,
+                TextAnchor.MiddleCenter, new Vector2(40f, 24f));
+            number.color = HouseStyle.TextDim;
+            Place(number, new Vector2(x - SlotSize * 0.5f + 18f, -SlotSize * 0.5f + 20f));
         }
+
+        var name = UiBuilder.Label(root, ItemNameLabel, "", HouseStyle.BodySize, TextAnchor.MiddleCenter, new Vector2(600f, 56f));
+        name.rectTransform.anchor = new Vector2(0.5f, 0f);
+        name.rectTransform.anchoredPosition = new Vector2(0f, SlotSize + 2f * SlotGap + 36f + 40f);
+        name.color = name.color.WithAlpha(0f);
+        var shower = name.sceneObject.AddComponent<HotbarItemName>();
+        shower.hotbar = hotbar;
+        shower.label = name;
     }
 
     private static void InventoryGrid(Transform menu, HotbarController hotbar, PlayerController player)

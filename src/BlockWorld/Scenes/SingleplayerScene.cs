@@ -23,7 +23,9 @@ public sealed class SingleplayerScene : SceneDefinition
         player.joystick = SingleplayerTouchControls.Build(canvas);
         SingleplayerHud.Build(canvas);
         SingleplayerEntities.Build(player, canvas);
-        SingleplayerHotbar.Build(canvas, player);
+        var hotbar = SingleplayerHotbar.Build(canvas, player);
+        SceneObject[] touchWidgets = [.. new[] { Joystick.JumpButtonName, "Pearl Button", "Bone Meal Button" }.Select(SceneObject.Find).OfType<SceneObject>()];
+        SingleplayerPauseMenu.Build(player, hotbar, touchWidgets);
         Toast.Build();
     }
 }

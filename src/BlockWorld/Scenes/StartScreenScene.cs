@@ -30,8 +30,27 @@ public sealed class StartScreenScene : SceneDefinition
         BuildHeading(root);
         var template = BuildWorldSelect(root);
         new SceneObject("Linker").AddComponent<Linker>().worldListItemTemplate = template;
+        BuildRemoveDialog(root);
+        // the world's first frame is the next long one: get its chunk code ready meanwhile
+        new SceneObject("Chunk Warm-up").AddComponent<ChunkPipelineWarmup>();
         BuildLoadingScreen();
         Toast.Build();
+    }
+
+    /// <summary>Covers the whole screen so that nothing behind it can be pressed; the title hides it when it starts.</summary>
+    private static void BuildRemoveDialog(Transform root)
+    {
+        var cover = UiBuilder.Element<Image>(root, RemoveWorldDialog.ObjectName, Vector2.Zero);
+        cover.rectTransform.Stretch();
+        cover.color = new Color(0f, 0f, 0f, 0.5f);
+        var dialog = cover.sceneObject.AddComponent<RemoveWorldDialog>();
+        var panel = UiBuilder.Panel(cover.transform, "Dialog", new Vector2(1000f, 400f), HouseStyle.PanelLight);
+        dialog.question = UiBuilder.Label(panel.transform, "Question", "", HouseStyle.BodySize, TextAnchor.MiddleCenter, new Vector2(900f, 160f));
+        dialog.question.rectTransform.anchoredPosition = new Vector2(0f, 80f);
+        UiBuilder.Button(panel.transform, "Confirm Remove", "Remove", dialog.Confirm, HouseStyle.Danger, new Vector2(300f, 100f))
+            .GetComponent<RectTransform>()!.anchoredPosition = new Vector2(-170f, -100f);
+        UiBuilder.Button(panel.transform, "Cancel Remove", "Cancel", dialog.Cancel, HouseStyle.Primary, new Vector2(300f, 100f))
+            .GetComponent<RectTransform>()!.anchoredPosition = new Vector2(170f, -100f);
     }
 
     private static void BuildTitleController()

@@ -29,6 +29,7 @@ public sealed class TitleController : Component, IWorldSelection
     public SceneObject? newWorldButton;
     public SceneObject? worldSelect;
     public SceneObject? loadingScreen;
+    public RemoveWorldDialog? removeDialog;
     public AudioSource? titleAudio;
     public Ads? ads;
 
@@ -85,6 +86,12 @@ public sealed class TitleController : Component, IWorldSelection
         newWorldButton = SceneObject.Find(NewWorldButtonName);
         worldSelect = SceneObject.Find(WorldSelectName);
         loadingScreen = SceneObject.Find(LoadingScreenName);
+        removeDialog = SceneObject.Find(RemoveWorldDialog.ObjectName)?.GetComponent<RemoveWorldDialog>();
+        if (removeDialog != null)
+        {
+            removeDialog.title = this;
+            removeDialog.Cancel();
+        }
         titleAudio = SceneObject.Find(TitleAudioName)?.GetComponent<AudioSource>();
         ads = GetComponentInChildren<Ads>(true);
         loadingScreen?.SetActive(false);
@@ -126,6 +133,15 @@ public sealed class TitleController : Component, IWorldSelection
         foreach (var world in worlds)
             if (world.id == id) world.name = name;
         SaveGameData();
+    }
+
+    /// <summary>The remove control of a row: asks first when the screen has the dialog.</summary>
+    public void AskToRemoveWorld(string id)
+    {
+        var world = worlds.FindLast(w => w.id == id);
+        if (world == null) return;
+        if (removeDialog != null) removeDialog.Ask(world);
+        else RemoveWorld(id);
     }
 
     /// <summary>Takes the world off the list; its files stay on disk.</summary>

@@ -29,5 +29,5 @@ public sealed class WorldListItem : Component
 
     public void OnEditName(string name) => title?.UpdateName(id, name);
 
-    public void OnRemove() => title?.RemoveWorld(id);
+    public void OnRemove() => title?.AskToRemoveWorld(id);
 }

@@ -27,6 +27,12 @@ internal sealed class AdPlayer
 
     public static AdPlayer? current { get; private set; }
 
+    /// <summary>
+    /// Set when an ad ended this frame: the input stays captured to the end of the frame, so the
+    /// key or click that closed the ad does not also reach the screen under it.
+    /// </summary>
+    private static bool _releasePending;
+
     public Rect? closeButton { get; private set; }
 
     private float elapsed => Time.unscaledTime - _startedAt;
@@ -34,6 +40,7 @@ internal sealed class AdPlayer
     public static void Begin(bool rewarded, HouseAd ad, Action<ShowResult> onResult)
     {
         current = new AdPlayer(rewarded, ad, onResult);
+        _releasePending = false;
         Input.captured = true;
     }
 
@@ -42,6 +49,11 @@ internal sealed class AdPlayer
 
     public static void Tick()
     {
+        if (_releasePending)
+        {
+            _releasePending = false;
+            Input.captured = current != null;
+        }
         var ad = current;
         if (ad == null) return;
         if (ad.elapsed >= AdService.videoLength)
@@ -66,7 +78,7 @@ internal sealed class AdPlayer
     {
         if (current != this) return;
         current = null;
-        Input.captured = false;
+        _releasePending = true;
         _onResult(result);
     }
 

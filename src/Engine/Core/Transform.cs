@@ -180,6 +180,12 @@ public class Transform : Component
         _parent = newParent;
         if (newParent != null)
         {
+            // a template made as its own root and then put under another is a part of that one from now on
+            if (owner._templateOwner != null)
+            {
+                owner._templateOwner.RemoveTemplate(owner);
+                owner._templateOwner = null;
+            }
             newParent._children.Add(this);
             if (owner._scene != newParent.sceneObject._scene) owner.SetSceneRecursive(newParent.sceneObject._scene);
         }

@@ -31,9 +31,10 @@ public static class Noise
 
     private static float Lerp(float a, float b, float t) => a + t * (b - a);
 
-    // table look-ups instead of a switch: the hash is random, so branches would mispredict
-    private static ReadOnlySpan<float> GradientX => [1f, -1f, 1f, -1f, 1f, -1f, 0f, 0f];
-    private static ReadOnlySpan<float> GradientY => [1f, 1f, -1f, -1f, 0f, 0f, 1f, -1f];
+    // table look-ups instead of a switch: the hash is random, so branches would mispredict; held in
+    // fields, as a span property over a float collection expression makes a new array at every read
+    private static readonly float[] GradientX = [1f, -1f, 1f, -1f, 1f, -1f, 0f, 0f];
+    private static readonly float[] GradientY = [1f, 1f, -1f, -1f, 0f, 0f, 1f, -1f];
 
     private static float Gradient(int hash, float x, float y) => GradientX[hash & 7] * x + GradientY[hash & 7] * y;
 

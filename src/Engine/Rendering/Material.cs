@@ -65,4 +65,7 @@ public sealed class Material
     public void EnableKeyword(string keyword) => _keywords.Add(keyword);
     public void DisableKeyword(string keyword) => _keywords.Remove(keyword);
     public bool IsKeywordEnabled(string keyword) => _keywords.Contains(keyword);
+
+    /// <summary>True when any keyword is on; the renderer draws such a material on its own rather than merged with others.</summary>
+    public bool hasKeywords => _keywords.Count > 0;
 }

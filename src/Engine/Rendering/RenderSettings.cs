@@ -15,6 +15,12 @@ public static class RenderSettings
     public static float fogEndDistance { get; set; }
     public static Color ambientLight { get; set; }
 
+    /// <summary>
+    /// The sky straight up; with alpha above 0 the background darkens from the camera's background
+    /// colour at the horizon toward it at the zenith. Clear by default: a flat background.
+    /// </summary>
+    public static Color skyZenithColor { get; set; }
+
     internal static void Reset()
     {
         fog = false;
@@ -24,5 +30,6 @@ public static class RenderSettings
         fogStartDistance = 0f;
         fogEndDistance = 300f;
         ambientLight = new Color(0.4f, 0.4f, 0.45f);
+        skyZenithColor = new Color(0f, 0f, 0f, 0f);
     }
 }

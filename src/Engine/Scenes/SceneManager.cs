@@ -18,11 +18,19 @@ public static class SceneManager
 
     public static void SetBuildList(IEnumerable<SceneDefinition> scenes) => _buildList = scenes.ToArray();
 
+    /// <summary>Makes a scene that is not in the build list from its name (numbered levels past the listed ones); null when it knows none.</summary>
+    public static Func<string, SceneDefinition?>? resolveUnlisted { get; set; }
+
     public static int GetBuildIndex(string sceneName) => Array.FindIndex(_buildList, s => s.name == sceneName);
 
     public static void LoadScene(string sceneName)
     {
         var index = GetBuildIndex(sceneName);
+        if (index < 0 && resolveUnlisted?.Invoke(sceneName) is { } made)
+        {
+            _pending = (made, -1);
+            return;
+        }
         if (index < 0)
         {
             Log.Error($"Scene '{sceneName}' couldn't be loaded because it is not in the build list");
@@ -87,6 +95,7 @@ public static class SceneManager
     {
         _pending = null;
         _buildList = [];
+        resolveUnlisted = null;
         sceneLoaded = null;
     }
 

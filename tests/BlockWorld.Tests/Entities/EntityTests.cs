@@ -138,4 +138,31 @@ public class EntityTests : IDisposable
         Assert.InRange(material.mainTextureOffset.Y, 0.45f, 0.55f);
         Assert.Equal(Lava.MainTextureProperty, lava.matID);
     }
+
+    [Fact]
+    public void The_flash_covers_the_whole_view_wherever_the_explosion_is_and_eases_out()
+    {
+        var at = new Vector3(100f, 70f, -50f);
+        var eye = new SceneObject("Eye") { tag = Camera.MainCameraTag };
+        eye.transform.position = at + new Vector3(0f, 0f, -5f);
+        eye.AddComponent<Camera>();
+        var flash = EngineObject.Instantiate(EntityTemplates.CreateExplosion(), at, Quaternion.Identity).GetComponent<ExplosionFlash>()!;
+        _loop.Step();
+
+        Assert.Equal(new Rect(0f, 0f, Screen.width, Screen.height), flash.flash!.rectTransform.screenRect);
+        var alphas = new List<float>();
+        while (flash.flash != null)
+        {
+            alphas.Add(flash.flash.color.a);
+            _loop.Step();
+        }
+        Assert.True(alphas.Count >= 20);
+        for (var i = 1; i < alphas.Count; i++)
+        {
+            Assert.True(alphas[i] < alphas[i - 1]);
+            // no step down larger than a tenth of the start
+            Assert.True(alphas[i - 1] - alphas[i] < alphas[0] * 0.1f);
+        }
+        Assert.True(alphas[^1] < 0.01f);
+    }
 }

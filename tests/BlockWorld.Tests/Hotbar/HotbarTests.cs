@@ -12,6 +12,8 @@ public sealed class HotbarTests : IDisposable
     [InlineData(2, 9, "14,14,9,14")]
     [InlineData(0, 8, "8,14,14,14")]
     [InlineData(3, 13, "14,14,14,13")]
+    // Blank chosen on purpose is saved apart from "never chosen"
+    [InlineData(1, 14, "14,-1,14,14")]
     public void Choosing_an_inventory_item_refills_the_selected_slot_and_saves_its_index_in_that_place(int slot, int item, string savedHotbar)
     {
         var world = Open();
@@ -183,20 +185,43 @@ public sealed class HotbarTests : IDisposable
         Assert.Equal(SlotItemType.Gravel, world.player.selectedItem);
     }
 
+    [Fact]
+    public void Picking_a_slot_shows_its_item_name_for_a_moment()
+    {
+        var world = Open();
+        var label = SceneObject.Find(SingleplayerHotbar.ItemNameLabel)!.GetComponent<Quarry.Engine.UI.Text>()!;
+        world.loop.PressKey(KeyCode.Alpha2);
+        Assert.Equal(("Stone", 1f), (label.text, label.color.a));
+        world.loop.PressKey(KeyCode.Alpha4);
+        Assert.Equal("TNT", label.text);
+        world.loop.StepSeconds(HotbarItemName.ShownSeconds + HotbarItemName.FadeSeconds + 0.1f);
+        Assert.Equal(0f, label.color.a);
+        Assert.Equal("Iron Ore", HotbarItemName.DisplayName(SlotItemType.IronOre));
+    }
+
+    [Fact]
+    public void A_blank_chosen_on_purpose_comes_back_blank_and_a_slot_never_chosen_keeps_its_item()
+    {
+        var world = Open(playerFile: "8,202,8\n-1,14,14,14\n");
+        var types = world.hotbar.slots.Take(2).Select(s => s.item!.Type);
+        Assert.Equal([SlotItemType.Blank, SlotItemType.Stone], types);
+    }
+
     public static TheoryData<KeyCode[], float, int, bool> Keys => new()
     {
         { [KeyCode.Alpha3], 0f, 2, false },
         { [KeyCode.Alpha2, KeyCode.E], 0f, 1, true },
         { [KeyCode.E, KeyCode.E], 0f, 0, false },
-        { [KeyCode.Escape], 0f, 0, true },
-        { [KeyCode.Escape, KeyCode.Escape], 0f, 0, false },
+        // Escape pauses instead; with the inventory open it closes it
+        { [KeyCode.Escape], 0f, 0, false },
+        { [KeyCode.E, KeyCode.Escape], 0f, 0, false },
         { [], -1f, 1, false },
         { [], 1f, 3, false },
     };
 
     [Theory]
     [MemberData(nameof(Keys))]
-    public void Number_keys_and_the_wheel_pick_a_slot_and_E_or_Escape_toggle_the_menu(KeyCode[] keys, float wheel, int selected, bool open)
+    public void Number_keys_and_the_wheel_pick_a_slot_E_toggles_the_menu_and_Escape_closes_it(KeyCode[] keys, float wheel, int selected, bool open)
     {
         var world = Open();
         foreach (var key in keys) world.loop.PressKey(key);
@@ -214,7 +239,7 @@ public sealed class HotbarTests : IDisposable
     public void Escape_while_asked_to_confirm_only_cancels_the_deletion()
     {
         var world = Open();
-        world.loop.PressKey(KeyCode.Escape);
+        world.loop.PressKey(KeyCode.E);
         world.hotbar.ShowNav(HotbarController.SettingsPage);
         world.hotbar.DeleteWorld();
         world.loop.PressKey(KeyCode.Escape);

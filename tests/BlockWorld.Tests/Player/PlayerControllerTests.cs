@@ -200,6 +200,24 @@ public sealed class PlayerControllerTests : IDisposable
     }
 
     [Fact]
+    public void A_world_that_opens_with_the_player_under_water_shows_the_water_at_once()
+    {
+        // standing on a stone floor in a pool three cells deep, as saved
+        var start = PlayerWorld.SkyStart;
+        var pool = new List<(Vector3Int, string)>();
+        for (var x = 5; x <= 11; x++)
+        for (var z = 5; z <= 11; z++)
+        for (var y = PlayerWorld.FloorY; y <= PlayerWorld.FloorY + 3; y++)
+            pool.Add((new Vector3Int(x, y, z), y == PlayerWorld.FloorY ? "Stone" : "Water"));
+        var world = _world = PlayerWorld.Saved(start, pool);
+        world.loop.Step(30);
+
+        var camera = SceneObject.Find(Joystick.CameraName)!.GetComponent<Camera>()!;
+        Assert.True(world.player.isInWater);
+        Assert.Equal(world.player.waterTintColor, camera.backgroundColor);
+    }
+
+    [Fact]
     public void T_teleports_the_feet_into_the_cell_in_front_of_the_block_aimed_at()
     {
         var world = Sky();
@@ -270,5 +288,21 @@ public sealed class PlayerControllerTests : IDisposable
         Assert.Equal("14,14,14,14", lines[1]);
         var saved = PlayerFile.Read(world.PlayerFilePath).position!.Value;
         Assert.True(Vector3.Distance(saved, world.player.transform.position) < 0.5f);
+    }
+
+    [Theory]
+    [InlineData("quit")]
+    [InlineData("pause")]
+    public void Quitting_or_pausing_the_app_saves_the_player_at_once(string how)
+    {
+        var world = _world = PlayerWorld.NewWorld();
+        world.loop.StepSeconds(1f);
+        world.player.transform.position += new Vector3(3f, 0f, 0f);
+
+        if (how == "quit") GameLoop.NotifyQuit();
+        else GameLoop.NotifyPause(true);
+
+        var saved = PlayerFile.Read(world.PlayerFilePath).position!.Value;
+        Assert.True(Vector3.Distance(saved, world.player.transform.position) < 0.01f);
     }
 }

@@ -48,6 +48,15 @@ internal sealed class PlayerWorld : IDisposable
         return world;
     }
 
+    /// <summary>Opens a world whose files already hold the player at a position and these saved cells.</summary>
+    public static PlayerWorld Saved(Vector3 start, IEnumerable<(Vector3Int cell, string name)> cells)
+    {
+        var world = new PlayerWorld();
+        PlayerFile.Write(world.PlayerFilePath, start, [14, 14, 14, 14]);
+        File.WriteAllLines(world.WorldFilePath, cells.Select(c => SaveManager.BlockToSaveString(c.cell, c.name)));
+        return world.Open();
+    }
+
     public string PlayerFilePath => Path.Combine(loop.dataFolder, "player-" + SingleplayerDefaultWorld.WorldId + ".dat");
 
     public string WorldFilePath => Path.Combine(loop.dataFolder, "world-" + SingleplayerDefaultWorld.WorldId + ".dat");

@@ -61,7 +61,7 @@ public class PlayerFileTests : IDisposable
 
     [Theory]
     [InlineData("0f8fad5b-d9cb-469f-a165-70867728950e", true)]
-    [InlineData("0F8FAD5B-D9CB-469F-A165-70867728950E", false)]
+    [InlineData("0F8FAD5B-D9CB-469F-A165-70867728950E", true)]
     [InlineData("../../etc/passwd", false)]
     [InlineData("0f8fad5b-d9cb-469f-a165-70867728950e/..", false)]
     [InlineData("", false)]

@@ -143,7 +143,7 @@ public class SaveManagerTests : IDisposable
 
     [Theory]
     [InlineData("../../etc/passwd")]
-    [InlineData("0F8FAD5B-D9CB-469F-A165-70867728950E")]
+    [InlineData("0f8fad5b-d9cb-469f-a165-70867728950")]
     [InlineData("0f8fad5b-d9cb-469f-a165-70867728950e/../x")]
     [InlineData("")]
     public void A_malformed_world_id_makes_no_path(string id)

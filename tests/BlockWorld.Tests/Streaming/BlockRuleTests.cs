@@ -71,6 +71,21 @@ public class BlockRuleTests : IDisposable
     }
 
     [Fact]
+    public void A_rule_tick_meshes_each_chunk_it_changed_once()
+    {
+        var sources = new[] { Cell(4, 197, 5), Cell(6, 197, 5), Cell(8, 197, 5) };
+        var water = StreamingWorld.BlockOf("Water");
+        _world.manager.ModifyAndUpdateBlocks(sources, [water, water, water]);
+        var chunk = _world.manager.GetNearestChunk(sources[0])!;
+        var builds = chunk.meshBuildCount;
+
+        StepTicks(1);
+
+        Assert.All([Cell(5, 197, 5), Cell(7, 197, 5), Cell(9, 197, 5), Cell(6, 197, 6)], c => Assert.Equal("Water", _world.NameAt(c)));
+        Assert.Equal(builds + 1, chunk.meshBuildCount);
+    }
+
+    [Fact]
     public void Water_above_a_gap_falls_instead_of_spreading()
     {
         var source = Cell(5, 198, 5);

@@ -42,7 +42,6 @@ public class GameDataFileTests : IDisposable
     [InlineData("Name," + GoodId + ",12x,01/02/2026")]
     [InlineData("Name," + GoodId + ",99999999999,01/02/2026")]
     [InlineData("Name,not-an-id,12,01/02/2026")]
-    [InlineData("Name,0F8FAD5B-D9CB-469F-A165-70867728950E,12,01/02/2026")]
     [InlineData("Name,../../etc/passwd,12,01/02/2026")]
     public void A_malformed_world_line_is_skipped_with_one_warning_naming_it(string line)
     {
@@ -55,6 +54,16 @@ public class GameDataFileTests : IDisposable
         var warning = Assert.Single(log.Messages(LogLevel.Warning));
         Assert.Contains("line 3", warning);
         Assert.Contains(line, warning);
+    }
+
+    [Fact]
+    public void An_upper_case_id_is_kept_as_written_through_a_rewrite()
+    {
+        const string upper = "0F8FAD5B-D9CB-469F-A165-70867728950E";
+        File.WriteAllText(GamePath, $"1,1\nOld,{upper},12,01/02/2026\n");
+        var data = GameDataFile.Read(GamePath)!;
+        GameDataFile.Write(GamePath, 1f, 1f, data.worlds);
+        Assert.Equal($"1,1\nOld,{upper},12,01/02/2026\n", File.ReadAllText(GamePath));
     }
 
     [Theory]

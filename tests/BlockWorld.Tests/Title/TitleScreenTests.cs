@@ -125,13 +125,26 @@ public class TitleScreenTests : IDisposable
     }
 
     [Fact]
-    public void Removing_a_row_takes_the_world_off_the_list_and_leaves_its_files()
+    public void Removing_a_row_asks_first_then_takes_the_world_off_the_list_and_leaves_its_files()
     {
         WriteGameData($"Keep,{TitleScreen.OtherId},6,01/02/2026", $"Drop,{TitleScreen.WorldId},5,01/01/2026");
         _screen.WriteWorldFiles(TitleScreen.WorldId);
         _screen.Open();
 
-        _screen.Tap(TitleScreen.Rows().Single(r => r.id == TitleScreen.WorldId).removeButton!);
+        var remove = TitleScreen.Rows().Single(r => r.id == TitleScreen.WorldId).removeButton!;
+        var dialog = TitleScreen.controller.removeDialog!;
+        // asked first: Cancel and Escape keep the row (Escape without leaving for the hub)
+        _screen.Tap(remove);
+        Assert.Equal("Remove 'Drop' from the list? Its files stay on disk.", dialog.question!.text);
+        _screen.Tap(SceneObject.Find("Cancel Remove")!.GetComponent<Quarry.Engine.UI.Button>()!);
+        _screen.Tap(remove);
+        _loop.PressKey(KeyCode.Escape);
+        Assert.False(dialog.sceneObject.activeSelf);
+        Assert.Equal(2, TitleScreen.Rows().Count);
+        Assert.Equal(TitleController.StartScreenSceneName, SceneManager.activeScene.name);
+
+        _screen.Tap(remove);
+        _screen.Tap(SceneObject.Find("Confirm Remove")!.GetComponent<Quarry.Engine.UI.Button>()!);
 
         Assert.Equal([TitleScreen.OtherId], TitleScreen.Rows().Select(r => r.id));
         Assert.Equal(["0.5,0.25", $"Keep,{TitleScreen.OtherId},6,01/02/2026"], GameLines());
@@ -207,7 +220,7 @@ public class TitleScreenTests : IDisposable
     [Theory]
     [InlineData("/../player-" + TitleScreen.OtherId)]
     [InlineData("/../world-" + TitleScreen.OtherId)]
-    [InlineData("7C9E6679-7425-40DE-944B-E07FC1F90AE7")]
+    [InlineData("7c9e6679-7425-40de-944b-e07fc1f90aeg")]
     public void A_pending_deletion_of_a_malformed_id_deletes_no_file(string id)
     {
         WriteGameData($"Stays,{TitleScreen.OtherId},6,01/02/2026");
@@ -261,5 +274,18 @@ public class TitleScreenTests : IDisposable
 
         _loop.PressKey(KeyCode.Escape);
         Assert.Equal(MHome.HubSceneName, SceneManager.activeScene.name);
+    }
+
+    [Fact]
+    public void The_chunk_warm_up_on_the_title_leaves_the_random_sequence_and_no_chunk_behind()
+    {
+        Random.InitState(99);
+        var before = Random.State;
+        _screen.Open();
+        _loop.Step(ChunkPipelineWarmup.DelayFrames + 2);
+
+        Assert.True(ChunkPipelineWarmup.done);
+        Assert.Equal(before, Random.State);
+        Assert.Empty(SceneObject.FindObjectsOfType<WorldChunk>());
     }
 }

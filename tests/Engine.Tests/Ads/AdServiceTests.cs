@@ -112,6 +112,29 @@ public class AdServiceTests : IDisposable
         Assert.True(watcher.touchesSeen > 0);
     }
 
+    private sealed class EscapeWatcher : Component
+    {
+        public int escapes;
+        protected internal override void Update() => escapes += Input.GetKeyDown(KeyCode.Escape) ? 1 : 0;
+    }
+
+    [Fact]
+    public void The_escape_that_closes_an_ad_does_not_reach_the_game_in_the_same_frame()
+    {
+        var watcher = new SceneObject("w").AddComponent<EscapeWatcher>();
+        _loop.StepSeconds(1.1f);
+        AdService.Show(AdService.VideoPlacement, _results.Add);
+        _loop.StepSeconds(2.1f);
+        _loop.PressKey(KeyCode.Escape);
+        Assert.Equal([ShowResult.Skipped], _results);
+        _loop.Step(2);
+        Assert.Equal(0, watcher.escapes);
+
+        // the next press is the game's again
+        _loop.PressKey(KeyCode.Escape);
+        Assert.Equal(1, watcher.escapes);
+    }
+
     [Fact]
     public void With_ads_off_nothing_is_ever_ready_and_a_show_fails_at_once()
     {

@@ -1,0 +1,97 @@
+using System.Numerics;
+using Quarry.Engine;
+using Quarry.Engine.UI;
+
+namespace Hunter;
+
+/// <summary>
+/// A level's screen: the level number, the killed/total counter, the hunter's hearts and the win
+/// panel with its coins and the "collect" button.
+/// </summary>
+public sealed class LevelHud : Component
+{
+    public const int MaxHearts = 9;
+
+    public Text? kills, coins, level;
+    public SceneObject? winPanel, caught;
+    public Image[] hearts = [];
+
+    public static LevelHud Build(LevelLayout layout)
+    {
+        var canvas = UiBuilder.Canvas("Hunter HUD");
+        var hud = canvas.sceneObject.AddComponent<LevelHud>();
+
+        var bar = UiBuilder.Panel(canvas.transform, "Top Bar", new Vector2(520f, 110f), HouseStyle.Backdrop);
+        bar.raycastTarget = false;
+        bar.rectTransform.anchor = new Vector2(0.5f, 1f);
+        bar.rectTransform.pivot = new Vector2(0.5f, 1f);
+        bar.rectTransform.anchoredPosition = new Vector2(0f, -16f);
+        hud.kills = Label(bar.rectTransform, "Kills", "0/0", HouseStyle.HeadingSize, new Vector2(0f, 0f), new Vector2(260f, 100f));
+
+        hud.level = Label(canvas.transform, "Level", "Level " + layout.number, HouseStyle.BodySize, Vector2.Zero, new Vector2(360f, 60f));
+        Corner(hud.level.rectTransform, new Vector2(0f, 1f), new Vector2(32f, -24f));
+        hud.level.alignment = TextAnchor.MiddleLeft;
+
+        var row = UiBuilder.Element(canvas.transform, "Hearts", new Vector2(MaxHearts * 46f, 44f));
+        Corner(row, new Vector2(1f, 1f), new Vector2(-32f, -32f));
+        hud.hearts = new Image[MaxHearts];
+        for (var i = 0; i < MaxHearts; i++)
+        {
+            var heart = UiBuilder.Element<Image>(row, "Heart", new Vector2(36f, 36f));
+            heart.sprite = HouseStyle.PanelSprite;
+            heart.color = HouseStyle.Danger;
+            heart.raycastTarget = false;
+            heart.rectTransform.anchor = new Vector2(1f, 0.5f);
+            heart.rectTransform.anchoredPosition = new Vector2(-18f - i * 46f, 0f);
+            hud.hearts[i] = heart;
+        }
+
+        hud.winPanel = WinPanel(canvas.transform, hud);
+        var caught = UiBuilder.Panel(canvas.transform, "Caught", new Vector2(640f, 150f), HouseStyle.Panel);
+        caught.raycastTarget = false;
+        Label(caught.rectTransform, "Caught Label", "CAUGHT!", HouseStyle.HeadingSize, Vector2.Zero, new Vector2(600f, 120f)).color = HouseStyle.Danger;
+        caught.sceneObject.SetActive(false);
+        hud.caught = caught.sceneObject;
+        return hud;
+    }
+
+    /// <summary>Shows as many hearts as the hunter has health.</summary>
+    public void Watch(Player player) => player.healthChanged += ShowHealth;
+
+    private void ShowHealth(int health)
+    {
+        for (var i = 0; i < hearts.Length; i++) hearts[i].enabled = i < health;
+        // the second before the menu says what happened
+        if (health <= 0) caught?.SetActive(true);
+    }
+
+    private static SceneObject WinPanel(Transform canvas, LevelHud hud)
+    {
+        var panel = UiBuilder.Panel(canvas, "Win Panel", new Vector2(760f, 520f), HouseStyle.Panel);
+        var title = Label(panel.rectTransform, "Title", "LEVEL CLEARED", HouseStyle.HeadingSize, new Vector2(0f, 170f), new Vector2(700f, 90f));
+        title.color = HouseStyle.Accent;
+        Label(panel.rectTransform, "Coins Caption", "coins earned", HouseStyle.SmallSize, new Vector2(0f, 80f), new Vector2(600f, 50f)).color = HouseStyle.TextDim;
+        hud.coins = Label(panel.rectTransform, "Coins", "0", HouseStyle.TitleSize, new Vector2(0f, 0f), new Vector2(600f, 110f));
+        // the level's coins are collected by the progress screens; until they exist the button leads on
+        var collect = UiBuilder.Button(panel.rectTransform, "collect", "Collect", LevelExit.Leave, HouseStyle.Success);
+        collect.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(0f, -160f);
+        if (collect.sceneObject.GetComponentInChildren<Text>() is { } label) label.color = HouseStyle.TextDark;
+        panel.sceneObject.SetActive(false);
+        return panel.sceneObject;
+    }
+
+    private static Text Label(Transform parent, string name, string text, int size, Vector2 at, Vector2 box)
+    {
+        var label = UiBuilder.Label(parent, name, text, size, TextAnchor.MiddleCenter, box);
+        label.rectTransform.anchoredPosition = at;
+        label.raycastTarget = false;
+        return label;
+    }
+
+    private static void Corner(RectTransform rect, Vector2 anchor, Vector2 at)
+    {
+        rect.anchor = anchor;
+        rect.pivot = anchor;
+        rect.anchoredPosition = at;
+    }
+}

@@ -1,0 +1,134 @@
+using Quarry.BlockWorld.Tests.Hotbar;
+using Quarry.Engine.UI;
+
+namespace Quarry.BlockWorld.Tests.Pause;
+
+public class PauseMenuTests : IDisposable
+{
+    private HotbarWorld? _world;
+
+    public void Dispose() => _world?.Dispose();
+
+    private HotbarWorld Open() => _world = new HotbarWorld(playerFile: "8,90,8\n14,14,14,14\n");
+
+    private static PauseMenu pause => SceneObject.Find(PauseMenu.ObjectName)!.GetComponent<PauseMenu>()!;
+
+    [Fact]
+    public void Escape_stops_the_world_and_saves_the_player_and_Escape_or_Resume_goes_on()
+    {
+        var world = Open();
+        world.loop.StepSeconds(1f);
+        world.loop.input.KeyDown(KeyCode.W);
+        world.loop.PressKey(KeyCode.Escape);
+        var at = world.player.transform.position;
+
+        world.loop.StepSeconds(1f);
+
+        Assert.True(pause.isOpen);
+        Assert.Equal(0f, Time.timeScale);
+        Assert.Equal(0f, AudioListener.volume);
+        Assert.Equal(at, world.player.transform.position);
+        Assert.True(Vector3.Distance(PlayerFile.Read(world.PlayerPath).position!.Value, at) < 0.5f);
+
+        world.loop.PressKey(KeyCode.Escape);
+        Assert.False(pause.isOpen);
+        Assert.Equal((1f, 1f), (Time.timeScale, AudioListener.volume));
+        world.loop.StepSeconds(0.5f);
+        Assert.NotEqual(at, world.player.transform.position);
+
+        world.loop.PressKey(KeyCode.Escape);
+        world.TapButton(SingleplayerPauseMenu.ResumeName);
+        Assert.False(pause.isOpen);
+    }
+
+    [Fact]
+    public void While_the_inventory_is_open_the_player_stands_still()
+    {
+        var world = Open();
+        world.loop.StepSeconds(1f);
+        world.loop.PressKey(KeyCode.E);
+        var at = world.player.transform.position;
+        world.loop.input.KeyDown(KeyCode.W);
+        world.loop.StepSeconds(0.5f);
+        Assert.True(world.hotbar.inventoryOpen);
+        Assert.Equal(at.X, world.player.transform.position.X, 3);
+        Assert.Equal(at.Z, world.player.transform.position.Z, 3);
+    }
+
+    [Fact]
+    public void Settings_are_stored_and_applied_at_once_and_Escape_goes_back_to_the_menu()
+    {
+        var world = Open();
+        var monitor = SceneObject.Find(MonitorController.ObjectName)!;
+        world.loop.PressKey(KeyCode.Escape);
+        world.TapButton(SingleplayerPauseMenu.SettingsButtonName);
+        world.Tap(SceneObject.Find(SingleplayerPauseMenu.InvertName)!.GetComponent<Toggle>()!);
+        world.TapLeftEnd(SceneObject.Find(SingleplayerPauseMenu.FovName + " Slider")!.GetComponent<Slider>()!);
+        world.TapButton(SingleplayerPauseMenu.DistanceName);
+        world.Tap(SceneObject.Find(SingleplayerPauseMenu.StatisticsName)!.GetComponent<Toggle>()!);
+
+        Assert.Equal(1, Prefs.GetInt("blockworld.invertY"));
+        Assert.Equal(PlayerSettings.MinFieldOfView, Prefs.GetFloat("blockworld.fieldOfView"));
+        Assert.Equal(PlayerSettings.MinFieldOfView, Camera.main!.fieldOfView);
+        Assert.Equal(RenderDistance.Far, PlayerSettings.renderDistance);
+        Assert.Equal(new Vector3Int(6, 1, 6), SceneObject.Find(ChunkManager.ObjectName)!.GetComponent<ChunkManager>()!.loadDistance);
+        Assert.False(monitor.activeSelf);
+        Assert.Contains("blockworld.fieldOfView", File.ReadAllText(Path.Combine(world.loop.dataFolder, Prefs.FileName)));
+
+        world.loop.PressKey(KeyCode.Escape);
+        Assert.True(pause.isOpen);
+        Assert.False(pause.settingsPanel!.activeSelf);
+    }
+
+    [Fact]
+    public void A_key_bound_in_the_settings_does_the_action_and_is_stored()
+    {
+        var world = Open();
+        world.loop.PressKey(KeyCode.Escape);
+        world.TapButton(SingleplayerPauseMenu.SettingsButtonName);
+        world.TapButton(SingleplayerPauseMenu.KeysButtonName);
+        world.TapButton("Key Inventory");
+        // the key is taken for the binding, not for the inventory, while the menu is open
+        world.loop.PressKey(KeyCode.I);
+        Assert.Equal(KeyCode.I, KeyBindings.Key(KeyAction.Inventory));
+        Assert.Equal((int)KeyCode.I, Prefs.GetInt("blockworld.key.Inventory"));
+        Assert.False(world.hotbar.inventoryOpen);
+
+        world.loop.PressKey(KeyCode.Escape);
+        world.loop.PressKey(KeyCode.Escape);
+        world.loop.PressKey(KeyCode.Escape);
+        Assert.False(pause.isOpen);
+        world.loop.PressKey(KeyCode.E);
+        Assert.False(world.hotbar.inventoryOpen);
+        world.loop.PressKey(KeyCode.I);
+        Assert.True(world.hotbar.inventoryOpen);
+    }
+
+    [Fact]
+    public void H_hides_and_shows_the_whole_statistics_panel()
+    {
+        var world = Open();
+        var monitor = SceneObject.Find(MonitorController.ObjectName)!;
+        world.loop.PressKey(KeyCode.H);
+        Assert.False(monitor.activeSelf);
+        Assert.False(PlayerSettings.showStatistics);
+        world.loop.PressKey(KeyCode.H);
+        Assert.True(monitor.activeSelf);
+    }
+
+    [Fact]
+    public void Save_and_quit_to_title_writes_the_player_and_opens_the_title_and_quit_to_desktop_asks_the_app_to_close()
+    {
+        var world = Open();
+        world.loop.PressKey(KeyCode.Escape);
+        world.TapButton(SingleplayerPauseMenu.QuitToDesktopName);
+        Assert.True(Application.quitRequested);
+
+        File.Delete(world.PlayerPath);
+        world.TapButton(SingleplayerPauseMenu.QuitToTitleName);
+        world.loop.Step(2);
+        Assert.True(File.Exists(world.PlayerPath));
+        Assert.Equal(TitleController.StartScreenSceneName, SceneManager.activeScene.name);
+        Assert.Equal(1f, Time.timeScale);
+    }
+}

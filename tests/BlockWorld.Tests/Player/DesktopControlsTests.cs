@@ -1,0 +1,131 @@
+namespace Quarry.BlockWorld.Tests.Player;
+
+public class DesktopControlsTests : IDisposable
+{
+    private PlayerWorld? _world;
+
+    public void Dispose() => _world?.Dispose();
+
+    /// <summary>On the stone floor with the mouse moved over the window: the cursor locks for mouse look.</summary>
+    private PlayerWorld WithMouse(float frameTime = PlayerWorld.FrameTime)
+    {
+        var world = _world = PlayerWorld.InSky();
+        world.loop.frameTime = frameTime;
+        world.loop.input.MouseMove(new Vector2(300f, 300f));
+        world.loop.Step(2);
+        Assert.True(Input.cursorLocked);
+        return world;
+    }
+
+    private void Motion(Vector2 delta)
+    {
+        _world!.loop.input.MouseMotion(delta);
+        _world.loop.Step();
+    }
+
+    [Theory]
+    [InlineData(1f / 30f, false)]
+    [InlineData(1f / 144f, false)]
+    [InlineData(1f / 144f, true)]
+    public void Mouse_look_turns_by_the_motion_times_the_sensitivity_whatever_the_frame_rate(float frameTime, bool invert)
+    {
+        var world = WithMouse(frameTime);
+        PlayerSettings.invertY = invert;
+        var (yaw, pitch) = (world.joystick.rotY, world.joystick.rotX);
+
+        Motion(new Vector2(200f, 50f));
+
+        var s = PlayerSettings.mouseSensitivity;
+        Assert.Equal(yaw + 200f * s, world.joystick.rotY, 3);
+        Assert.Equal(pitch + (invert ? 50f : -50f) * s, world.joystick.rotX, 3);
+        Assert.Equal(world.joystick.rotY, SceneObject.Find(Joystick.CameraName)!.transform.eulerAngles.Y, 1);
+    }
+
+    [Fact]
+    public void Escape_or_a_menu_lets_the_cursor_go_and_a_click_takes_it_again_without_placing()
+    {
+        var world = WithMouse();
+        var ahead = world.FeetCell + new Vector3Int(0, 1, 2);
+        world.Lay("Stone", ahead + Vector3Int.forward);
+        world.loop.PressKey(KeyCode.Escape);
+        Assert.False(Input.cursorLocked);
+        world.loop.PressKey(KeyCode.Escape);
+        world.loop.Tap(new Vector2(200f, 200f));
+        world.loop.Step();
+        Assert.True(Input.cursorLocked);
+        Assert.Null(world.NameAt(ahead));
+
+        world.loop.PressKey(KeyCode.E);
+        Assert.False(Input.cursorLocked);
+    }
+
+    [Fact]
+    public void The_right_button_places_and_the_left_held_breaks_at_the_crosshair_and_a_short_left_click_places_nothing()
+    {
+        var world = WithMouse();
+        var eye = world.FeetCell + Vector3Int.up;
+        var wall = eye + new Vector3Int(0, 0, 3);
+        world.Lay("Stone", wall);
+
+        world.loop.Tap(world.ScreenCentre, 0.2f);
+        world.loop.Step();
+        Assert.Null(world.NameAt(wall - Vector3Int.forward));
+
+        world.loop.PressKey(KeyCode.Mouse1, 0.05f);
+        Assert.Equal("Dirt", world.NameAt(wall - Vector3Int.forward));
+
+        world.loop.Tap(world.ScreenCentre, 1.1f);
+        world.loop.Step();
+        Assert.Equal("Air", world.NameAt(wall - Vector3Int.forward));
+    }
+
+    [Fact]
+    public void The_middle_button_picks_the_slot_of_the_aimed_block()
+    {
+        var world = WithMouse();
+        world.Lay("Plank", world.FeetCell + new Vector3Int(0, 1, 2));
+        world.loop.PressKey(KeyCode.Mouse2, 0.05f);
+        Assert.Equal(SlotItemType.Plank, world.player.selectedItem);
+    }
+
+    [Fact]
+    public void Left_Ctrl_sprints_half_as_fast_again()
+    {
+        var world = WithMouse();
+        float Walk(bool sprint)
+        {
+            var start = world.player.transform.position.Z;
+            world.loop.input.KeyDown(KeyCode.W);
+            if (sprint) world.loop.input.KeyDown(KeyCode.LeftControl);
+            world.loop.StepSeconds(0.5f);
+            world.loop.input.KeyUp(KeyCode.W);
+            world.loop.input.KeyUp(KeyCode.LeftControl);
+            world.loop.StepSeconds(0.5f);
+            return world.player.transform.position.Z - start;
+        }
+        var walked = Walk(false);
+        var sprinted = Walk(true);
+        Assert.InRange(sprinted / walked, 1.35f, 1.65f);
+    }
+
+    [Fact]
+    public void Q_throws_a_pearl_and_the_gamepad_turns_the_view_and_picks_slots()
+    {
+        var world = WithMouse();
+        world.loop.PressKey(KeyCode.Q);
+        Assert.NotEmpty(SceneObject.FindObjectsOfType<WarpPearlController>());
+
+        var yaw = world.joystick.rotY;
+        world.loop.input.GamepadAxis(GamepadAxis.RightX, 1f);
+        world.loop.StepSeconds(0.5f);
+        world.loop.input.GamepadAxis(GamepadAxis.RightX, 0f);
+        world.loop.Step();
+        Assert.InRange(world.joystick.rotY - yaw, 0.4f * DesktopControls.StickLookSpeed, 0.6f * DesktopControls.StickLookSpeed);
+
+        world.loop.input.ButtonDown(GamepadButton.RightBumper);
+        world.loop.Step();
+        world.loop.input.ButtonUp(GamepadButton.RightBumper);
+        world.loop.Step();
+        Assert.Equal(SlotItemType.Stone, world.player.selectedItem);
+    }
+}

@@ -1,0 +1,111 @@
+using System.Numerics;
+using Hunter;
+using Quarry.Engine;
+using Quarry.Engine.Testing;
+
+namespace Quarry.Hunter.Tests;
+
+public sealed class PlayerTests
+{
+    private static Player Load(HeadlessLoop loop, int level)
+    {
+        loop.Load(new LevelScene(level));
+        loop.Step(2);
+        return SceneObject.FindWithTag(HunterTags.Player)!.GetComponent<Player>()!;
+    }
+
+    private static SceneObject[] Guards() => SceneObject.FindAllWithTag(HunterTags.Enemy);
+
+    [Theory]
+    [InlineData(-1, 0, 6f, 5)]
+    [InlineData(2, 2, 7f, 7)]
+    [InlineData(4, 4, 8f, 9)]
+    public void The_chosen_character_sets_speed_and_health(int chosen, int expected, float speed, int health)
+    {
+        using var loop = new HeadlessLoop();
+        if (chosen >= 0)
+        {
+            HunterKeys.SetPrincipalBall(0, 0);
+            HunterKeys.SetPrincipalBall(chosen, 1);
+        }
+        var player = Load(loop, 1);
+        Assert.Equal(expected, player.activeCharacter);
+        Assert.Equal(speed, player.agent!.speed);
+        Assert.Equal(health, player.health);
+        Assert.True(player.characters[expected]!.activeSelf);
+        Assert.Single(player.characters, c => c!.activeSelf);
+    }
+
+    [Fact]
+    public void A_tap_within_1_of_a_guard_chases_it_without_an_arrow_and_a_tap_on_open_ground_walks_with_one()
+    {
+        using var loop = new HeadlessLoop();
+        var player = Load(loop, 1);
+        var hunter = new ScriptedHunter(loop);
+        hunter.TapAt(player.transform.position + new Vector3(3f, 0f, 2f));
+        loop.Step(2);
+        Assert.False(player.isfolllowing);
+        Assert.NotNull(player.arrowgm);
+
+        var guard = Guards()[0];
+        hunter.TapAt(guard.transform.position + new Vector3(0.8f, 0f, 0f));
+        loop.Step(2);
+        Assert.True(player.isfolllowing);
+        Assert.Same(guard, player.savegameobj);
+        Assert.Null(player.arrowgm);
+    }
+
+    [Fact]
+    public void Kills_count_up_on_the_label_and_the_last_one_raises_the_level_once_and_pays_30_to_39_a_guard()
+    {
+        using var loop = new HeadlessLoop();
+        HunterKeys.SetLevel(10);
+        var player = Load(loop, 10);
+        Assert.Equal("0/5", player.enimnumbers!.text);
+        var guards = Guards();
+        // the first by walking into it, the rest by touch directly
+        player.agent!.Warp(guards[0].transform.position);
+        loop.Step(2);
+        Assert.Equal("1/5", player.enimnumbers.text);
+        player.OnEnemyTouched(guards[1]);
+        player.OnEnemyTouched(guards[2]);
+        Assert.Equal("3/5", player.enimnumbers.text);
+        Assert.Equal(10, HunterKeys.GetLevel());
+        Assert.InRange(player.coins, 90, 117);
+        player.OnEnemyTouched(guards[3]);
+        player.OnEnemyTouched(guards[4]);
+        player.OnEnemyTouched(guards[4]);
+        Assert.Equal(11, HunterKeys.GetLevel());
+        Assert.InRange(player.coins, 150, 195);
+        Assert.Equal(player.coins.ToString(), player.coinswin!.text);
+        Assert.False(player.IsRun);
+        Assert.False(player.winpanel!.activeSelf);
+        loop.StepSeconds(1.1f);
+        Assert.True(player.winpanel.activeSelf);
+    }
+
+    [Fact]
+    public void A_bullet_costs_one_health_and_the_last_ends_the_match()
+    {
+        using var loop = new HeadlessLoop();
+        var player = Load(loop, 1);
+        var template = Guards()[0].GetComponent<enimscript>()!.enimiBullet!;
+        void Shoot()
+        {
+            var from = player.transform.position + new Vector3(-3f, 1f, 0f);
+            var bullet = EngineObject.Instantiate(template, from, Quaternion.LookRotation(Vector3.UnitX));
+            bullet.GetComponent<bulletdestroy>()!.Launch(14f);
+            loop.Step(20);
+        }
+        Shoot();
+        Assert.Equal(4, player.health);
+        Assert.True(player.IsRun);
+        player.health = 1;
+        Shoot();
+        Assert.Equal(0, player.health);
+        Assert.False(player.IsRun);
+        Assert.False(player.GetComponent<BoxCollider>()!.enabled);
+        Assert.False(player.characters[player.activeCharacter]!.activeSelf);
+        Assert.Empty(SceneObject.FindAllWithTag(HunterTags.Bullet));
+    }
+}
