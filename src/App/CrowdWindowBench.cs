@@ -1,0 +1,79 @@
+using System.Diagnostics;
+using Quarry.Engine;
+using Quarry.Engine.Raylib;
+using Throng;
+
+namespace Quarry.App;
+
+/// <summary>
+/// "--bench crowd": the crowd match in the window with 400 people in view around the player's
+/// leader (half its crowd, gathering round it, half free) and 500 walking agents in all; prints
+/// how many humanoids the camera shows, then, drawn batched and instanced, the frames per second,
+/// the 50th and 99th percentiles of the whole frame's time and the bytes allocated per frame, and
+/// the main thread's frame without drawing.
+/// </summary>
+public static class CrowdWindowBench
+{
+    public const string Name = "crowd";
+    private const int WarmUpFrames = 120, MeasuredFrames = 600;
+
+    public static int Run()
+    {
+        using var window = RaylibWindow.Open(new WindowOptions { vsync = false, frameCap = 0, audio = false });
+        SceneManager.LoadScene(new CrowdBenchScene());
+        window.RunFrame();
+        for (var i = 0; i < WarmUpFrames; i++) window.RunFrame();
+        var report = $"crowd: {Screen.width}x{Screen.height}, {EngineObject.FindObjectsOfType<NavMeshAgent>().Length} agents, {InView()} humanoids in view\n";
+        foreach (var grouping in new[] { MeshGrouping.Batched, MeshGrouping.Instanced })
+        {
+            window.renderer.grouping = grouping;
+            for (var i = 0; i < WarmUpFrames / 2; i++) window.RunFrame();
+            var frames = new double[MeasuredFrames];
+            var allocated = GC.GetAllocatedBytesForCurrentThread();
+            var clock = Stopwatch.StartNew();
+            for (var i = 0; i < MeasuredFrames; i++)
+            {
+                var start = Stopwatch.GetTimestamp();
+                window.RunFrame();
+                frames[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            }
+            var fps = MeasuredFrames / clock.Elapsed.TotalSeconds;
+            var bytes = (GC.GetAllocatedBytesForCurrentThread() - allocated) / MeasuredFrames;
+            Array.Sort(frames);
+            report += $"  {grouping,-10} {fps:F1} fps, frame ms p50 {frames[MeasuredFrames / 2]:F2}, p99 {frames[(int)(MeasuredFrames * 0.99)]:F2}, "
+                + $"{window.renderer.drawCalls} draw calls, {window.renderer.triangles} triangles, {bytes} B per frame\n";
+        }
+        report += $"  main thread without drawing: {UndrawnFrameMs():F2} ms per frame, {InView()} humanoids in view\n";
+        Console.Out.Write(report + "\n");
+        return 0;
+    }
+
+    /// <summary>Humanoids whose feet are inside the camera's picture.</summary>
+    private static int InView()
+    {
+        var camera = Camera.main!;
+        var count = 0;
+        foreach (var agent in EngineObject.FindObjectsOfType<NavMeshAgent>())
+        {
+            var p = camera.WorldToViewportPoint(agent.transform.position);
+            if (p.Z > 0f && p.X is > 0f and < 1f && p.Y is > 0f and < 1f) count++;
+        }
+        return count;
+    }
+
+    private static double UndrawnFrameMs()
+    {
+        var host = GameLoop.renderHost;
+        GameLoop.renderHost = null;
+        var frames = new double[240];
+        for (var i = 0; i < frames.Length; i++)
+        {
+            var start = Stopwatch.GetTimestamp();
+            GameLoop.Frame(1f / 60f);
+            frames[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        }
+        GameLoop.renderHost = host;
+        Array.Sort(frames);
+        return frames[frames.Length / 2];
+    }
+}

@@ -1,0 +1,41 @@
+using Quarry.Engine.UI;
+
+namespace Throng;
+
+/// <summary>
+/// The label over a leader: its crowd's head count (the leader and its followers), shown on the
+/// label itself, on the rival's navigator arrow and in the scoreboards. It always faces the match camera.
+/// </summary>
+public sealed class TeamInfo : Component
+{
+    private static readonly Quaternion Facing = Quaternion.Euler(CrowdRules.CameraEuler.X, CrowdRules.CameraEuler.Y, CrowdRules.CameraEuler.Z);
+
+    public TextMesh? membersText;
+    public Text? navigatorText;
+    public readonly List<Text> uiScoreTexts = new();
+    private int _members = 1;
+
+    /// <summary>The head count; writing it refreshes every text.</summary>
+    public int members
+    {
+        get => _members;
+        set
+        {
+            _members = value;
+            var plain = CountText.Of(value);
+            if (membersText != null) membersText.text = plain;
+            if (navigatorText != null) navigatorText.text = plain;
+            if (uiScoreTexts.Count == 0) return;
+            var marked = CountText.WithX(value);
+            foreach (var text in uiScoreTexts) text.text = marked;
+        }
+    }
+
+    public void SetUIScoreText(Text text) => uiScoreTexts.Add(text);
+
+    public void SetNavigatorText(Text text) => navigatorText = text;
+
+    protected override void Start() => members = 1;
+
+    protected override void LateUpdate() => transform.rotation = Facing;
+}
