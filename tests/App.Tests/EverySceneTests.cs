@@ -46,6 +46,16 @@ public sealed class EverySceneTests
         using var loop = new HeadlessLoop();
         loop.Load(Scene(name));
         loop.Step(300);
+        var frames = AllocatingFrames(loop);
+        // the runtime may still compile a method for good on a busy machine, once; a frame's own
+        // allocation comes back in the next stretch too
+        if (frames.Count > 0) frames = AllocatingFrames(loop);
+        Assert.True(frames.Count == 0, $"\"{name}\" allocated in {frames.Count} of 60 steady frames: " +
+            string.Join(", ", frames.Take(5).Select(f => $"frame {f.Frame} {f.Bytes} B")));
+    }
+
+    private static List<(int Frame, long Bytes)> AllocatingFrames(HeadlessLoop loop)
+    {
         var frames = new List<(int Frame, long Bytes)>();
         for (var i = 0; i < 60; i++)
         {
@@ -54,8 +64,7 @@ public sealed class EverySceneTests
             var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
             if (bytes > 0) frames.Add((Time.frameCount, bytes));
         }
-        Assert.True(frames.Count == 0, $"\"{name}\" allocated in {frames.Count} of 60 steady frames: " +
-            string.Join(", ", frames.Take(5).Select(f => $"frame {f.Frame} {f.Bytes} B")));
+        return frames;
     }
 
     private static IEnumerable<SceneDefinition> AllScenes() => BuildList.Create().Concat(DevSceneCatalog.Create());
