@@ -12,7 +12,7 @@ public sealed record CommandLine
           --screenshot FILE  save the last frame as a PNG
           --data-dir DIR     keep the app's files in DIR
           --size WxH         open the window at this size (default 1280x720)
-          --bench NAME       run a benchmark and print its report (render, blockworld-walk, humanoids)
+          --bench NAME       run a window benchmark and print its report (render, ui, blockworld-walk, humanoids, crowd)
           --smoke DIR        open every scene in turn, one screenshot each into DIR; fails on errors or blank pictures
           --references DIR   with --smoke: compare each screenshot with the reference picture in DIR
           --refresh-references  with --smoke and --references: keep this run's pictures as the references

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Quarry.Engine;
 using Quarry.Engine.Raylib;
 using Throng;
@@ -28,22 +27,11 @@ public static class CrowdWindowBench
         {
             window.renderer.grouping = grouping;
             for (var i = 0; i < WarmUpFrames / 2; i++) window.RunFrame();
-            var frames = new double[MeasuredFrames];
-            var allocated = GC.GetAllocatedBytesForCurrentThread();
-            var clock = Stopwatch.StartNew();
-            for (var i = 0; i < MeasuredFrames; i++)
-            {
-                var start = Stopwatch.GetTimestamp();
-                window.RunFrame();
-                frames[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-            }
-            var fps = MeasuredFrames / clock.Elapsed.TotalSeconds;
-            var bytes = (GC.GetAllocatedBytesForCurrentThread() - allocated) / MeasuredFrames;
-            Array.Sort(frames);
-            report += $"  {grouping,-10} {fps:F1} fps, frame ms p50 {frames[MeasuredFrames / 2]:F2}, p99 {frames[(int)(MeasuredFrames * 0.99)]:F2}, "
-                + $"{window.renderer.drawCalls} draw calls, {window.renderer.triangles} triangles, {bytes} B per frame\n";
+            var run = WindowFrames.Measure(window, MeasuredFrames);
+            report += $"  {grouping,-10} {run.Summary}, {window.renderer.drawCalls} draw calls, {window.renderer.triangles} triangles, "
+                + $"{run.bytes.Sum() / MeasuredFrames} B per frame\n";
         }
-        report += $"  main thread without drawing: {UndrawnFrameMs():F2} ms per frame, {InView()} humanoids in view\n";
+        report += $"  main thread without drawing: {WindowFrames.UndrawnMilliseconds(240):F2} ms per frame, {InView()} humanoids in view\n";
         Console.Out.Write(report + "\n");
         return 0;
     }
@@ -59,21 +47,5 @@ public static class CrowdWindowBench
             if (p.Z > 0f && p.X is > 0f and < 1f && p.Y is > 0f and < 1f) count++;
         }
         return count;
-    }
-
-    private static double UndrawnFrameMs()
-    {
-        var host = GameLoop.renderHost;
-        GameLoop.renderHost = null;
-        var frames = new double[240];
-        for (var i = 0; i < frames.Length; i++)
-        {
-            var start = Stopwatch.GetTimestamp();
-            GameLoop.Frame(1f / 60f);
-            frames[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-        }
-        GameLoop.renderHost = host;
-        Array.Sort(frames);
-        return frames[frames.Length / 2];
     }
 }

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Quarry.App.DevScenes;
 using Quarry.Engine;
 using Quarry.Engine.Raylib;
@@ -21,7 +20,7 @@ public static class HumanoidsWindowBench
         SceneManager.LoadScene(new HumanoidCheckScene());
         window.RunFrame();
         var report = $"humanoids: {Screen.width}x{Screen.height}, {EngineObject.FindObjectsOfType<Animator>().Length} animated humanoids\n";
-        report += $"  main thread without drawing: {UndrawnFrameMs():F2} ms per frame\n";
+        report += $"  main thread without drawing: {WindowFrames.UndrawnMilliseconds():F2} ms per frame\n";
         foreach (var grouping in new[] { MeshGrouping.Batched, MeshGrouping.Instanced, MeshGrouping.None })
         {
             window.renderer.grouping = grouping;
@@ -34,20 +33,4 @@ public static class HumanoidsWindowBench
         return 0;
     }
 
-    /// <summary>The median time of the engine's frame with the window's drawing taken out.</summary>
-    private static double UndrawnFrameMs()
-    {
-        var host = GameLoop.renderHost;
-        GameLoop.renderHost = null;
-        var frames = new double[120];
-        for (var i = 0; i < frames.Length; i++)
-        {
-            var start = Stopwatch.GetTimestamp();
-            GameLoop.Frame(1f / 60f);
-            frames[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-        }
-        GameLoop.renderHost = host;
-        Array.Sort(frames);
-        return frames[frames.Length / 2];
-    }
 }

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Quarry.Engine;
 using Quarry.Engine.Raylib;
 
 namespace Quarry.App;
@@ -53,6 +54,23 @@ public sealed class WindowFrames
     public double Milliseconds(double percentile) => milliseconds[(int)((milliseconds.Length - 1) * percentile)];
 
     public long Bytes(double percentile) => bytes[(int)((bytes.Length - 1) * percentile)];
+
+    /// <summary>The median time of the engine's frame with the window's drawing taken out.</summary>
+    public static double UndrawnMilliseconds(int frames = 120)
+    {
+        var host = GameLoop.renderHost;
+        GameLoop.renderHost = null;
+        var times = new double[frames];
+        for (var i = 0; i < frames; i++)
+        {
+            var start = Stopwatch.GetTimestamp();
+            GameLoop.Frame(1f / 60f);
+            times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        }
+        GameLoop.renderHost = host;
+        Array.Sort(times);
+        return times[frames / 2];
+    }
 
     /// <summary>"60.1 fps, frame ms p50 16.20, p99 19.80".</summary>
     public string Summary => $"{fps:F1} fps, frame ms p50 {Milliseconds(0.5):F2}, p99 {Milliseconds(0.99):F2}";
