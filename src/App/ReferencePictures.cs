@@ -14,8 +14,10 @@ public sealed record PictureTolerance(float share, int level)
 
 /// <summary>
 /// The smoke run's reference pictures: one half-size PNG per scene in a folder, with the tolerances
-/// in "tolerances.json" beside them ({"Scene Name": {"share": 0.02, "level": 32}}). Refreshing
-/// writes the pictures of this run as the new references.
+/// in "tolerances.json" beside them ({"Scene Name": {"share": 0.02, "level": 32}}): wider for
+/// scenes whose picture depends on real time (answers from worker threads, animations on the
+/// unscaled clock, which runs on from the scenes before). Refreshing writes the pictures of this
+/// run as the new references.
 /// </summary>
 public sealed class ReferencePictures
 {

@@ -39,6 +39,8 @@ internal static class NavCrowd
 
     internal static IReadOnlyList<NavMeshAgent> agents => Agents;
 
+    internal static void RestartBeat() => _tick = 0;
+
     /// <summary>True when the agent holds its slot; a copy made by Instantiate carries the original's number.</summary>
     private static bool Holds(NavMeshAgent agent) => (uint)agent._crowdSlot < (uint)Agents.Count && Agents[agent._crowdSlot] == agent;
 

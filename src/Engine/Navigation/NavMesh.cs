@@ -62,6 +62,8 @@ public static class NavMesh
         _grid = grid;
         _scene = World.activeScene;
         Carve();
+        // each scene's crowd reconsiders its paths on the same beat, whatever crowds walked before it
+        NavCrowd.RestartBeat();
         return grid;
     }
 
