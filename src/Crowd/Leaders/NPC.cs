@@ -4,7 +4,7 @@ namespace Throng;
 /// A rival leader: it wanders the city like a free stranger and takes over every smaller crowd
 /// whose leader it touches; it never joins another crowd, it is only ever taken over.
 /// </summary>
-public sealed class NPC : AutoMove, ITeamManager
+public sealed class NPC : AutoMove, ITeamManager, IContactHandler
 {
     private static readonly ContactBody[] Touching = new ContactBody[16];
 
@@ -36,16 +36,7 @@ public sealed class NPC : AutoMove, ITeamManager
         CheckCollision();
     }
 
-    public void CheckCollision()
-    {
-        var count = CrowdContacts.Overlap(transform.position, CrowdRules.physicRadius, CrowdRules.LeaderContactMask, Touching);
-        for (var i = 0; i < count; i++)
-        {
-            var col = Touching[i];
-            Touching[i] = null!;
-            ApplyPhysics(col);
-        }
-    }
+    public void CheckCollision() => CrowdContacts.Touch(this, transform.position, CrowdRules.LeaderContactMask, Touching);
 
     public void ApplyPhysics(ContactBody col)
     {

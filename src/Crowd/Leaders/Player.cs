@@ -7,7 +7,7 @@ namespace Throng;
 /// driven through its rigid body, growing with its crowd. It takes over every smaller crowd whose
 /// leader it touches, and turns see-through the building that stands between it and the camera.
 /// </summary>
-public sealed class Player : Tessel.Singleton<Player>, ITeamManager
+public sealed class Player : Tessel.Singleton<Player>, ITeamManager, IContactHandler
 {
     public const string JoystickName = "Player";
     /// <summary>The smallest squared stick deflection that moves the leader.</summary>
@@ -126,16 +126,7 @@ public sealed class Player : Tessel.Singleton<Player>, ITeamManager
             hit.collider?.GetComponentInParent<BuildingRender>()?.HideBuilding();
     }
 
-    public void CheckCollision()
-    {
-        var count = CrowdContacts.Overlap(transform.position, CrowdRules.physicRadius, CrowdRules.LeaderContactMask, Touching);
-        for (var i = 0; i < count; i++)
-        {
-            var col = Touching[i];
-            Touching[i] = null!;
-            ApplyPhysics(col);
-        }
-    }
+    public void CheckCollision() => CrowdContacts.Touch(this, transform.position, CrowdRules.LeaderContactMask, Touching);
 
     public void ApplyPhysics(ContactBody col)
     {

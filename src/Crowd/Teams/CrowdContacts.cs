@@ -49,6 +49,21 @@ public static class CrowdContacts
         _dirty = true;
     }
 
+    /// <summary>
+    /// Hands each body within the crowd's contact radius of the position to the handler, one by one
+    /// from the buffer, which is cleared as it goes so it holds nothing between checks.
+    /// </summary>
+    public static void Touch(IContactHandler handler, Vector3 position, int layerMask, ContactBody[] buffer)
+    {
+        var count = Overlap(position, CrowdRules.physicRadius, layerMask, buffer);
+        for (var i = 0; i < count; i++)
+        {
+            var body = buffer[i];
+            buffer[i] = null!;
+            handler.ApplyPhysics(body);
+        }
+    }
+
     /// <summary>Fills the buffer with the bodies whose spheres reach within the radius of the centre; returns how many.</summary>
     public static int Overlap(Vector3 center, float radius, int layerMask, ContactBody[] results)
     {

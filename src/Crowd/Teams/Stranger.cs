@@ -6,7 +6,7 @@ namespace Throng;
 /// and leaders within <see cref="CrowdRules.physicRadius"/>: a free one joins what it touches, and
 /// of two crowds that touch the bigger takes the smaller over.
 /// </summary>
-public class Stranger : AutoMove, ITeamMember
+public class Stranger : AutoMove, ITeamMember, IContactHandler
 {
     /// <summary>A member re-aims at its leader once the leader has moved this far from where it last aimed.</summary>
     private const float FollowSlack = 0.1f;
@@ -110,16 +110,7 @@ public class Stranger : AutoMove, ITeamMember
         agent.SetDestination(leader);
     }
 
-    public void CheckCollision()
-    {
-        var count = CrowdContacts.Overlap(transform.position, CrowdRules.physicRadius, CrowdRules.StrangerContactMask, Touching);
-        for (var i = 0; i < count; i++)
-        {
-            var col = Touching[i];
-            Touching[i] = null!;
-            ApplyPhysics(col);
-        }
-    }
+    public void CheckCollision() => CrowdContacts.Touch(this, transform.position, CrowdRules.StrangerContactMask, Touching);
 
     public void ApplyPhysics(ContactBody col)
     {
