@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using Quarry.Engine;
 using Quarry.Engine.Raylib;
-using Quarry.Engine.UI;
+using Quarry.Engine.Testing;
 
 namespace Quarry.App;
 
@@ -19,23 +19,7 @@ public static class UiWindowBench
     public static int Run()
     {
         using var window = RaylibWindow.Open(new WindowOptions { vsync = false, frameCap = 0, audio = false });
-        var canvas = UiBuilder.Canvas();
-        var icon = SpriteFactory.Icon(UiIcon.Play);
-        for (var p = 0; p < 10; p++)
-        {
-            var panel = UiBuilder.Panel(canvas.transform, $"Panel {p}", new Vector2(180f, 1000f));
-            panel.rectTransform.anchor = new Vector2(0f, 0.5f);
-            panel.rectTransform.anchoredPosition = new Vector2(100f + p * 190f, 0f);
-            var column = panel.sceneObject.AddComponent<VerticalLayoutGroup>();
-            column.padding = Padding.All(10f);
-            column.spacing = 8f;
-            column.childControlWidth = true;
-            for (var r = 0; r < 10; r++)
-            {
-                var button = UiBuilder.Button(panel.transform, $"Row {r}", $"Item {p * 10 + r}", size: new Vector2(0f, 88f));
-                UiBuilder.Picture(button.transform, "Icon", icon, new Vector2(40f, 40f)).rectTransform.anchor = new Vector2(0.15f, 0.5f);
-            }
-        }
+        var canvas = UiLoadScreen.Build();
         for (var i = 0; i < WarmUpFrames; i++) window.RunFrame();
         var shown = new double[MeasuredFrames / 2];
         var hidden = new double[MeasuredFrames / 2];
