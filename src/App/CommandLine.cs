@@ -13,6 +13,7 @@ public sealed record CommandLine
           --data-dir DIR     keep the app's files in DIR
           --size WxH         open the window at this size (default 1280x720)
           --bench NAME       run a window benchmark and print its report (render, ui, blockworld-walk, humanoids, crowd)
+          --bot NAME         watch a scripted player play a game in the window (in a throw-away data folder unless --data-dir is given)
           --smoke DIR        open every scene in turn, one screenshot each into DIR; fails on errors or blank pictures
           --references DIR   with --smoke: compare each screenshot with the reference picture in DIR
           --refresh-references  with --smoke and --references: keep this run's pictures as the references
@@ -25,6 +26,7 @@ public sealed record CommandLine
     public string? dataDir { get; init; }
     public (int Width, int Height)? size { get; init; }
     public string? bench { get; init; }
+    public string? bot { get; init; }
     public string? smoke { get; init; }
     public string? references { get; init; }
     public bool refreshReferences { get; init; }
@@ -60,6 +62,7 @@ public sealed record CommandLine
                     options = options with { dataDir = value };
                     break;
                 case "--bench": options = options with { bench = value }; break;
+                case "--bot": options = options with { bot = value }; break;
                 case "--smoke": options = options with { smoke = value }; break;
                 case "--references": options = options with { references = value }; break;
                 case "--frames":

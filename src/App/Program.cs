@@ -1,3 +1,4 @@
+using Quarry.App.Bots;
 using Quarry.Engine;
 using Quarry.Engine.Raylib;
 
@@ -26,6 +27,8 @@ public static class Program
         }
         Log.AddSink(new ConsoleLogSink());
         if (options.dataDir != null) AppPaths.Override(options.dataDir);
+        // a bot's coins and levels are not the player's
+        else if (options.bot != null) AppPaths.Override(Directory.CreateTempSubdirectory("quarry-bot-").FullName);
         if (AppPaths.FolderProblem() is { } folderProblem)
         {
             Console.Error.Write(folderProblem + "\n");
@@ -39,6 +42,15 @@ public static class Program
         var devScenes = DevSceneCatalog.Create();
 
         if (options.bench != null) return RenderBench.Run(options.bench);
+        if (options.bot != null)
+        {
+            if (BotCatalog.Create(options.bot) is not { } bot)
+            {
+                Log.Error($"No bot \"{options.bot}\"; the bots are {string.Join(", ", BotCatalog.names.Select(n => $"\"{n}\""))}");
+                return 2;
+            }
+            return BotWindow.Run(bot, options.size ?? Screen.windowedSize, options.frames);
+        }
         if (options.smoke != null)
         {
             var references = options.references == null ? null : new ReferencePictures(options.references, options.refreshReferences);
