@@ -5,9 +5,9 @@ public sealed class CommandLineTests
     [Fact]
     public void Every_option_is_read()
     {
-        var (options, error) = CommandLine.Parse(["--scene", "Render Check", "--frames", "120", "--screenshot", "a.png", "--data-dir", "d", "--bench", "render", "--smoke", "out", "--size", "1920x1080", "--help"]);
+        var (options, error) = CommandLine.Parse(["--scene", "Render Check", "--frames", "120", "--screenshot", "a.png", "--data-dir", "d", "--bench", "render", "--bot", "shooter", "--smoke", "out", "--size", "1920x1080", "--help"]);
         Assert.Null(error);
-        Assert.Equal(new CommandLine { scene = "Render Check", frames = 120, screenshot = "a.png", dataDir = "d", bench = "render", smoke = "out", size = (1920, 1080), help = true }, options);
+        Assert.Equal(new CommandLine { scene = "Render Check", frames = 120, screenshot = "a.png", dataDir = "d", bench = "render", bot = "shooter", smoke = "out", size = (1920, 1080), help = true }, options);
     }
 
     [Theory]
