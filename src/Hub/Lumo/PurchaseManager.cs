@@ -20,7 +20,6 @@ public sealed class PurchaseManager : Component
 
     private readonly List<PurchaseItem> _items = new();
     private bool _filled;
-    private Routine? _closing;
 
     /// <summary>The cards made, in the order of <see cref="purchaseDatas"/>.</summary>
     public IReadOnlyList<PurchaseItem> items => _items;
@@ -45,8 +44,7 @@ public sealed class PurchaseManager : Component
     /// <summary>Shows the panel at its full size, also after or during a <see cref="Close"/>.</summary>
     public void Open()
     {
-        if (_closing != null) StopRoutine(_closing);
-        _closing = null;
+        CancelInvoke(nameof(HideRoot));
         Tween.Kill(transform);
         transform.localScale = System.Numerics.Vector3.One;
         root?.SetActive(true);
@@ -54,8 +52,10 @@ public sealed class PurchaseManager : Component
 
     public void Close()
     {
-        Tween.Scale(transform, 0f, CloseSeconds).SetUpdate(true);
-        _closing = Tessel.Delegate.Schedule(this, CloseSeconds, HideRoot);
+        Tween.Scale(transform, 0f, CloseSeconds);
+        // a delayed call rather than a routine: hiding the root stops this object's routines, and a
+        // routine that stops itself that way breaks the engine's routine runner
+        Invoke(nameof(HideRoot), CloseSeconds);
     }
 
     private void HideRoot() => root?.SetActive(false);

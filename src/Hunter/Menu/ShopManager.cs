@@ -65,7 +65,7 @@ public sealed class ShopManager : Component
         if (unlockskinOBJ == null) return;
         var anyLocked = AnyLocked();
         unlockskinOBJ.interactable = anyLocked && GameManager.GetPriceBall() <= GameManager.getCoin();
-        if (!anyLocked && unlockskinOBJ.GetComponentInChildren<Text>() is { } label) label.text = AllUnlocked;
+        if (!anyLocked && unlockskinOBJ.GetComponentInChildren<Text>(true) is { } label) label.text = AllUnlocked;
     }
 
     /// <summary>Unlocks one locked character at random for the price; with none locked, or too few coins, nothing is charged.</summary>
