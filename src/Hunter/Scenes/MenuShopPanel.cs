@@ -19,7 +19,7 @@ public static class MenuShopPanel
         var shade = UiBuilder.Element<Image>(canvas, "Character Panel", Vector2.Zero);
         shade.rectTransform.Stretch();
         shade.color = HouseStyle.Backdrop;
-        var box = UiBuilder.Panel(shade.transform, "Box", new Vector2(1660f, 860f), HouseStyle.PanelOpaque);
+        var box = UiBuilder.Panel(shade.transform, "Box", new Vector2(1660f, 790f), HouseStyle.PanelOpaque);
         var title = UiBuilder.Label(box.transform, "Title", "CHARACTERS", HouseStyle.HeadingSize, size: new Vector2(1000f, 80f));
         Pin(title.rectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -70f));
         title.color = MenuScreen.Accent;
