@@ -23,6 +23,7 @@ public sealed class HunterBot : IBot
     private int _won;
     private int _collected;
     private bool _collecting;
+    private (int Kills, int Health) _shown = (-1, -1);
 
     public string startScene => MHome.HubSceneName;
     public bool finished { get; private set; }
@@ -72,12 +73,17 @@ public sealed class HunterBot : IBot
             _won++;
             _collected += player.coins;
             _collecting = true;
+            _shown = (-1, -1);
             progress = $"level {_won} won, collecting {player.coins} coins";
             Click(input, collect.GetComponent<RectTransform>()!);
             return;
         }
         if (!player.IsRun) return;
-        progress = $"playing {SceneManager.activeScene.name}: {player.enimeDeathcount} of {player.constenimnumber} guards, health {player.health}";
+        if (_shown != (player.enimeDeathcount, player.health))
+        {
+            _shown = (player.enimeDeathcount, player.health);
+            progress = $"playing {SceneManager.activeScene.name}: {player.enimeDeathcount} of {player.constenimnumber} guards, health {player.health}";
+        }
         if (HunterTactics.Next(player) is not { } point) return;
         var screen = Camera.main!.WorldToScreenPoint(point);
         Press(input, new Vector2(screen.X, screen.Y));
