@@ -260,7 +260,7 @@ public sealed class Player : Component
         var collect = FindChild(winpanel.transform, "collect");
         var label = collect?.sceneObject.GetComponentInChildren<Text>();
         if (label != null) label.color = Color.white;
-        // Enter or a gamepad's A collects
+        // keys and a gamepad start on the collect button
         collect?.GetComponent<Button>()?.Select();
     }
 
