@@ -25,8 +25,9 @@ public sealed class PlayerTests
         using var loop = new HeadlessLoop();
         if (chosen >= 0)
         {
-            HunterKeys.SetPrincipalBall(0, 0);
-            HunterKeys.SetPrincipalBall(chosen, 1);
+            GameManager.gameFirstTime();
+            GameManager.setPricipalBall(0, 0);
+            GameManager.setPricipalBall(chosen, 1);
         }
         var player = Load(loop, 1);
         Assert.Equal(expected, player.activeCharacter);
@@ -59,7 +60,8 @@ public sealed class PlayerTests
     public void Kills_count_up_on_the_label_and_the_last_one_raises_the_level_once_and_pays_30_to_39_a_guard()
     {
         using var loop = new HeadlessLoop();
-        HunterKeys.SetLevel(10);
+        GameManager.gameFirstTime();
+        GameManager.setLevel(10);
         var player = Load(loop, 10);
         Assert.Equal("0/5", player.enimnumbers!.text);
         var guards = Guards();
@@ -70,12 +72,12 @@ public sealed class PlayerTests
         player.OnEnemyTouched(guards[1]);
         player.OnEnemyTouched(guards[2]);
         Assert.Equal("3/5", player.enimnumbers.text);
-        Assert.Equal(10, HunterKeys.GetLevel());
+        Assert.Equal(10, GameManager.getlevel());
         Assert.InRange(player.coins, 90, 117);
         player.OnEnemyTouched(guards[3]);
         player.OnEnemyTouched(guards[4]);
         player.OnEnemyTouched(guards[4]);
-        Assert.Equal(11, HunterKeys.GetLevel());
+        Assert.Equal(11, GameManager.getlevel());
         Assert.InRange(player.coins, 150, 195);
         Assert.Equal(player.coins.ToString(), player.coinswin!.text);
         Assert.False(player.IsRun);

@@ -56,7 +56,7 @@ public sealed class enimscript : Component
         }
         agent = GetComponent<NavMeshAgent>();
         audiosour ??= GetComponent<AudioSource>();
-        gun ??= HunterSounds.gunShot;
+        gun ??= GameManager.instant?.gunShot ?? HunterSounds.gunShot;
         availablePathList = new List<SceneObject>(paths.Length);
         givepath();
         mainplayer = SceneObject.FindWithTag(HunterTags.Player);

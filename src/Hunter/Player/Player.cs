@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Lumo;
+using Quarry;
 using Quarry.Engine;
 using Quarry.Engine.UI;
 using Tessel;
@@ -22,6 +23,12 @@ public sealed class Player : Component
 
     private static readonly float[] Speeds = [6f, 6.5f, 7f, 7.5f, 8f];
     private static readonly int[] Healths = [5, 6, 7, 8, 9];
+
+    /// <summary>How fast character n walks, as the shop tells it.</summary>
+    public static float SpeedOf(int n) => Speeds[n];
+
+    /// <summary>How many hits character n takes.</summary>
+    public static int HealthOf(int n) => Healths[n];
 
     public SceneObject?[] characters = new SceneObject?[GameConfig.CharacterCount];
     public int activeCharacter;
@@ -73,7 +80,7 @@ public sealed class Player : Component
         cam = Camera.main;
         line ??= GetComponent<LineRenderer>();
         audiosour ??= GetComponent<AudioSource>();
-        knife ??= HunterSounds.knifeHit;
+        knife ??= GameManager.instant?.knifeHit ?? HunterSounds.knifeHit;
 
         activeCharacter = ChosenCharacter();
         Log.Info($"Character {activeCharacter}");
@@ -93,7 +100,7 @@ public sealed class Player : Component
     {
         var chosen = 0;
         for (var n = 0; n < GameConfig.CharacterCount; n++)
-            if (HunterKeys.GetPrincipalBall(n) == 1) chosen = n;
+            if (GameManager.getPricipalball(n) == 1) chosen = n;
         return chosen;
     }
 
@@ -217,7 +224,7 @@ public sealed class Player : Component
         enimcount--;
         if (enimcount <= 0)
         {
-            HunterKeys.SetLevel(HunterKeys.GetLevel() + 1);
+            GameManager.setLevel(GameManager.getlevel() + 1);
             if (coinswin != null) coinswin.text = coins.ToString();
             StartRoutine(startwinpanel());
             IsRun = false;
@@ -253,13 +260,16 @@ public sealed class Player : Component
         var collect = FindChild(winpanel.transform, "collect");
         var label = collect?.sceneObject.GetComponentInChildren<Text>();
         if (label != null) label.color = Color.white;
+        // keys and a gamepad start on the collect button
+        collect?.GetComponent<Button>()?.Select();
     }
 
     private IEnumerator losegame()
     {
         Audio.Play(AudioList.Death);
         yield return new WaitSeconds(1f);
-        LevelExit.Leave();
+        AdAssignment.ShowAds();
+        SceneManager.LoadScene(gameplayui.MenuScene);
     }
 
     private static Transform? FindChild(Transform parent, string name)

@@ -5,14 +5,15 @@ using Quarry.Engine.UI;
 namespace Hunter;
 
 /// <summary>
-/// A level's screen: the level number, the killed/total counter, the hunter's hearts and the win
-/// panel with its coins and the "collect" button.
+/// A level's screen: the level number, the killed/total counter, the hunter's hearts, the win
+/// panel with its coins, the stored total and the "collect" button, and the way back to the menu.
 /// </summary>
 public sealed class LevelHud : Component
 {
     public const int MaxHearts = 9;
 
-    public Text? kills, coins, level;
+    public Text? kills, coins, level, total;
+    public gameplayui? ui;
     public SceneObject? winPanel, caught;
     public Image[] hearts = [];
 
@@ -20,6 +21,9 @@ public sealed class LevelHud : Component
     {
         var canvas = UiBuilder.Canvas("Hunter HUD");
         var hud = canvas.sceneObject.AddComponent<LevelHud>();
+        canvas.sceneObject.AddComponent<AudioSource>();
+        hud.ui = canvas.sceneObject.AddComponent<gameplayui>();
+        hud.ui.number = layout.number;
 
         var bar = UiBuilder.Panel(canvas.transform, "Top Bar", new Vector2(520f, 110f), HouseStyle.Backdrop);
         bar.raycastTarget = false;
@@ -46,6 +50,12 @@ public sealed class LevelHud : Component
             hud.hearts[i] = heart;
         }
 
+        hud.ui.levelnum = hud.level;
+
+        var hint = Label(canvas.transform, "Hint", "Click the floor to walk, a guard to strike      Esc  menu", HouseStyle.SmallSize, Vector2.Zero, new Vector2(1400f, 50f));
+        hint.color = HouseStyle.TextDim;
+        Corner(hint.rectTransform, new Vector2(0.5f, 0f), new Vector2(0f, 24f));
+
         hud.winPanel = WinPanel(canvas.transform, hud);
         var caught = UiBuilder.Panel(canvas.transform, "Caught", new Vector2(640f, 150f), HouseStyle.Panel);
         caught.raycastTarget = false;
@@ -67,15 +77,26 @@ public sealed class LevelHud : Component
 
     private static SceneObject WinPanel(Transform canvas, LevelHud hud)
     {
-        var panel = UiBuilder.Panel(canvas, "Win Panel", new Vector2(760f, 520f), HouseStyle.Panel);
-        var title = Label(panel.rectTransform, "Title", "LEVEL CLEARED", HouseStyle.HeadingSize, new Vector2(0f, 170f), new Vector2(700f, 90f));
+        var panel = UiBuilder.Panel(canvas, "Win Panel", new Vector2(760f, 600f), HouseStyle.PanelOpaque);
+        var title = Label(panel.rectTransform, "Title", "LEVEL CLEARED", HouseStyle.HeadingSize, new Vector2(0f, 210f), new Vector2(700f, 90f));
         title.color = HouseStyle.Accent;
-        Label(panel.rectTransform, "Coins Caption", "coins earned", HouseStyle.SmallSize, new Vector2(0f, 80f), new Vector2(600f, 50f)).color = HouseStyle.TextDim;
-        hud.coins = Label(panel.rectTransform, "Coins", "0", HouseStyle.TitleSize, new Vector2(0f, 0f), new Vector2(600f, 110f));
-        // the level's coins are collected by the progress screens; until they exist the button leads on
-        var collect = UiBuilder.Button(panel.rectTransform, "collect", "Collect", LevelExit.Leave, HouseStyle.Success);
-        collect.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(0f, -160f);
+        Label(panel.rectTransform, "Coins Caption", "coins earned", HouseStyle.SmallSize, new Vector2(0f, 130f), new Vector2(600f, 50f)).color = HouseStyle.TextDim;
+        hud.coins = Label(panel.rectTransform, "Coins", "0", HouseStyle.TitleSize, new Vector2(0f, 50f), new Vector2(600f, 110f));
+        hud.coins.color = HouseStyle.Accent;
+
+        var coin = UiBuilder.Picture(panel.rectTransform, "Coin", SpriteFactory.Coin, new Vector2(44f, 44f));
+        coin.rectTransform.anchoredPosition = new Vector2(-120f, -40f);
+        hud.total = Label(panel.rectTransform, "Total", GameManager.getCoin().ToString(), HouseStyle.BodySize, new Vector2(40f, -40f), new Vector2(260f, 60f));
+        hud.total.alignment = TextAnchor.MiddleLeft;
+        Label(panel.rectTransform, "Total Caption", "total", HouseStyle.SmallSize, new Vector2(-210f, -40f), new Vector2(120f, 50f)).color = HouseStyle.TextDim;
+
+        var ui = hud.ui!;
+        var collect = UiBuilder.Button(panel.rectTransform, "collect", "Collect", ui.collectcoin, HouseStyle.Success);
+        collect.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(0f, -180f);
         if (collect.sceneObject.GetComponentInChildren<Text>() is { } label) label.color = HouseStyle.TextDark;
+        ui.coinswin = hud.coins;
+        ui.totalText = hud.total;
+        ui.collectButton = collect;
         panel.sceneObject.SetActive(false);
         return panel.sceneObject;
     }

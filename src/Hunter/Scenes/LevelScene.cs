@@ -3,8 +3,8 @@ using Quarry.Engine;
 namespace Hunter;
 
 /// <summary>
-/// The hunter's level scene "level" + number, built part by part: the floor with its walls and
-/// crates, the screen, the hunter with its camera, and the guards with their patrols. Numbers past
+/// The hunter's level scene "level" + number, built part by part: the progress keeper, the floor
+/// with its walls and crates, the screen, the hunter with its camera, and the guards with their patrols. Numbers past
 /// the hand-made levels are generated from the number.
 /// </summary>
 public sealed class LevelScene(int number) : SceneDefinition
@@ -20,11 +20,11 @@ public sealed class LevelScene(int number) : SceneDefinition
     public override void Build()
     {
         var layout = Layout();
+        GameManager.Build();
         LevelFloor.Build(layout);
         var hud = LevelHud.Build(layout);
         LevelRig.Build(layout, hud);
         LevelGuards.Build(layout);
-        new SceneObject("Level Exit").AddComponent<LevelExit>();
     }
 
     /// <summary>The hand-made levels, for the build list.</summary>

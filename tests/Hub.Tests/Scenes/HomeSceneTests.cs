@@ -28,6 +28,19 @@ public class HomeSceneTests : IDisposable
     }
 
     [Fact]
+    public void The_hunter_card_opens_the_hunter_menu()
+    {
+        SceneManager.SetBuildList([new HomeScene(), SceneDefinition.Create("menu", () => { })]);
+        _loop.Load(new HomeScene());
+        _loop.Step();
+        var button = PlayButtonOf("Hunter");
+        Assert.Equal("Play", button.GetComponentInChildren<Text>()!.text);
+        _loop.Tap(button.GetComponent<RectTransform>()!.screenRect.center);
+        _loop.Step();
+        Assert.Equal("menu", SceneManager.activeScene.name);
+    }
+
+    [Fact]
     public void A_game_not_yet_built_is_shown_as_coming_soon_and_loads_nothing()
     {
         var button = PlayButtonOf("Hunter");
