@@ -21,7 +21,8 @@ internal static class Contacts
         public int shapePairs;
     }
 
-    private static readonly List<(bool Begin, Arbiter Arbiter, ShapePair Shapes)> Pending = new();
+    // room for a crowd falling at once, so a burst of contacts does not grow it in play
+    private static readonly List<(bool Begin, Arbiter Arbiter, ShapePair Shapes)> Pending = new(256);
     private static readonly Action<Arbiter> OnBegin = arbiter => Pending.Add((true, arbiter, Keys(arbiter)));
     private static readonly Action<Arbiter> OnEnd = arbiter => Pending.Add((false, arbiter, Keys(arbiter)));
     private static readonly Dictionary<ShapePair, long> Touching = new();
