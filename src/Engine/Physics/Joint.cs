@@ -125,7 +125,8 @@ public sealed class Joint : Component
         var t = transform;
         var anchorWorld = t.TransformPoint(_anchor).ToJ();
         var twistAxis = Vector3.Normalize(t.TransformDirection(_axis == Vector3.Zero ? Vector3.UnitX : _axis)).ToJ();
-        foreach (var constraint in _constraints) constraint.IsEnabled = false;
+        foreach (var constraint in _constraints)
+            if (constraint.IsValid) constraint.IsEnabled = false;
 
         var anyFree = _xMotion == JointMotion.Free || _yMotion == JointMotion.Free || _zMotion == JointMotion.Free;
         var anyLimited = _xMotion == JointMotion.Limited || _yMotion == JointMotion.Limited || _zMotion == JointMotion.Limited;
