@@ -17,7 +17,8 @@ namespace Quarry.Engine;
 /// </summary>
 public sealed class Joint : Component
 {
-    private static readonly HashSet<long> IgnoredPairs = new();
+    // room for a wave of rag dolls, so that it does not grow in play
+    private static readonly HashSet<long> IgnoredPairs = new(256);
 
     [SerializeField] private RigidBody? _connectedBody;
     [SerializeField] private Vector3 _anchor;

@@ -21,12 +21,14 @@ internal static class Contacts
         public int shapePairs;
     }
 
-    // room for a crowd falling at once, so a burst of contacts does not grow it in play
-    private static readonly List<(bool Begin, Arbiter Arbiter, ShapePair Shapes)> Pending = new(256);
+    /// <summary>Room for a wave of rag dolls on the ground, so that the books do not grow in play.</summary>
+    private const int Room = 256;
+
+    private static readonly List<(bool Begin, Arbiter Arbiter, ShapePair Shapes)> Pending = new(Room);
     private static readonly Action<Arbiter> OnBegin = arbiter => Pending.Add((true, arbiter, Keys(arbiter)));
     private static readonly Action<Arbiter> OnEnd = arbiter => Pending.Add((false, arbiter, Keys(arbiter)));
-    private static readonly Dictionary<ShapePair, long> Touching = new();
-    private static readonly Dictionary<long, Pair> Pairs = new();
+    private static readonly Dictionary<ShapePair, long> Touching = new(Room);
+    private static readonly Dictionary<long, Pair> Pairs = new(Room);
     private static readonly List<Pair> Forgotten = new();
     private static readonly Stack<Pair> FreePairs = new();
     /// <summary>Reports by depth: a callback may make a collider leave, which reports its exits before the callback has done with its own.</summary>
