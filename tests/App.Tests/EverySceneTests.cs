@@ -13,8 +13,8 @@ public sealed class EverySceneTests
     {
         ["Explosion Check"] = "drops a fresh TNT every few seconds: each one is a new copy, and each blast builds new chunk meshes",
         ["Promo Check"] = "its pictures and settings arrive from a server on worker threads, in whichever frame they land",
-        ["Zombie Waves Rag Doll"] = "four portals spawn all the time and zombies fall as rag dolls: each spawn puts a zombie's rigid bodies back into the physics world, which makes new ones, and each fall makes new contacts",
-        ["Humanoid Check"] = "pushes a rag doll over and stands it up again every few seconds: each new touch of the ground is a new contact with its collision report",
+        ["Zombie Waves Rag Doll"] = "four portals spawn all the time: each spawned zombie's animator binds its clip events anew, each pooled zombie's first landing plans its first path, and the young simulation's own pools (islands, contact sets) grow as zombies fall as rag dolls",
+        ["Humanoid Check"] = "pushes a rag doll over every few seconds: while its first falls settle, the young simulation's own pools (islands, contact sets) still grow now and then",
     };
 
     public static TheoryData<string> SceneNames() => Names(AllScenes());

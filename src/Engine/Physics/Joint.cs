@@ -12,11 +12,13 @@ namespace Quarry.Engine;
 /// any free lets it go. The angular x axis (along <see cref="axis"/>) is the twist, limited between
 /// <see cref="lowAngularXLimit"/> and <see cref="highAngularXLimit"/>; y and z are the swing, held
 /// in a cone of the larger of their limits. All six free tears the body loose. The two bodies of
-/// a joint do not collide with each other.
+/// a joint do not collide with each other. Its constraints are kept, switched off, while the joint
+/// or a body is out of the simulation, and set up again in place when they come back.
 /// </summary>
 public sealed class Joint : Component
 {
-    private static readonly HashSet<long> IgnoredPairs = new();
+    // room for a wave of rag dolls, so that it does not grow in play
+    private static readonly HashSet<long> IgnoredPairs = new(256);
 
     [SerializeField] private RigidBody? _connectedBody;
     [SerializeField] private Vector3 _anchor;
@@ -25,8 +27,16 @@ public sealed class Joint : Component
     [SerializeField] private JointMotion _angularXMotion = JointMotion.Free, _angularYMotion = JointMotion.Free, _angularZMotion = JointMotion.Free;
     [SerializeField] private float _linearLimit;
     [SerializeField] private float _lowAngularXLimit = -45f, _highAngularXLimit = 45f, _angularYLimit = 45f, _angularZLimit = 45f;
-    private readonly List<Constraint> _constraints = new(4);
+    /// <summary>Every constraint made for the two bodies below, in use or not.</summary>
+    private readonly List<Constraint> _constraints = new(5);
+    private BallSocket? _socket;
+    private DistanceLimit? _distance;
+    private FixedAngle? _fixedAngle;
+    private TwistAngle? _twist;
+    private ConeLimit? _cone;
     private JBody? _bodyA, _bodyB;
+    /// <summary>The constraints hold the bodies now; otherwise they wait, switched off.</summary>
+    private bool _holding;
     private long _ignoredPair;
     private bool _dirty = true;
 
@@ -65,38 +75,47 @@ public sealed class Joint : Component
 
     protected internal override void OnEnable()
     {
-        _dirty = true;
         PhysicsWorld.Joints.Add(this);
+        // the constraints are made now, as the object wakes, and set up at the next step as always:
+        // a pooled character's first step in play allocates nothing
+        Rebuild();
+        Release();
     }
 
     protected internal override void OnDisable()
     {
         PhysicsWorld.Joints.Remove(this);
-        Drop();
+        Release();
     }
+
+    protected internal override void OnDestroy() => Drop();
 
     internal static bool IgnoresPair(RigidBody? a, RigidBody? b) =>
         IgnoredPairs.Count > 0 && a != null && b != null && IgnoredPairs.Contains(Key(a, b));
 
-    /// <summary>A body of this joint leaves the simulation, taking its constraints with it.</summary>
+    /// <summary>A body of this joint leaves the simulation: the constraints let go until it is back.</summary>
     internal void Forget(RigidBody rb)
     {
         if (_bodyA != rb._body && _bodyB != rb._body) return;
-        _constraints.Clear();
-        _bodyA = _bodyB = null;
-        _dirty = true;
+        Release();
     }
 
-    /// <summary>Builds the constraints again after a change, before the step.</summary>
+    /// <summary>Sets the constraints up again after a change, before the step.</summary>
     internal void Rebuild()
     {
         var own = GetComponent<RigidBody>();
         var bodyA = own?._body;
         var bodyB = _connectedBody?._body ?? PhysicsWorld.world.NullBody;
-        if (!_dirty && bodyA == _bodyA && bodyB == _bodyB) return;
-        Drop();
+        if (bodyA == null || bodyA == bodyB)
+        {
+            Release();
+            return;
+        }
+        if (!_dirty && _holding && bodyA == _bodyA && bodyB == _bodyB) return;
+        // constraints made for other bodies cannot be moved over
+        if (bodyA != _bodyA || bodyB != _bodyB) Drop();
         _dirty = false;
-        if (bodyA == null || bodyA == bodyB) return;
+        _holding = true;
         _bodyA = bodyA;
         _bodyB = bodyB;
         if (own != null && _connectedBody != null)
@@ -104,48 +123,45 @@ public sealed class Joint : Component
             _ignoredPair = Key(own, _connectedBody);
             IgnoredPairs.Add(_ignoredPair);
         }
-        var world = PhysicsWorld.world;
         var t = transform;
         var anchorWorld = t.TransformPoint(_anchor).ToJ();
         var twistAxis = Vector3.Normalize(t.TransformDirection(_axis == Vector3.Zero ? Vector3.UnitX : _axis)).ToJ();
+        foreach (var constraint in _constraints)
+            if (constraint.IsValid) constraint.IsEnabled = false;
 
         var anyFree = _xMotion == JointMotion.Free || _yMotion == JointMotion.Free || _zMotion == JointMotion.Free;
         var anyLimited = _xMotion == JointMotion.Limited || _yMotion == JointMotion.Limited || _zMotion == JointMotion.Limited;
-        if (!anyFree && (!anyLimited || _linearLimit <= 0f))
-        {
-            var socket = world.CreateConstraint<BallSocket>(bodyA, bodyB);
-            socket.Initialize(anchorWorld);
-            _constraints.Add(socket);
-        }
-        else if (!anyFree)
-        {
-            var distance = world.CreateConstraint<DistanceLimit>(bodyA, bodyB);
-            distance.Initialize(anchorWorld, anchorWorld, new LinearLimit(0f, _linearLimit));
-            _constraints.Add(distance);
-        }
+        if (!anyFree && (!anyLimited || _linearLimit <= 0f)) Use(ref _socket).Initialize(anchorWorld);
+        else if (!anyFree) Use(ref _distance).Initialize(anchorWorld, anchorWorld, new LinearLimit(0f, _linearLimit));
 
         var angular = (_angularXMotion, _angularYMotion, _angularZMotion);
         if (angular is (JointMotion.Locked, JointMotion.Locked, JointMotion.Locked))
         {
-            var fixedAngle = world.CreateConstraint<FixedAngle>(bodyA, bodyB);
-            fixedAngle.Initialize();
-            _constraints.Add(fixedAngle);
+            Use(ref _fixedAngle).Initialize();
             return;
         }
         if (_angularXMotion != JointMotion.Free)
         {
-            var twist = world.CreateConstraint<TwistAngle>(bodyA, bodyB);
             var (low, high) = _angularXMotion == JointMotion.Locked ? (0f, 0f) : (MathF.Min(_lowAngularXLimit, _highAngularXLimit), MathF.Max(_lowAngularXLimit, _highAngularXLimit));
-            twist.Initialize(twistAxis, twistAxis, AngularLimit.FromDegree(low, high));
-            _constraints.Add(twist);
+            Use(ref _twist).Initialize(twistAxis, twistAxis, AngularLimit.FromDegree(low, high));
         }
         if (_angularYMotion != JointMotion.Free || _angularZMotion != JointMotion.Free)
         {
             var swing = MathF.Max(SwingOf(_angularYMotion, _angularYLimit), SwingOf(_angularZMotion, _angularZLimit));
-            var cone = world.CreateConstraint<ConeLimit>(bodyA, bodyB);
-            cone.Initialize(twistAxis, AngularLimit.FromDegree(0f, swing));
-            _constraints.Add(cone);
+            Use(ref _cone).Initialize(twistAxis, AngularLimit.FromDegree(0f, swing));
         }
+    }
+
+    /// <summary>The constraint of that kind between the two bodies, made the first time it is needed, switched on.</summary>
+    private T Use<T>(ref T? slot) where T : Constraint, new()
+    {
+        if (slot == null)
+        {
+            slot = PhysicsWorld.world.CreateConstraint<T>(_bodyA!, _bodyB!);
+            _constraints.Add(slot);
+        }
+        slot.IsEnabled = true;
+        return slot;
     }
 
     // a cone cannot close to nothing, so a locked swing keeps a sliver of play
@@ -156,18 +172,40 @@ public sealed class Joint : Component
         _ => 179f,
     };
 
+    /// <summary>Switches the constraints off, kept for the same two bodies.</summary>
+    private void Release()
+    {
+        _dirty = true;
+        if (!_holding) return;
+        _holding = false;
+        if (_bodyA != null && _bodyA.IsValid)
+            foreach (var constraint in _constraints)
+                if (constraint.IsValid) constraint.IsEnabled = false;
+        ForgetIgnoredPair();
+    }
+
+    /// <summary>Removes the constraints from the simulation for good.</summary>
     private void Drop()
     {
         if (_bodyA != null && _bodyA.IsValid)
             foreach (var constraint in _constraints)
                 if (constraint.IsValid) PhysicsWorld.world.Remove(constraint);
         _constraints.Clear();
+        _socket = null;
+        _distance = null;
+        _fixedAngle = null;
+        _twist = null;
+        _cone = null;
         _bodyA = _bodyB = null;
-        if (_ignoredPair != 0)
-        {
-            IgnoredPairs.Remove(_ignoredPair);
-            _ignoredPair = 0;
-        }
+        _holding = false;
+        ForgetIgnoredPair();
+    }
+
+    private void ForgetIgnoredPair()
+    {
+        if (_ignoredPair == 0) return;
+        IgnoredPairs.Remove(_ignoredPair);
+        _ignoredPair = 0;
     }
 
     private static long Key(RigidBody a, RigidBody b)

@@ -41,6 +41,8 @@ public sealed class RigidBody : Component
     private static int _nextId;
     internal int _id = ++_nextId;
     internal JBody? _body;
+    /// <summary>The simulated body kept while this one is out of the simulation, for when it joins again.</summary>
+    internal JBody? _parked;
     internal Vector3 _syncedPosition;
     /// <summary>The velocity going into the last step, which contacts report as the approach speed.</summary>
     internal Vector3 _stepVelocity;
@@ -308,6 +310,8 @@ public sealed class RigidBody : Component
     protected internal override void OnEnable() => PhysicsWorld.AddBody(this);
 
     protected internal override void OnDisable() => PhysicsWorld.RemoveBody(this);
+
+    protected internal override void OnDestroy() => PhysicsWorld.DiscardBody(this);
 
     private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 }

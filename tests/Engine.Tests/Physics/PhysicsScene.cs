@@ -67,16 +67,22 @@ internal sealed class TestGrid(Vector3Int min, Vector3Int max) : IVoxelGrid
     }
 }
 
-/// <summary>Records the contact callbacks its object receives.</summary>
+/// <summary>What a collision report said during its callback, kept after the engine reused it.</summary>
+internal sealed record ContactCopy(Collider collider, ContactPoint[] contacts, Vector3 relativeVelocity)
+{
+    public static ContactCopy Of(Collision c) => new(c.collider, c.contacts.ToArray(), c.relativeVelocity);
+}
+
+/// <summary>Records the contact callbacks its object receives, with a copy of each enter's report.</summary>
 internal sealed class ContactLog : Component
 {
     public readonly List<string> events = new();
-    public readonly List<Collision> collisions = new();
+    public readonly List<ContactCopy> collisions = new();
 
     protected internal override void OnCollisionEnter(Collision collision)
     {
         events.Add("enter " + collision.collider.name);
-        collisions.Add(collision);
+        collisions.Add(ContactCopy.Of(collision));
     }
 
     protected internal override void OnCollisionExit(Collision collision) => events.Add("exit " + collision.collider.name);

@@ -7,26 +7,33 @@ namespace Quarry.Engine;
 /// <summary>
 /// Solid contacts: the simulation reports when a pair of shapes starts and stops touching; this book
 /// counts shape pairs per collider pair, so a compound body or a grid of cells gives one enter and
-/// one exit, and raises the callbacks after the step.
+/// one exit, and raises the callbacks after the step. Pairs and reports are pooled, so touching
+/// allocates nothing once the pools have grown to the scene's needs.
 /// </summary>
 internal static class Contacts
 {
     private readonly record struct ShapePair(ulong First, ulong Second);
 
-    private sealed class Pair(Collider a, Collider b)
+    private sealed class Pair
     {
-        public readonly Collider A = a;
-        public readonly Collider B = b;
+        public Collider A = null!;
+        public Collider B = null!;
         public int shapePairs;
     }
 
-    private static readonly List<(bool Begin, Arbiter Arbiter, ShapePair Shapes)> Pending = new();
+    /// <summary>Room for a wave of rag dolls on the ground, so that the books do not grow in play.</summary>
+    private const int Room = 256;
+
+    private static readonly List<(bool Begin, Arbiter Arbiter, ShapePair Shapes)> Pending = new(Room);
     private static readonly Action<Arbiter> OnBegin = arbiter => Pending.Add((true, arbiter, Keys(arbiter)));
     private static readonly Action<Arbiter> OnEnd = arbiter => Pending.Add((false, arbiter, Keys(arbiter)));
-    private static readonly Dictionary<ShapePair, long> Touching = new();
-    private static readonly Dictionary<long, Pair> Pairs = new();
-    private static readonly List<ContactPoint> Points = new(4);
+    private static readonly Dictionary<ShapePair, long> Touching = new(Room);
+    private static readonly Dictionary<long, Pair> Pairs = new(Room);
     private static readonly List<Pair> Forgotten = new();
+    private static readonly Stack<Pair> FreePairs = new();
+    /// <summary>Reports by depth: a callback may make a collider leave, which reports its exits before the callback has done with its own.</summary>
+    private static readonly List<Collision> Reports = new();
+    private static int _reportsInUse;
 
     public static void Watch(JBody body)
     {
@@ -62,7 +69,10 @@ internal static class Contacts
         Touching.Add(shapes, key);
         if (!Pairs.TryGetValue(key, out var pair))
         {
-            pair = new Pair(a, b);
+            pair = FreePairs.Count > 0 ? FreePairs.Pop() : new Pair();
+            pair.A = a;
+            pair.B = b;
+            pair.shapePairs = 0;
             Pairs.Add(key, pair);
         }
         if (pair.shapePairs++ > 0) return;
@@ -76,6 +86,7 @@ internal static class Contacts
         if (--pair.shapePairs > 0) return;
         Pairs.Remove(key);
         Send(pair, null, false);
+        Free(pair);
     }
 
     /// <summary>Exits for every contact of a collider that leaves the simulation.</summary>
@@ -95,7 +106,14 @@ internal static class Contacts
             Forgotten.Add(pair);
         }
         for (var i = first; i < Forgotten.Count; i++) Send(Forgotten[i], null, false);
+        for (var i = first; i < Forgotten.Count; i++) Free(Forgotten[i]);
         Forgotten.RemoveRange(first, Forgotten.Count - first);
+    }
+
+    private static void Free(Pair pair)
+    {
+        pair.A = pair.B = null!;
+        FreePairs.Push(pair);
     }
 
     /// <summary>True while the two colliders touch.</summary>
@@ -107,43 +125,62 @@ internal static class Contacts
         Touching.Clear();
         Pairs.Clear();
         Forgotten.Clear();
-        Points.Clear();
+        FreePairs.Clear();
+        Reports.Clear();
+        _reportsInUse = 0;
     }
 
     private static void Send(Pair pair, Arbiter? arbiter, bool enter)
     {
-        var velocityA = VelocityOf(pair.A);
-        var velocityB = VelocityOf(pair.B);
-        ReadPoints(arbiter, pair.A);
-        var toA = new Collision(pair.B, Points.ToArray(), velocityB - velocityA);
-        for (var i = 0; i < Points.Count; i++) Points[i] = Points[i] with { normal = -Points[i].normal };
-        var toB = new Collision(pair.A, Points.ToArray(), velocityA - velocityB);
-        ContactHooks.Send(pair.A, toA, pair.B, enter);
-        ContactHooks.Send(pair.B, toB, pair.A, enter);
+        // a callback may end this pair and the pool hand it out again, so its colliders are held here
+        var a = pair.A;
+        var b = pair.B;
+        var velocityA = VelocityOf(a);
+        var velocityB = VelocityOf(b);
+        var toA = RentReport();
+        var toB = RentReport();
+        try
+        {
+            var pointsA = toA.Refill(b, velocityB - velocityA);
+            ReadPoints(arbiter, a, pointsA);
+            var pointsB = toB.Refill(a, velocityA - velocityB);
+            for (var i = 0; i < pointsA.Count; i++) pointsB.Add(pointsA[i] with { normal = -pointsA[i].normal });
+            ContactHooks.Send(a, toA, b, enter);
+            ContactHooks.Send(b, toB, a, enter);
+        }
+        finally
+        {
+            _reportsInUse -= 2;
+        }
+    }
+
+    private static Collision RentReport()
+    {
+        if (_reportsInUse == Reports.Count) Reports.Add(new Collision());
+        return Reports[_reportsInUse++];
     }
 
     private static Vector3 VelocityOf(Collider c) => c._attached?._stepVelocity ?? Vector3.Zero;
 
     /// <summary>The arbiter's points, with normals seen from collider A (pointing away from B).</summary>
-    private static void ReadPoints(Arbiter? arbiter, Collider a)
+    private static void ReadPoints(Arbiter? arbiter, Collider a, List<ContactPoint> points)
     {
-        Points.Clear();
         if (arbiter == null || arbiter.Handle.IsZero) return;
         ref var data = ref arbiter.Handle.Data;
         var body1 = arbiter.Body1;
         var flip = a._body != body1;
-        AddPoint(ref data, data.UsageMask & ContactData.MaskContact0, in data.Contact0, body1, flip);
-        AddPoint(ref data, data.UsageMask & ContactData.MaskContact1, in data.Contact1, body1, flip);
-        AddPoint(ref data, data.UsageMask & ContactData.MaskContact2, in data.Contact2, body1, flip);
-        AddPoint(ref data, data.UsageMask & ContactData.MaskContact3, in data.Contact3, body1, flip);
+        AddPoint(points, data.UsageMask & ContactData.MaskContact0, in data.Contact0, body1, flip);
+        AddPoint(points, data.UsageMask & ContactData.MaskContact1, in data.Contact1, body1, flip);
+        AddPoint(points, data.UsageMask & ContactData.MaskContact2, in data.Contact2, body1, flip);
+        AddPoint(points, data.UsageMask & ContactData.MaskContact3, in data.Contact3, body1, flip);
     }
 
-    private static void AddPoint(ref ContactData data, uint used, in ContactData.Contact contact, JBody body1, bool flip)
+    private static void AddPoint(List<ContactPoint> points, uint used, in ContactData.Contact contact, JBody body1, bool flip)
     {
         if (used == 0) return;
         var point = (body1.Position + contact.RelativePosition1).ToV();
         // the simulation's normal points from body 1 to body 2; seen from body 1 the other one lies along it
         var normal = contact.Normal.ToV();
-        Points.Add(new ContactPoint(point, flip ? normal : -normal));
+        points.Add(new ContactPoint(point, flip ? normal : -normal));
     }
 }

@@ -12,7 +12,8 @@ namespace Quarry.Engine;
 /// The one simulation of the process, stepped at <see cref="FrameStage.FixedStep"/>: bodies and
 /// colliders join it when enabled and leave when disabled. Each step pushes moved transforms in,
 /// steps by <see cref="Time.fixedDeltaTime"/>, writes dynamic poses back, then raises the contact
-/// and trigger callbacks.
+/// and trigger callbacks. A body or collider that leaves keeps its simulated body and shapes, out of
+/// the way, for when it joins again: a pooled character goes in and out without allocating.
 /// </summary>
 internal static class PhysicsWorld
 {
@@ -29,6 +30,12 @@ internal static class PhysicsWorld
     internal static readonly List<Collider> StaticColliders = new();
     internal static readonly List<Joint> Joints = new();
     internal static readonly Dictionary<ulong, Collider> ShapeOwners = new();
+    /// <summary>Colliders that joined before the rigid body that is joining with them, as an object wakes.</summary>
+    private static readonly List<Collider> Waiting = new();
+    /// <summary>Colliders that stay once the body that carried them leaves.</summary>
+    private static readonly List<Collider> Homeless = new();
+    /// <summary>The body whose colliders are finding a new place: it is in its OnDisable, so it reads as one about to join.</summary>
+    private static RigidBody? _leaving;
 
     public static JWorld world => _world ??= CreateWorld();
 
@@ -60,6 +67,7 @@ internal static class PhysicsWorld
             _dampingStep = dt;
             foreach (var body in Bodies) body.ApplyDamping(dt);
         }
+        if (Waiting.Count > 0) SettleWaiting();
         for (var i = 0; i < Bodies.Count; i++) Bodies[i].PreStep();
         for (var i = 0; i < StaticColliders.Count; i++) FollowStaticTransform(StaticColliders[i]);
         for (var i = 0; i < Joints.Count; i++) Joints[i].Rebuild();
@@ -76,16 +84,17 @@ internal static class PhysicsWorld
     {
         EnsureStepping();
         var t = rb.transform;
-        var body = world.CreateRigidBody();
-        body.Tag = rb;
+        var body = Unpark(ref rb._parked) ?? NewBody(rb);
         body.Position = t.position.ToJ();
         body.Orientation = Quaternion.Normalize(t.rotation).ToJ();
         body.MotionType = rb.isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        body.Velocity = JVector.Zero;
+        body.AngularVelocity = JVector.Zero;
         body.AffectedByGravity = rb.useGravity;
         body.AllowedMotion = rb.freezeRotation ? MotionAxes.Linear : MotionAxes.All;
         body.EnableCcd = rb.continuousCollision;
         body.DeactivationThreshold = DefaultDeactivationThreshold;
-        Contacts.Watch(body);
+        body.SetActivationState(true);
         rb._body = body;
         rb._syncedPosition = t.position;
         rb._syncedRotation = t.rotation;
@@ -94,6 +103,34 @@ internal static class PhysicsWorld
         InsertByDepth(rb);
         ClaimColliders(rb, rb.sceneObject);
         UpdateMass(rb);
+    }
+
+    private static JBody NewBody(EngineObject owner)
+    {
+        var body = world.CreateRigidBody();
+        body.Tag = owner;
+        Contacts.Watch(body);
+        return body;
+    }
+
+    /// <summary>A kept body back from where it waited, if it belongs to this world.</summary>
+    private static JBody? Unpark(ref JBody? parked)
+    {
+        var body = parked;
+        parked = null;
+        return body != null && body.World == _world && body.IsValid ? body : null;
+    }
+
+    /// <summary>
+    /// Out of the way: without shapes nothing meets it, and still and asleep it moves nothing. It
+    /// keeps its motion type, since a change of type costs the simulation a new island.
+    /// </summary>
+    private static void Park(JBody body)
+    {
+        body.Velocity = JVector.Zero;
+        body.AngularVelocity = JVector.Zero;
+        body.AffectedByGravity = false;
+        body.SetActivationState(false);
     }
 
     /// <summary>Parents before children, so a child's pose is written after the parent that carries it.</summary>
@@ -115,14 +152,44 @@ internal static class PhysicsWorld
     public static void RemoveBody(RigidBody rb)
     {
         if (rb._body == null) return;
-        var colliders = rb._colliders.ToArray();
-        foreach (var c in colliders) RemoveCollider(c);
-        foreach (var joint in Joints) joint.Forget(rb);
-        world.Remove(rb._body);
+        // a callback of a leaving collider may make more bodies leave, so each keeps its own stretch of the list
+        var first = Homeless.Count;
+        for (var i = rb._colliders.Count - 1; i >= 0; i = Math.Min(i, rb._colliders.Count) - 1)
+        {
+            var c = rb._colliders[i];
+            RemoveCollider(c);
+            if (StaysActive(c)) Homeless.Add(c);
+        }
+        for (var i = 0; i < Joints.Count; i++) Joints[i].Forget(rb);
+        Park(rb._body);
+        rb._parked = rb._body;
         rb._body = null;
         Bodies.Remove(rb);
-        foreach (var c in colliders)
-            if (c.isActiveAndEnabled && c.sceneObject.activeInHierarchy) AddCollider(c);
+        var outer = _leaving;
+        _leaving = rb;
+        for (var i = first; i < Homeless.Count; i++) AddCollider(Homeless[i]);
+        _leaving = outer;
+        Homeless.RemoveRange(first, Homeless.Count - first);
+    }
+
+    /// <summary>A destroyed body's simulated body goes for good.</summary>
+    public static void DiscardBody(RigidBody rb)
+    {
+        RemoveBody(rb);
+        var body = Unpark(ref rb._parked);
+        if (body != null) world.Remove(body);
+    }
+
+    /// <summary>
+    /// Enabled on an object that stays active; while a tree deactivates, an object further down
+    /// still reads active until its turn comes, so the ancestors are asked.
+    /// </summary>
+    private static bool StaysActive(Collider c)
+    {
+        if (!c.isActiveAndEnabled) return false;
+        for (var t = c.transform; t != null; t = t.parent)
+            if (!t.sceneObject.activeInHierarchy) return false;
+        return true;
     }
 
     public static void UpdateMass(RigidBody rb)
@@ -144,14 +211,41 @@ internal static class PhysicsWorld
             VoxelIndex.Add(grid);
             return;
         }
-        var holder = HolderOf(c);
+        var holder = HolderOf(c, out var arriving);
         if (holder != null) Attach(c, holder);
+        else if (arriving)
+        {
+            // the body is about to join and will take the collider; building it a static body first would be wasted
+            c._waiting = true;
+            Waiting.Add(c);
+        }
         else AttachStatic(c);
+    }
+
+    /// <summary>Colliders whose body did not come after all (it was switched off on its way in) find their place now.</summary>
+    private static void SettleWaiting()
+    {
+        for (var i = Waiting.Count - 1; i >= 0; i = Math.Min(i, Waiting.Count) - 1)
+        {
+            var c = Waiting[i];
+            RemoveCollider(c);
+            c._registered = true;
+            var holder = HolderOf(c, out _);
+            if (holder != null) Attach(c, holder);
+            else AttachStatic(c);
+        }
     }
 
     public static void RemoveCollider(Collider c)
     {
         if (!c._registered) return;
+        if (c._waiting)
+        {
+            c._waiting = false;
+            c._registered = false;
+            Waiting.Remove(c);
+            return;
+        }
         Contacts.Forget(c);
         Triggers.Forget(c);
         c._registered = false;
@@ -164,28 +258,57 @@ internal static class PhysicsWorld
         foreach (var shape in c._shapes) ShapeOwners.Remove(shape.ShapeId);
         if (c._attached is { } rb)
         {
-            if (rb._body != null && c._shapes.Count > 0) rb._body.RemoveShapes(c._shapes, MassInertiaUpdateMode.Preserve);
+            if (rb._body != null) RemoveShapes(c, rb._body);
             rb._colliders.Remove(c);
             UpdateMass(rb);
         }
         else if (c._body != null)
         {
-            world.Remove(c._body);
+            // static and without shapes, it waits where it is
+            RemoveShapes(c, c._body);
+            c._ownBody = c._body;
             StaticColliders.Remove(c);
         }
-        c._shapes.Clear();
         c._body = null;
         c._attached = null;
     }
 
-    /// <summary>The nearest enabled rigid body among the collider's object and its ancestors.</summary>
-    private static RigidBody? HolderOf(Collider c)
+    /// <summary>A destroyed collider's static body goes for good.</summary>
+    public static void DiscardCollider(Collider c)
     {
+        RemoveCollider(c);
+        var body = Unpark(ref c._ownBody);
+        if (body != null) world.Remove(body);
+    }
+
+    private static void RemoveShapes(Collider c, JBody body)
+    {
+        // one by one: the list handed over as a sequence would box its enumerator
+        var shapes = c._shapes;
+        for (var i = 0; i < shapes.Count; i++)
+            if (shapes[i].RigidBody == body) body.RemoveShape(shapes[i], MassInertiaUpdateMode.Preserve);
+    }
+
+    /// <summary>
+    /// The nearest enabled rigid body among the collider's object and its ancestors; none, with
+    /// <paramref name="arriving"/> set, when the nearest is enabled on a waking object and joins next.
+    /// </summary>
+    private static RigidBody? HolderOf(Collider c, out bool arriving)
+    {
+        arriving = false;
         for (var t = c.transform; t != null; t = t.parent)
         {
             var components = t.sceneObject._components;
             for (var i = 0; i < components.Count; i++)
-                if (components[i] is RigidBody { _body: not null } rb) return rb;
+            {
+                if (components[i] is not RigidBody rb || rb == _leaving) continue;
+                if (rb._body != null) return rb;
+                if (rb._enabled && !rb._destroyed && !rb._onEnableCalled && rb.sceneObject.activeInHierarchy)
+                {
+                    arriving = true;
+                    return null;
+                }
+            }
         }
         return null;
     }
@@ -193,17 +316,20 @@ internal static class PhysicsWorld
     /// <summary>Takes the colliders below a body that joined; a voxel grid stays static, whatever carries it.</summary>
     private static void ClaimColliders(RigidBody rb, SceneObject obj)
     {
-        foreach (var component in obj._components.ToArray())
+        var components = obj._components;
+        for (var i = 0; i < components.Count; i++)
         {
-            if (component is not Collider { _registered: true } c || c is VoxelGridCollider || c._attached == rb) continue;
+            if (components[i] is not Collider { _registered: true } c || c is VoxelGridCollider || c._attached == rb) continue;
             RemoveCollider(c);
             c._registered = true;
             Attach(c, rb);
         }
-        foreach (var child in obj.transform._children)
+        var children = obj.transform._children;
+        for (var i = 0; i < children.Count; i++)
         {
-            if (child.sceneObject.GetComponent<RigidBody>() is { _body: not null }) continue;
-            ClaimColliders(rb, child.sceneObject);
+            var child = children[i].sceneObject;
+            if (child.GetComponent<RigidBody>() is { _body: not null }) continue;
+            ClaimColliders(rb, child);
         }
     }
 
@@ -211,9 +337,13 @@ internal static class PhysicsWorld
     {
         var body = rb._body!;
         var holder = rb.transform;
-        var inverse = Quaternion.Inverse(holder.rotation);
         var t = c.transform;
-        c.BuildShapes(Vector3.Transform(t.position - holder.position, inverse), inverse * t.rotation, t.lossyScale);
+        if (t == holder) c.PrepareShapes(Vector3.Zero, Quaternion.Identity, t.lossyScale);
+        else
+        {
+            var inverse = Quaternion.Inverse(holder.rotation);
+            c.PrepareShapes(Vector3.Transform(t.position - holder.position, inverse), inverse * t.rotation, t.lossyScale);
+        }
         AddShapes(c, body);
         c._attached = rb;
         rb._colliders.Add(c);
@@ -223,13 +353,11 @@ internal static class PhysicsWorld
     private static void AttachStatic(Collider c)
     {
         var t = c.transform;
-        var body = world.CreateRigidBody();
-        body.Tag = c;
+        var body = Unpark(ref c._ownBody) ?? NewBody(c);
         body.MotionType = MotionType.Static;
         body.Position = t.position.ToJ();
         body.Orientation = Quaternion.Normalize(t.rotation).ToJ();
-        Contacts.Watch(body);
-        c.BuildShapes(Vector3.Zero, Quaternion.Identity, t.lossyScale);
+        c.PrepareShapes(Vector3.Zero, Quaternion.Identity, t.lossyScale);
         AddShapes(c, body);
         c._staticPosition = t.position;
         c._staticRotation = t.rotation;
@@ -239,9 +367,12 @@ internal static class PhysicsWorld
     private static void AddShapes(Collider c, JBody body)
     {
         c._body = body;
-        if (c._shapes.Count == 0) return;
-        body.AddShapes(c._shapes, MassInertiaUpdateMode.Preserve);
-        foreach (var shape in c._shapes) ShapeOwners[shape.ShapeId] = c;
+        var shapes = c._shapes;
+        for (var i = 0; i < shapes.Count; i++)
+        {
+            body.AddShape(shapes[i], MassInertiaUpdateMode.Preserve);
+            ShapeOwners[shapes[i].ShapeId] = c;
+        }
     }
 
     /// <summary>A collider without a rigid body that the game moves is carried along, waking what rests on it.</summary>
@@ -275,6 +406,9 @@ internal static class PhysicsWorld
         VoxelIndex.Reset();
         Joints.Clear();
         ShapeOwners.Clear();
+        Waiting.Clear();
+        Homeless.Clear();
+        _leaving = null;
         Contacts.Reset();
         Triggers.Reset();
         VoxelProxies.Reset();
