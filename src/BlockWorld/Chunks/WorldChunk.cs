@@ -10,7 +10,9 @@ public sealed partial class WorldChunk : Component
 
     private Vector3Int _size;
     private Vector3Int _minCorner;
-    private Block?[,,] _blocks = new Block?[0, 0, 0];
+    private static readonly Block?[,,] NoBlocks = new Block?[0, 0, 0];
+
+    private Block?[,,] _blocks = NoBlocks;
     private AtlasReader _atlasReader = new(null, AtlasDivisions);
     private int _seed;
 
@@ -73,8 +75,16 @@ public sealed partial class WorldChunk : Component
         _size = size;
         _minCorner = minCorner;
         transform.position = minCorner;
-        _blocks = new Block?[size.x, size.y, size.z];
-        if (_columns.Length != size.x * size.z) _columns = new TerrainColumn[size.x * size.z];
+        if (_blocks.GetLength(0) != size.x || _blocks.GetLength(1) != size.y || _blocks.GetLength(2) != size.z)
+        {
+            ChunkArrays.Return(_blocks, []);
+            _blocks = ChunkArrays.RentBlocks(size);
+        }
+        if (_columns.Length != size.x * size.z)
+        {
+            ChunkArrays.Return(NoBlocks, _columns);
+            _columns = ChunkArrays.RentColumns(size.x * size.z);
+        }
         _atlasReader = new AtlasReader(blockAtlas, AtlasDivisions);
 
         var offset = SeedOffsets.For(seed);
@@ -94,10 +104,18 @@ public sealed partial class WorldChunk : Component
                     var y = minCorner.y + j;
                     var type = TerrainGenerator.Decide(column, ref veins, y, palette, draws: true);
                     if (saved) type = TerrainGenerator.WithSavedChange(x, y, z, type);
-                    if (type != null) _blocks[i, j, k] = type.sharedBlock;
+                    // every cell is written, since the array may come from an unloaded chunk
+                    _blocks[i, j, k] = type?.sharedBlock;
                 }
             }
         }
+    }
+
+    protected override void OnDestroy()
+    {
+        ChunkArrays.Return(_blocks, _columns);
+        _blocks = NoBlocks;
+        _columns = [];
     }
 
     /// <summary>The type of the block at a world cell of this chunk; "Air" for an empty cell.</summary>
