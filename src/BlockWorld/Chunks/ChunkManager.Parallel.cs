@@ -21,7 +21,8 @@ public sealed partial class ChunkManager
     /// plants are rolled here, chunk after chunk in queue order, each in its fill order; the meshes
     /// are made in parallel (face culling reads held neighbours or the generator, which agree on what
     /// it asks; the corner shading sees the chunks held before and those of the batch up to its own,
-    /// as one by one) and put in place here in queue order. The chunks come out as one by one. A held chunk ends the batch and loads on its own.
+    /// as one by one) and put in place here in queue order. The chunks come out as one by one. A held
+    /// chunk ends the batch and loads on its own.
     /// </summary>
     private void LoadNextChunksInParallel(int count)
     {
