@@ -42,7 +42,14 @@ public static class BlockWorldWalkWindowBench
         var firstFrame = Stopwatch.GetElapsedTime(first).TotalMilliseconds;
         if (name == FirstFrameName)
         {
-            Console.Out.Write($"blockworld-first-frame: after {TitleFrames} title frames, the world's first frame {firstFrame:F1} ms\n");
+            // back to the title and into the world again: what is made once per process is made now
+            SceneManager.LoadScene(new StartScreenScene());
+            for (var i = 0; i < TitleFrames; i++) window.RunFrame();
+            SceneManager.LoadScene(new SingleplayerScene());
+            var again = Stopwatch.GetTimestamp();
+            window.RunFrame();
+            var warm = Stopwatch.GetElapsedTime(again).TotalMilliseconds;
+            Console.Out.Write($"blockworld-first-frame: after {TitleFrames} title frames, the world's first frame {firstFrame:F1} ms (cold), {warm:F1} ms the second time (warm)\n");
             return 0;
         }
         for (var i = 1; i < WarmUpFrames; i++) window.RunFrame();

@@ -7,7 +7,7 @@ namespace Quarry.App;
 /// <summary>The scenes of the bundle in build-index order; the hub "MHome" opens first.</summary>
 public static class BuildList
 {
-    public static SceneDefinition[] Create() => [new HomeScene(), new StartScreenScene(), new SingleplayerScene(), new ZombieWavesScene(), new Throng.CrowdRushScene(), new Hunter.MenuScene(), .. Hunter.LevelScene.HandMade()];
+    public static SceneDefinition[] Create() => [new HomeScene(BlockWorldSettingsPage.page), new StartScreenScene(), new SingleplayerScene(), new ZombieWavesScene(), new Throng.CrowdRushScene(), new Hunter.MenuScene(), .. Hunter.LevelScene.HandMade()];
 
     /// <summary>Finds scenes by name that the list does not hold: the hunter's levels past the hand-made ones.</summary>
     public static SceneDefinition? ResolveUnlisted(string name) => Hunter.LevelScene.Resolve(name);

@@ -7,24 +7,32 @@ namespace Quarry.Engine.Raylib;
 /// <summary>
 /// Draws the frame's UI list and the OnGui labels over the scene, turning the engine's y-up pixels
 /// into raylib's y-down ones and nesting clip rectangles. Rectangles, text and the smooth pictures
-/// all come from one texture page (<see cref="UiAtlas"/>), so raylib keeps them in one batch; a
-/// glyph is one call with its place precomputed.
+/// all come from one texture page (<see cref="UiAtlas"/>) and go into one quad batch
+/// (<see cref="UiQuadBatch"/>): a screen is a few draw calls, broken only by clip changes, pictures
+/// off the page and pie fills.
 /// </summary>
 internal sealed class UiPainter : IDisposable
 {
     private readonly UiFont _font;
     private readonly GpuTextures _textures;
     private readonly UiAtlas _atlas;
+    private readonly UiQuadBatch _batch = new();
     private readonly List<Rect> _clips = new();
+    private readonly float _texel;
 
     public UiPainter(UiFont font, GpuTextures textures)
     {
         _font = font;
         _textures = textures;
         _atlas = new UiAtlas(font);
+        _texel = 1f / UiAtlas.PageSize;
     }
 
-    public void Dispose() => _atlas.Dispose();
+    public void Dispose()
+    {
+        _batch.Dispose();
+        _atlas.Dispose();
+    }
 
     public static Raylib_cs.Color ToRaylib(Quarry.Engine.Color c)
     {
@@ -44,7 +52,7 @@ internal sealed class UiPainter : IDisposable
             switch (command.kind)
             {
                 case DrawCommandKind.Rect:
-                    DrawRectangleRec(ToRaylib(command.rect, height), ToRaylib(command.color));
+                    DrawRect(ToRaylib(command.rect, height), ToRaylib(command.color));
                     break;
                 case DrawCommandKind.Image when command.texture != null:
                     DrawImage(command, height);
@@ -64,6 +72,7 @@ internal sealed class UiPainter : IDisposable
             }
         }
         while (_clips.Count > 0) PopClip();
+        _batch.Flush();
     }
 
     public void Draw(Gui gui)
@@ -83,13 +92,23 @@ internal sealed class UiPainter : IDisposable
             var top = label.rect.yMax - (label.rect.height - textHeight) * row * 0.5f;
             DrawText(label.text, new Vector2(x, height - top), label.fontSize, ToRaylib(label.color));
         }
+        _batch.Flush();
+    }
+
+    /// <summary>A solid rectangle from the page's white block.</summary>
+    private void DrawRect(Rectangle r, Raylib_cs.Color color)
+    {
+        var white = _atlas.white;
+        _batch.UseTexture(_atlas.page.Id);
+        _batch.Add(r.X, r.Y, r.Width, r.Height, white.X * _texel, white.Y * _texel, (white.X + white.Width) * _texel, (white.Y + white.Height) * _texel, color);
     }
 
     /// <summary>Text with its first line's top left at a raylib (y-down) point, glyph by glyph from the page.</summary>
     private void DrawText(ReadOnlySpan<char> text, Vector2 topLeft, float fontSize, Raylib_cs.Color color)
     {
         var glyphs = _atlas.Glyphs(_font.Band(fontSize));
-        var page = _atlas.page;
+        _batch.UseTexture(_atlas.page.Id);
+        var texel = _texel;
         var pen = topLeft;
         foreach (var c in text)
         {
@@ -100,9 +119,11 @@ internal sealed class UiPainter : IDisposable
             }
             ref readonly var glyph = ref glyphs[UiAtlas.Codepoint(c)];
             if (c != ' ' && glyph.width > 0f)
-                DrawTexturePro(page, glyph.source,
-                    new Rectangle(pen.X + glyph.offsetX * fontSize, pen.Y + glyph.offsetY * fontSize, glyph.width * fontSize, glyph.height * fontSize),
-                    Vector2.Zero, 0f, color);
+            {
+                var source = glyph.source;
+                _batch.Add(pen.X + glyph.offsetX * fontSize, pen.Y + glyph.offsetY * fontSize, glyph.width * fontSize, glyph.height * fontSize,
+                    source.X * texel, source.Y * texel, (source.X + source.Width) * texel, (source.Y + source.Height) * texel, color);
+            }
             pen.X += glyph.advance * fontSize;
         }
     }
@@ -124,11 +145,25 @@ internal sealed class UiPainter : IDisposable
             // rows are stored bottom first, and raylib puts a source's first row at the top: flip
             source = new Rectangle(uv.x * texture.Width, uv.y * texture.Height, uv.width * texture.Width, -uv.height * texture.Height);
         }
+        _batch.UseTexture(texture.Id);
         var target = ToRaylib(command.rect, height);
-        var origin = new Vector2(target.Width * 0.5f, target.Height * 0.5f);
-        target.X += origin.X;
-        target.Y += origin.Y;
-        DrawTexturePro(texture, source, target, origin, -command.rotation, ToRaylib(command.color));
+        var color = ToRaylib(command.color);
+        // a negative source size flips, as raylib's own texture drawing does
+        float u0 = source.Width < 0f ? source.X - source.Width : source.X, u1 = u0 + source.Width;
+        float v0 = source.Height < 0f ? source.Y - source.Height : source.Y, v1 = v0 + source.Height;
+        float w = 1f / texture.Width, h = 1f / texture.Height;
+        if (command.rotation == 0f)
+        {
+            _batch.Add(target.X, target.Y, MathF.Abs(target.Width), MathF.Abs(target.Height), u0 * w, v0 * h, u1 * w, v1 * h, color);
+            return;
+        }
+        // turned about the rectangle's centre as raylib turns a texture; y points down, so the engine's angle changes sign
+        var half = new Vector2(MathF.Abs(target.Width), MathF.Abs(target.Height)) * 0.5f;
+        var center = new Vector2(target.X, target.Y) + half;
+        var (sin, cos) = MathF.SinCos(-command.rotation * Mathf.Deg2Rad);
+        Vector2 Corner(float x, float y) => center + new Vector2(x * cos - y * sin, x * sin + y * cos);
+        _batch.Add(Corner(-half.X, -half.Y), Corner(-half.X, half.Y), Corner(half.X, half.Y), Corner(half.X, -half.Y),
+            u0 * w, v0 * h, u1 * w, v1 * h, color);
     }
 
     /// <summary>
@@ -149,6 +184,7 @@ internal sealed class UiPainter : IDisposable
         var start = command.rotation * Mathf.Deg2Rad;
         var sweep = fill * 2f * MathF.PI;
 
+        _batch.Flush();
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Rlgl.SetTexture(texture);
@@ -187,6 +223,7 @@ internal sealed class UiPainter : IDisposable
 
     private void PushClip(Rect rect)
     {
+        _batch.Flush();
         if (_clips.Count > 0)
         {
             var outer = _clips[^1];
@@ -201,6 +238,7 @@ internal sealed class UiPainter : IDisposable
     private void PopClip()
     {
         if (_clips.Count == 0) return;
+        _batch.Flush();
         _clips.RemoveAt(_clips.Count - 1);
         if (_clips.Count == 0) EndScissorMode();
         else Scissor(_clips[^1]);

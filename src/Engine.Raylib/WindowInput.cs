@@ -17,6 +17,11 @@ internal sealed class WindowInput
     private readonly float[,] _padAxes = new float[Input.MaxGamepads, KeyMap.Axes.Length];
     private Vector2 _lastMouse = new(float.NaN);
 
+    // raylib follows up to ten touch points
+    private const int MaxFingers = 10;
+    private readonly Vector2[] _fingerAt = new Vector2[MaxFingers];
+    private int _fingers;
+
     private const int UnlockSettlePolls = 3;
     private int _unlockPolls;
     private bool _cursorLocked;
@@ -83,8 +88,14 @@ internal sealed class WindowInput
             Input.Post(new InputEvent(InputEventKind.MouseMove, 0, mouse, _jumpPolls > 0 ? 1f : 0f));
             _lastMouse = mouse;
         }
-        if (MouseButtonQueue.installed) PostQueuedButtons(mouse);
-        else PostButtonStates(mouse);
+        // raylib has touch points only for a real touch screen (the desktop windowing library hands a
+        // touch over as the mouse and reports none): the first is the mouse's finger 0, marked as a
+        // touch; the others become fingers 1 and up
+        var touchPoints = Math.Min(GetTouchPointCount(), MaxFingers);
+        var touch = touchPoints > 0 ? 1f : 0f;
+        if (MouseButtonQueue.installed) PostQueuedButtons(mouse, touch);
+        else PostButtonStates(mouse, touch);
+        PostOtherFingers(touchPoints);
 
         var wheel = GetMouseWheelMove();
         if (wheel != 0f) Input.Post(new InputEvent(InputEventKind.Wheel, 0, default, wheel));
@@ -95,25 +106,41 @@ internal sealed class WindowInput
         for (var pad = 0; pad < Input.MaxGamepads; pad++) PollGamepad(pad);
     }
 
-    private static void PostQueuedButtons(Vector2 mouse)
+    private static void PostQueuedButtons(Vector2 mouse, float touch)
     {
         while (MouseButtonQueue.TryTake(out var button, out var down))
         {
-            if (button == (int)MouseButton.Left) Input.Post(new InputEvent(down ? InputEventKind.PointerDown : InputEventKind.PointerUp, 0, mouse));
+            if (button == (int)MouseButton.Left) Input.Post(new InputEvent(down ? InputEventKind.PointerDown : InputEventKind.PointerUp, 0, mouse, touch));
             else if (button < 3) Input.Post(new InputEvent(down ? InputEventKind.KeyDown : InputEventKind.KeyUp, (int)KeyCode.Mouse0 + button));
         }
     }
 
     // without the queue, a click pressed and released within one frame is lost
-    private static void PostButtonStates(Vector2 mouse)
+    private static void PostButtonStates(Vector2 mouse, float touch)
     {
-        if (IsMouseButtonPressed(MouseButton.Left)) Input.Post(new InputEvent(InputEventKind.PointerDown, 0, mouse));
+        if (IsMouseButtonPressed(MouseButton.Left)) Input.Post(new InputEvent(InputEventKind.PointerDown, 0, mouse, touch));
         if (IsMouseButtonReleased(MouseButton.Left)) Input.Post(new InputEvent(InputEventKind.PointerUp, 0, mouse));
         foreach (var (button, key) in OtherButtons)
         {
             if (IsMouseButtonPressed(button)) Input.Post(new InputEvent(InputEventKind.KeyDown, (int)key));
             if (IsMouseButtonReleased(button)) Input.Post(new InputEvent(InputEventKind.KeyUp, (int)key));
         }
+    }
+
+    private void PostOtherFingers(int touchPoints)
+    {
+        for (var i = 1; i < Math.Max(touchPoints, _fingers); i++)
+        {
+            if (i >= touchPoints)
+            {
+                Input.Post(new InputEvent(InputEventKind.PointerUp, i, _fingerAt[i]));
+                continue;
+            }
+            var at = ToEngine(GetTouchPosition(i), Screen.height);
+            Input.Post(new InputEvent(i >= _fingers ? InputEventKind.PointerDown : InputEventKind.PointerMove, i, at));
+            _fingerAt[i] = at;
+        }
+        _fingers = touchPoints;
     }
 
     // a gamepad that is unplugged lets go of its buttons and centres its sticks

@@ -12,6 +12,9 @@ public sealed class InputSimulator
     public void KeyUp(KeyCode key) => Input.Post(new InputEvent(InputEventKind.KeyUp, (int)key));
 
     public void PointerDown(Vector2 position, int finger = 0) => Input.Post(new InputEvent(InputEventKind.PointerDown, finger, position));
+
+    /// <summary>A finger on a touch screen that the window hands over as the mouse: finger 0, marked as a touch.</summary>
+    public void ScreenTouchDown(Vector2 position) => Input.Post(new InputEvent(InputEventKind.PointerDown, 0, position, 1f));
     public void PointerMove(Vector2 position, int finger = 0) => Input.Post(new InputEvent(InputEventKind.PointerMove, finger, position));
     public void PointerUp(Vector2 position, int finger = 0) => Input.Post(new InputEvent(InputEventKind.PointerUp, finger, position));
 

@@ -52,7 +52,14 @@ public sealed partial class BlockType : AssetRecord
     /// One block of this type for every generated cell that holds it: blocks never change, so
     /// sharing is safe, and a chunk then costs no allocation per cell.
     /// </summary>
-    internal Block sharedBlock => _sharedBlock ??= new Block(this);
+    internal Block sharedBlock => _sharedBlock ?? MakeSharedBlock();
+
+    // chunks fill on worker threads too: the first one to get here makes the block all share
+    private Block MakeSharedBlock()
+    {
+        Interlocked.CompareExchange(ref _sharedBlock, new Block(this), null);
+        return _sharedBlock!;
+    }
 
     /// <summary>The face's atlas cell: the only one, or the face's own.</summary>
     public Vector2Int AtlasCellOf(int face) => atlasPositions.Length == 1 ? atlasPositions[0] : atlasPositions[face];

@@ -60,7 +60,7 @@ public sealed partial class ChunkManager : Component, IChunkLookup
         _prevPlayerChunk = NoChunk;
         blockAtlas = chunkOpaqueMaterial?.mainTexture;
         UpdateLoadedChunks();
-        while (_chunkLoadQueue.Count > 0) LoadNextChunk();
+        while (_chunkLoadQueue.Count > 0) LoadNextChunksInParallel(int.MaxValue);
     }
 
     protected override void Update()
@@ -68,7 +68,8 @@ public sealed partial class ChunkManager : Component, IChunkLookup
         var start = Stopwatch.GetTimestamp();
         while (_chunkLoadQueue.Count > 0)
         {
-            LoadNextChunk();
+            if (streamsInParallel) LoadNextChunksInParallel(BatchSize);
+            else LoadNextChunk();
             if (Stopwatch.GetElapsedTime(start).TotalSeconds >= loadBudgetSeconds) break;
         }
         while (_chunkUnloadQueue.Count > 0) UnloadNextChunk();

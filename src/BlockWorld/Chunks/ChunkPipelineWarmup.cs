@@ -4,6 +4,7 @@ namespace Quarry.BlockWorld;
 /// Builds one throw-away chunk a few frames into the title screen, once per process, so that the
 /// world's first frame, which builds every chunk in range at once, finds the chunk code compiled
 /// and its tables made. The global random sequence is put back afterwards, so worlds come out the same.
+/// Then the world's pictures and sounds start on a worker (<see cref="SingleplayerAssets"/>).
 /// </summary>
 public sealed class ChunkPipelineWarmup : Component
 {
@@ -29,6 +30,7 @@ public sealed class ChunkPipelineWarmup : Component
         chunk.BuildMesh();
         Destroy(holder);
         Random.State = state;
+        SingleplayerAssets.StartMaking();
     }
 
     private sealed class NoChunks : IChunkLookup

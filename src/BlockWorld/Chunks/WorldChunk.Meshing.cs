@@ -5,14 +5,14 @@ namespace Quarry.BlockWorld;
 
 public sealed partial class WorldChunk
 {
+    /// <summary>How often the chunk was meshed; the rule tick meshes each touched chunk once.</summary>
+    internal int meshBuildCount { get; private set; }
+
     /// <summary>
     /// Rebuilds the opaque, water and foliage meshes, then marks the chunk loaded. Gives the same
     /// meshes as <see cref="GetExternalBlockMatrix"/> followed by <see cref="BuildOpaqueMesh"/>,
     /// <see cref="BuildWaterMesh"/> and <see cref="BuildFoliageMesh"/>, without a mesh per block.
     /// </summary>
-    /// <summary>How often the chunk was meshed; the rule tick meshes each touched chunk once.</summary>
-    internal int meshBuildCount { get; private set; }
-
     public void BuildMesh()
     {
         meshBuildCount++;
@@ -24,6 +24,32 @@ public sealed partial class WorldChunk
             if (!IsModified && !buffer.hasParts) continue;
             ApplyMesh(kind, buffer.ToMesh());
         }
+        IsLoaded = true;
+    }
+
+    /// <summary>
+    /// The meshes <see cref="BuildMesh"/> would apply, corners shaded against the chunks the lookup
+    /// holds, made without touching the scene, so a worker thread may make them while nothing changes
+    /// cells (null where a kind has nothing).
+    /// </summary>
+    internal void MakeMeshes(Mesh?[] meshes, IChunkLookup held)
+    {
+        var mesher = ChunkMesher.ForThisThread;
+        mesher.Build(this, _blocks, _atlasReader);
+        for (var kind = ChunkMeshKind.Opaque; kind <= ChunkMeshKind.Foliage; kind++)
+        {
+            var buffer = mesher[kind];
+            var mesh = meshes[(int)kind] = IsModified || buffer.hasParts ? buffer.ToMesh() : null;
+            if (kind == ChunkMeshKind.Opaque && mesh != null) AmbientOcclusion.Apply(mesh, this, held);
+        }
+    }
+
+    /// <summary>Puts meshes from <see cref="MakeMeshes"/> in place on the main thread, as <see cref="BuildMesh"/> ends.</summary>
+    internal void ApplyMeshes(Mesh?[] meshes)
+    {
+        meshBuildCount++;
+        for (var kind = ChunkMeshKind.Opaque; kind <= ChunkMeshKind.Foliage; kind++)
+            if (meshes[(int)kind] is { } mesh) ApplyMesh(kind, mesh, shaded: true);
         IsLoaded = true;
     }
 
@@ -118,12 +144,12 @@ public sealed partial class WorldChunk
     }
 
     /// <summary>Puts the mesh on the kind's child object, making the child and its components when missing.</summary>
-    private Mesh ApplyMesh(ChunkMeshKind kind, Mesh mesh)
+    private Mesh ApplyMesh(ChunkMeshKind kind, Mesh mesh, bool shaded = false)
     {
         var holder = transform.Find(ChunkMeshKinds.ChildName(kind))?.sceneObject ?? CreateMeshHolder(kind);
         var filter = holder.GetComponent<MeshFilter>() ?? holder.AddComponent<MeshFilter>();
         var renderer = holder.GetComponent<MeshRenderer>() ?? holder.AddComponent<MeshRenderer>();
-        if (kind == ChunkMeshKind.Opaque) AmbientOcclusion.Apply(mesh, this);
+        if (kind == ChunkMeshKind.Opaque && !shaded) AmbientOcclusion.Apply(mesh, this);
         filter.mesh?.Clear();
         filter.mesh = mesh;
         renderer.sharedMaterial = kind switch

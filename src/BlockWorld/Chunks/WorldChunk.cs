@@ -10,7 +10,9 @@ public sealed partial class WorldChunk : Component
 
     private Vector3Int _size;
     private Vector3Int _minCorner;
-    private Block?[,,] _blocks = new Block?[0, 0, 0];
+    private static readonly Block?[,,] NoBlocks = new Block?[0, 0, 0];
+
+    private Block?[,,] _blocks = NoBlocks;
     private AtlasReader _atlasReader = new(null, AtlasDivisions);
     private int _seed;
 
@@ -54,6 +56,15 @@ public sealed partial class WorldChunk : Component
     public static WorldChunk Create(Transform parent, Vector3Int minCorner, Vector3Int size, int seed, Texture2D? atlas,
         Material? opaque, Material? water, Material? foliage, IChunkLookup lookup)
     {
+        var chunk = CreateUnfilled(parent, minCorner, size, seed, atlas, opaque, water, foliage, lookup);
+        chunk.Fill(null);
+        return chunk;
+    }
+
+    /// <summary>As <see cref="Create"/>, with the cells still to <see cref="Fill"/>.</summary>
+    internal static WorldChunk CreateUnfilled(Transform parent, Vector3Int minCorner, Vector3Int size, int seed, Texture2D? atlas,
+        Material? opaque, Material? water, Material? foliage, IChunkLookup lookup)
+    {
         var holder = new SceneObject("Chunk [" + minCorner.x + "," + minCorner.y + "," + minCorner.z + "]");
         holder.transform.SetParent(parent, false);
         var chunk = holder.AddComponent<WorldChunk>();
@@ -61,7 +72,7 @@ public sealed partial class WorldChunk : Component
         chunk.chunkOpaqueMaterial = opaque;
         chunk.chunkWaterMaterial = water;
         chunk.chunkFoliageMaterial = foliage;
-        chunk.Initialize(minCorner, size, seed);
+        chunk.Place(minCorner, size, seed);
         chunk.chunkManager = lookup;
         return chunk;
     }
@@ -69,15 +80,43 @@ public sealed partial class WorldChunk : Component
     /// <summary>Places the chunk at its corner and fills every cell from the generator, x outermost and y innermost.</summary>
     public void Initialize(Vector3Int minCorner, Vector3Int size, int seed)
     {
+        Place(minCorner, size, seed);
+        Fill(null);
+    }
+
+    /// <summary>A cell whose diamond or plant is still to be rolled, with its type should the roll bring none.</summary>
+    internal readonly record struct PendingRoll(int i, int j, int k, TerrainRoll roll, BlockType? otherwise);
+
+    /// <summary>Sets the corner, the size and the seed and takes the cell arrays; <see cref="Fill"/> fills them.</summary>
+    internal void Place(Vector3Int minCorner, Vector3Int size, int seed)
+    {
         _seed = seed;
         _size = size;
         _minCorner = minCorner;
         transform.position = minCorner;
-        _blocks = new Block?[size.x, size.y, size.z];
-        if (_columns.Length != size.x * size.z) _columns = new TerrainColumn[size.x * size.z];
+        if (_blocks.GetLength(0) != size.x || _blocks.GetLength(1) != size.y || _blocks.GetLength(2) != size.z)
+        {
+            ChunkArrays.Return(_blocks, []);
+            _blocks = ChunkArrays.RentBlocks(size);
+        }
+        if (_columns.Length != size.x * size.z)
+        {
+            ChunkArrays.Return(NoBlocks, _columns);
+            _columns = ChunkArrays.RentColumns(size.x * size.z);
+        }
         _atlasReader = new AtlasReader(blockAtlas, AtlasDivisions);
+    }
 
-        var offset = SeedOffsets.For(seed);
+    /// <summary>
+    /// Fills every cell from the generator. Without a list the cells roll as they come; with one,
+    /// nothing touches the global sequence (so a worker thread may fill), and the cells that roll are
+    /// listed in fill order for <see cref="Roll"/>.
+    /// </summary>
+    internal void Fill(List<PendingRoll>? pending)
+    {
+        var size = _size;
+        var minCorner = _minCorner;
+        var offset = SeedOffsets.For(_seed);
         var palette = TerrainPalette.Current;
         var saved = SaveManager.HasModifiedBlocksWithin(minCorner, size);
         for (var i = 0; i < size.x; i++)
@@ -92,12 +131,42 @@ public sealed partial class WorldChunk : Component
                 for (var j = 0; j < size.y; j++)
                 {
                     var y = minCorner.y + j;
-                    var type = TerrainGenerator.Decide(column, ref veins, y, palette, draws: true);
+                    var type = TerrainGenerator.DecideBeforeRoll(column, ref veins, y, palette, draws: true, out var roll);
+                    if (roll != TerrainRoll.None)
+                    {
+                        if (pending != null)
+                        {
+                            pending.Add(new PendingRoll(i, j, k, roll, type));
+                            continue;
+                        }
+                        type = TerrainGenerator.Roll(roll, type, palette);
+                    }
                     if (saved) type = TerrainGenerator.WithSavedChange(x, y, z, type);
-                    if (type != null) _blocks[i, j, k] = type.sharedBlock;
+                    // every cell is written, since the array may come from an unloaded chunk
+                    _blocks[i, j, k] = type?.sharedBlock;
                 }
             }
         }
+    }
+
+    /// <summary>Rolls the listed cells in order from the global sequence, on the main thread.</summary>
+    internal void Roll(List<PendingRoll> pending)
+    {
+        var palette = TerrainPalette.Current;
+        var saved = SaveManager.HasModifiedBlocksWithin(_minCorner, _size);
+        foreach (var cell in pending)
+        {
+            var type = TerrainGenerator.Roll(cell.roll, cell.otherwise, palette);
+            if (saved) type = TerrainGenerator.WithSavedChange(_minCorner.x + cell.i, _minCorner.y + cell.j, _minCorner.z + cell.k, type);
+            _blocks[cell.i, cell.j, cell.k] = type?.sharedBlock;
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        ChunkArrays.Return(_blocks, _columns);
+        _blocks = NoBlocks;
+        _columns = [];
     }
 
     /// <summary>The type of the block at a world cell of this chunk; "Air" for an empty cell.</summary>

@@ -89,7 +89,7 @@ public sealed class DesktopControls : Component
         chunkManager?.SetLoadDistance(RenderDistances.LoadDistance(distance));
     }
 
-    /// <summary>A mouse moving with no button down means the mouse is in use; a touch means touch.</summary>
+    /// <summary>A mouse moving with no button down or a walking key means the mouse and keys are in use; a finger on a touch screen means touch.</summary>
     private void FollowInputKind()
     {
         var mouse = Input.mousePosition;
@@ -97,7 +97,14 @@ public sealed class DesktopControls : Component
         _lastMouse = mouse;
         var keys = KeyBindings.Pressed(KeyAction.Forward) || KeyBindings.Pressed(KeyAction.Left) || KeyBindings.Pressed(KeyAction.Back) || KeyBindings.Pressed(KeyAction.Right);
         if (hovered || keys || Input.mouseDelta != Vector2.Zero && Input.cursorLocked) SetTouchMode(false);
-        else if (Input.touchCount > 0 && !Input.cursorLocked && Input.GetTouch(0).fingerId != 0) SetTouchMode(true);
+        else if (ScreenTouched()) SetTouchMode(true);
+    }
+
+    private static bool ScreenTouched()
+    {
+        for (var i = 0; i < Input.touchCount; i++)
+            if (Input.GetTouch(i).direct) return true;
+        return false;
     }
 
     private void SetTouchMode(bool touch)
@@ -105,6 +112,8 @@ public sealed class DesktopControls : Component
         if (touch == _touchMode) return;
         _touchMode = touch;
         _mouseTakenUp = !touch;
+        // fingers aim where they touch, not at a locked pointer in the middle
+        if (touch) Input.cursorLocked = false;
         foreach (var widget in touchWidgets) widget.SetActive(touch);
         if (joystick != null)
         {

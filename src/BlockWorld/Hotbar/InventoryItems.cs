@@ -14,7 +14,16 @@ public static class InventoryItems
     private static SlotItem Create(SlotItemType type) => new() { name = type.ToString(), Type = type, Image = ItemPictures.For(type) };
 
     /// <summary>The items in inventory order, made once per process.</summary>
-    public static IReadOnlyList<SlotItem> all => _all ??= CreateAll();
+    public static IReadOnlyList<SlotItem> all
+    {
+        get
+        {
+            if (_all != null) return _all;
+            // the title's worker thread makes them too: the first made are the ones kept
+            Interlocked.CompareExchange(ref _all, CreateAll(), null);
+            return _all;
+        }
+    }
 
     private static SlotItem[] CreateAll()
     {

@@ -8,11 +8,15 @@ public static class ItemPictures
     public static Sprite? For(SlotItemType type)
     {
         if (type == SlotItemType.Blank) return null;
-        if (Made.TryGetValue(type, out var sprite)) return sprite;
-        sprite = type == SlotItemType.TNT ? Sprite.Create(EntityTemplates.tntTexture) : AtlasCell(Face(type));
-        sprite.name = type.ToString();
-        Made[type] = sprite;
-        return sprite;
+        // made on the title's worker thread too
+        lock (Made)
+        {
+            if (Made.TryGetValue(type, out var sprite)) return sprite;
+            sprite = type == SlotItemType.TNT ? Sprite.Create(EntityTemplates.tntTexture) : AtlasCell(Face(type));
+            sprite.name = type.ToString();
+            Made[type] = sprite;
+            return sprite;
+        }
     }
 
     private static Vector2Int Face(SlotItemType type) => type switch

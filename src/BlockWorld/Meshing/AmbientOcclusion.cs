@@ -12,17 +12,21 @@ internal static class AmbientOcclusion
     /// <summary>Brightness by the number of solid cells at a corner: none, one, two, three (or both sides).</summary>
     private static readonly byte[] Levels = [255, 204, 168, 138];
 
-    // the chunk and its 26 neighbours (null when not held), found once per mesh; the rule tick and
-    // loading run on the main thread only
-    private static readonly WorldChunk?[] Around = new WorldChunk?[27];
+    // the chunk and its 26 neighbours (null when not held), found once per mesh, per thread since
+    // loads mesh on worker threads too
+    [ThreadStatic] private static WorldChunk?[]? around;
 
-    public static void Apply(Mesh mesh, WorldChunk chunk)
+    private static WorldChunk?[] Around => around ??= new WorldChunk?[27];
+
+    /// <summary>Shades the mesh's corners, with neighbours from the chunk's own lookup or the one given.</summary>
+    public static void Apply(Mesh mesh, WorldChunk chunk, IChunkLookup? lookup = null)
     {
         var vertices = mesh.vertices;
         var normals = mesh.normals;
         var n = vertices.Length;
         if (n == 0 || normals.Length != n || n % 4 != 0) return;
-        FindNeighbours(chunk);
+        var around = Around;
+        FindNeighbours(around, chunk, lookup ?? chunk.chunkManager);
         var colors = new Color32[n];
         for (var q = 0; q < n; q += 4)
         {
@@ -38,9 +42,9 @@ internal static class AmbientOcclusion
                 var s2 = Vector3.Dot(d, t2) >= 0f ? 1 : -1;
                 var a = Vector3Int.RoundToInt(t1 * s1);
                 var b = Vector3Int.RoundToInt(t2 * s2);
-                var side1 = Solid(chunk, front + a);
-                var side2 = Solid(chunk, front + b);
-                var level = side1 && side2 ? 3 : (side1 ? 1 : 0) + (side2 ? 1 : 0) + (Solid(chunk, front + a + b) ? 1 : 0);
+                var side1 = Solid(around, chunk, front + a);
+                var side2 = Solid(around, chunk, front + b);
+                var level = side1 && side2 ? 3 : (side1 ? 1 : 0) + (side2 ? 1 : 0) + (Solid(around, chunk, front + a + b) ? 1 : 0);
                 var grey = Levels[level];
                 colors[q + k] = new Color32(grey, grey, grey, 255);
             }
@@ -56,22 +60,22 @@ internal static class AmbientOcclusion
         return (Vector3.UnitX, Vector3.UnitY);
     }
 
-    private static void FindNeighbours(WorldChunk chunk)
+    private static void FindNeighbours(WorldChunk?[] around, WorldChunk chunk, IChunkLookup? lookup)
     {
         var size = chunk.size;
-        for (var i = 0; i < Around.Length; i++)
+        for (var i = 0; i < around.Length; i++)
         {
             var step = new Vector3Int(i % 3 - 1, i / 3 % 3 - 1, i / 9 - 1);
-            Around[i] = step == Vector3Int.zero ? chunk
-                : chunk.chunkManager?.GetNearestChunk(chunk.LocalToWorldPosition(new Vector3Int(step.x * size.x, step.y * size.y, step.z * size.z)));
+            around[i] = step == Vector3Int.zero ? chunk
+                : lookup?.GetNearestChunk(chunk.LocalToWorldPosition(new Vector3Int(step.x * size.x, step.y * size.y, step.z * size.z)));
         }
     }
 
-    private static bool Solid(WorldChunk chunk, Vector3Int local)
+    private static bool Solid(WorldChunk?[] around, WorldChunk chunk, Vector3Int local)
     {
         var size = chunk.size;
         int sx = Side(local.x, size.x), sy = Side(local.y, size.y), sz = Side(local.z, size.z);
-        var held = Around[(sx + 1) + (sy + 1) * 3 + (sz + 1) * 9];
+        var held = around[(sx + 1) + (sy + 1) * 3 + (sz + 1) * 9];
         if (held == null) return false;
         var inside = new Vector3Int(local.x - sx * size.x, local.y - sy * size.y, local.z - sz * size.z);
         return held.LocalBlockType(inside) is { letsFacesShow: false };

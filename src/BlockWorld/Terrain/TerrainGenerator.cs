@@ -2,6 +2,9 @@ using Quarry.Engine;
 
 namespace Quarry.BlockWorld;
 
+/// <summary>What a generated cell draws from the global sequence: nothing, a diamond chance or a plant.</summary>
+internal enum TerrainRoll : byte { None, Diamond, Plant }
+
 /// <summary>
 /// Decides the block of any world cell from the cell and the world seed: rolling land between
 /// heights 63 and 83, flooded lowland with beaches, dry valleys, veins and diamonds underground,
@@ -28,32 +31,50 @@ internal static class TerrainGenerator
     /// </summary>
     public static BlockType? Decide(in TerrainColumn column, ref VeinNoise veins, int y, TerrainPalette palette, bool draws)
     {
+        var type = DecideBeforeRoll(column, ref veins, y, palette, draws, out var roll);
+        return roll == TerrainRoll.None ? type : Roll(roll, type, palette);
+    }
+
+    /// <summary>
+    /// The cell table up to the cell's roll, leaving the global sequence alone: the type the cell has
+    /// when its roll finds no diamond (or no plant), and which roll it makes; none without draws.
+    /// <see cref="Roll"/> finishes it, so rolling cells in the order <see cref="Decide"/> visits them
+    /// gives its results.
+    /// </summary>
+    public static BlockType? DecideBeforeRoll(in TerrainColumn column, ref VeinNoise veins, int y, TerrainPalette palette, bool draws, out TerrainRoll roll)
+    {
+        roll = TerrainRoll.None;
         if (y <= 0) return palette.bedrock;
         if (column.isLowland && y >= column.ground - 8 && y <= column.ground)
             return y >= column.ground - 3 ? palette.sand : palette.sandstone;
         if (y < column.hill + 60 || (column.inValley && y < column.surface && y < column.ground))
-            return Underground(column, ref veins, y, palette, draws);
+        {
+            // the valley floors between the ground and the dirt layers stay open
+            if (y >= column.ground) return null;
+            if (!draws) return palette.stone;
+            if (y < column.hill + 28) roll = TerrainRoll.Diamond;
+            if (y <= column.hill + 57 && veins.Gravel(y) > 1.3f) return palette.gravel;
+            if (y <= column.hill + 58 && veins.Iron(y) > 1.4f) return palette.ironOre;
+            return palette.stone;
+        }
         if (column.isLowland && y <= TerrainColumn.WaterLevel) return palette.water;
         if (y < column.ground) return palette.dirt;
         if (y >= 66 && y == column.ground) return palette.grass;
-        if (y >= 67 && y == column.ground + 1) return draws ? DrawPlant(palette) : null;
+        if (y >= 67 && y == column.ground + 1 && draws) roll = TerrainRoll.Plant;
         return null;
     }
+
+    /// <summary>Rolls a cell's diamond or plant from the global sequence; otherwise is its type without one.</summary>
+    public static BlockType? Roll(TerrainRoll roll, BlockType? otherwise, TerrainPalette palette) => roll switch
+    {
+        TerrainRoll.Diamond => Random.value < DiamondChance ? palette.diamondOre : otherwise,
+        TerrainRoll.Plant => DrawPlant(palette),
+        _ => otherwise,
+    };
 
     /// <summary>The saved change of the cell when there is one, whatever the terrain holds.</summary>
     public static BlockType? WithSavedChange(int x, int y, int z, BlockType? generated) =>
         SaveManager.TryGetModifiedBlock(new Vector3Int(x, y, z), out var name) ? BlockType.GetBlockType(name) : generated;
-
-    private static BlockType? Underground(in TerrainColumn column, ref VeinNoise veins, int y, TerrainPalette palette, bool draws)
-    {
-        // the valley floors between the ground and the dirt layers stay open
-        if (y >= column.ground) return null;
-        if (!draws) return palette.stone;
-        if (y < column.hill + 28 && Random.value < DiamondChance) return palette.diamondOre;
-        if (y <= column.hill + 57 && veins.Gravel(y) > 1.3f) return palette.gravel;
-        if (y <= column.hill + 58 && veins.Iron(y) > 1.4f) return palette.ironOre;
-        return palette.stone;
-    }
 
     private static BlockType? DrawPlant(TerrainPalette palette)
     {

@@ -236,7 +236,8 @@ public static class Input
             case InputEventKind.PointerDown:
                 var existing = IndexOfFinger(e.id);
                 if (existing >= 0) Touches.RemoveAt(existing);
-                Touches.Add(new Touch { fingerId = e.id, position = e.position, phase = TouchPhase.Began });
+                // fingers past 0 only come from a touch screen; finger 0 is the mouse unless the window says otherwise
+                Touches.Add(new Touch { fingerId = e.id, position = e.position, phase = TouchPhase.Began, direct = e.id != 0 || e.amount != 0f });
                 if (e.id == 0)
                 {
                     mousePosition = e.position;

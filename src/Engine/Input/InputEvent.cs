@@ -5,6 +5,7 @@ namespace Quarry.Engine;
 /// <summary>
 /// What happened. KeyDown and KeyUp carry gamepad buttons too (<see cref="Input.ButtonIndex"/>);
 /// MouseMove with a non-zero <c>amount</c> puts the pointer in a new place without motion;
+/// PointerDown of finger 0 with a non-zero <c>amount</c> comes from a touch screen, not the mouse;
 /// MouseMotion carries the relative motion of a locked mouse in <c>position</c>; GamepadAxis an
 /// axis reading (<see cref="Input.AxisIndex"/>) in <c>amount</c>.
 /// </summary>

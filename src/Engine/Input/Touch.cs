@@ -11,4 +11,7 @@ public struct Touch
     public Vector2 position;
     public Vector2 deltaPosition;
     public TouchPhase phase;
+
+    /// <summary>A finger on a touch screen; false for the mouse's left button. A touch screen the window hands over as the mouse still counts.</summary>
+    public bool direct;
 }

@@ -7,13 +7,18 @@ namespace Quarry;
 /// <summary>
 /// The hub, "MHome": the pulsing title, one card per game (a game not yet in the build list shows
 /// "Coming soon", explains so in a tooltip and loads nothing), the settings behind the gear button
-/// and F1, and the quit question on Escape or a gamepad's B. The first playable card opens with the focus.
+/// and F1 (with the games' own settings pages), and the quit question on Escape or a gamepad's B. The first playable card opens with the focus.
 /// </summary>
 public sealed class HomeScene : SceneDefinition
 {
     private static readonly Vector2 CardSize = new(400f, 560f);
     private const float CardSpacing = 440f;
     private const string ComingSoonTip = "Still being built: coming in a later update";
+
+    private readonly GameSettingsPage[] _gameSettings;
+
+    /// <summary>The hub, its settings panel offering these games' own settings pages too.</summary>
+    public HomeScene(params GameSettingsPage[] gameSettings) => _gameSettings = gameSettings;
 
     public override string name => MHome.HubSceneName;
 
@@ -53,7 +58,7 @@ public sealed class HomeScene : SceneDefinition
         // below the corner where the promo loader's badge shows
         var gear = UiBuilder.IconButton(root, "Settings Button", SpriteFactory.Icon(UiIcon.Settings));
         Pin(gear.GetComponent<RectTransform>()!, new Vector2(1f, 1f), new Vector2(-100f, -170f));
-        var settings = SettingsPanel.Build(root, gear);
+        var settings = SettingsPanel.Build(root, gear, _gameSettings);
         gear.onClick.AddListener(settings.Open);
 
         PromoOverlay.Build(root, cards);

@@ -7,6 +7,8 @@ namespace Quarry;
 /// <summary>
 /// The hub's settings: an opaque panel over the dimmed hub, opened by the gear button or F1 and
 /// closed by "Done", F1 or going back (Escape, a gamepad's B). Every change is stored and applied at once.
+/// A button per game with settings of its own opens that game's page in the panel's place; going back
+/// from a page returns to the panel.
 /// </summary>
 public sealed class SettingsPanel : Component
 {
@@ -22,6 +24,8 @@ public sealed class SettingsPanel : Component
 
     private AppSettings _settings = new();
     private readonly List<Action> _refreshers = new();
+    private SceneObject? _box;
+    private SceneObject? _openPage;
 
     public bool isOpen => dialog != null && dialog.activeSelf;
 
@@ -44,7 +48,22 @@ public sealed class SettingsPanel : Component
     {
         if (dialog == null) return;
         if (Input.GetKeyDown(KeyCode.F1) && EventSystem.focused == null && quitPrompt is not { isOpen: true }) Toggle();
-        else if (isOpen && EventSystem.backPressed) Close();
+        else if (isOpen && EventSystem.backPressed)
+        {
+            if (_openPage != null) ShowPage(null);
+            else Close();
+        }
+    }
+
+    /// <summary>Shows a game's settings page instead of the panel, or the panel again for null.</summary>
+    public void ShowPage(SceneObject? page)
+    {
+        _openPage?.SetActive(false);
+        _openPage = page;
+        _box?.SetActive(page == null);
+        page?.SetActive(true);
+        var first = page != null ? page.GetComponentInChildren<Selectable>() : firstControl;
+        first?.Select();
     }
 
     public void Toggle()
@@ -61,7 +80,7 @@ public sealed class SettingsPanel : Component
         _settings.fullScreen = Screen.fullScreen;
         foreach (var refresh in _refreshers) refresh();
         dialog.SetActive(true);
-        firstControl?.Select();
+        ShowPage(null);
     }
 
     public void Close()
@@ -80,7 +99,7 @@ public sealed class SettingsPanel : Component
     }
 
     /// <summary>Builds the panel, closed, under the hub's canvas.</summary>
-    public static SettingsPanel Build(Transform root, Selectable opener)
+    public static SettingsPanel Build(Transform root, Selectable opener, IReadOnlyList<GameSettingsPage>? gamePages = null)
     {
         var panel = root.sceneObject.AddComponent<SettingsPanel>();
         panel.opener = opener;
@@ -111,11 +130,30 @@ public sealed class SettingsPanel : Component
 
         var done = UiBuilder.Button(box.transform, "Done", "Done", panel.Close, HouseStyle.Primary, new Vector2(360f, 100f));
         done.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(0f, -PanelSize.Y / 2f + 90f);
+        for (var i = 0; i < (gamePages?.Count ?? 0); i++) panel.GamePage(shade.transform, box.transform, gamePages![i], i);
 
+        panel._box = box.sceneObject;
         panel.dialog = shade.sceneObject;
         panel.firstControl = master;
         shade.sceneObject.SetActive(false);
         return panel;
+    }
+
+    // the page's button sits beside "Done", on its left, one per game
+    private void GamePage(Transform shade, Transform box, GameSettingsPage game, int index)
+    {
+        var page = UiBuilder.Panel(shade, game.title + " Settings", PanelSize, HouseStyle.PanelOpaque);
+        var title = UiBuilder.Label(page.transform, "Title", game.title, HouseStyle.HeadingSize, size: new Vector2(800f, 80f));
+        title.rectTransform.anchoredPosition = new Vector2(0f, PanelSize.Y / 2f - 80f);
+        var content = UiBuilder.Element(page.transform, "Content", new Vector2(PanelSize.X, 700f));
+        content.anchoredPosition = new Vector2(0f, 10f);
+        game.build(content);
+        var back = UiBuilder.Button(page.transform, "Back", "Back", () => ShowPage(null), HouseStyle.Primary, new Vector2(360f, 100f));
+        back.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(0f, -PanelSize.Y / 2f + 90f);
+        page.sceneObject.SetActive(false);
+
+        var open = UiBuilder.Button(box, game.title + " Settings Button", game.title + " settings", () => ShowPage(page.sceneObject), HouseStyle.PanelLight, new Vector2(420f, 100f));
+        open.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(-PanelSize.X / 2f + 250f + index * 440f, -PanelSize.Y / 2f + 90f);
     }
 
     private Slider VolumeRow(Column column, string name, Func<AppSettings, float> read, Action<AppSettings, float> write)

@@ -41,6 +41,37 @@ public class DesktopControlsTests : IDisposable
         Assert.Equal(world.joystick.rotY, SceneObject.Find(Joystick.CameraName)!.transform.eulerAngles.Y, 1);
     }
 
+    [Theory]
+    [InlineData("mouse click", false)]
+    [InlineData("screen touch as the mouse", true)]
+    [InlineData("second finger", true)]
+    public void The_touch_widgets_come_back_on_a_screen_touch_only_and_go_again_with_the_mouse_or_keys(string press, bool shows)
+    {
+        var world = WithMouse();
+        var jump = world.joystick.jumpButton!;
+        Assert.False(jump.activeSelf);
+        var at = new Vector2(200f, 200f);
+        if (press == "mouse click") world.loop.input.PointerDown(at);
+        else if (press == "screen touch as the mouse") world.loop.input.ScreenTouchDown(at);
+        else world.loop.input.PointerDown(at, finger: 2);
+        world.loop.Step();
+        Assert.Equal(shows, jump.activeSelf);
+        Assert.Equal(!shows, Input.cursorLocked);
+        world.loop.input.PointerUp(at, press == "second finger" ? 2 : 0);
+        world.loop.Step();
+
+        world.loop.input.MouseMove(new Vector2(400f, 300f));
+        world.loop.Step();
+        Assert.False(jump.activeSelf);
+        if (!shows) return;
+        world.loop.input.ScreenTouchDown(at);
+        world.loop.Step(2);
+        Assert.True(jump.activeSelf);
+        world.loop.input.PointerUp(at);
+        world.loop.PressKey(KeyCode.W);
+        Assert.False(jump.activeSelf);
+    }
+
     [Fact]
     public void Escape_or_a_menu_lets_the_cursor_go_and_a_click_takes_it_again_without_placing()
     {
