@@ -11,6 +11,8 @@ public static class CharacterPortrait
 {
     public const int Width = 160, Height = 200;
     private const float Yaw = 28f, Pitch = 8f;
+    /// <summary>The share of the figure's height below the picture's bottom edge.</summary>
+    private const float KneeShare = 0.3f;
 
     private static readonly Dictionary<string, Sprite> Cache = new();
     /// <summary>Toward the light: above, to the viewer's left, in front.</summary>
@@ -63,10 +65,11 @@ public static class CharacterPortrait
         texture.Fill(new Color32(0, 0, 0, 0));
         if (triangles.Count == 0) return Finish(texture);
 
-        // fit the figure with a margin, keeping its proportions
-        const float margin = 10f;
-        var scale = MathF.Min((Width - margin * 2f) / (max.X - min.X), (Height - margin * 2f) / (max.Y - min.Y));
-        var center = (min + max) * 0.5f;
+        // from the knees up, filling the picture: what tells the looks apart is above them
+        const float margin = 8f;
+        var bottom = min.Y + (max.Y - min.Y) * KneeShare;
+        var scale = MathF.Min((Width - margin * 2f) / (max.X - min.X), (Height - margin) / (max.Y - bottom));
+        var center = new Vector3((min.X + max.X) * 0.5f, max.Y - (Height * 0.5f - margin) / scale, 0f);
         var depth = new float[Width * Height];
         Array.Fill(depth, float.MinValue);
         foreach (var (a, b, c, color) in triangles)

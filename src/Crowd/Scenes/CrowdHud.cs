@@ -5,8 +5,9 @@ namespace Throng;
 
 /// <summary>
 /// The match's screen in "Crowd Rush": the clock at the top, the own head count and the live top
-/// three in the corners, the rivals' arrows, score pings, the start panel with the character row,
-/// and the board at the end with its next steps. Everything hangs under the match UI's canvas.
+/// three in the corners on a canvas of their own, and on the match UI's canvas over it the rivals'
+/// arrows (so that no corner piece hides one), score pings, the start panel with the character
+/// row, and the board at the end with its next steps.
 /// </summary>
 public static class CrowdHud
 {
@@ -14,21 +15,22 @@ public static class CrowdHud
     private static readonly Color Pill = new(0.1f, 0.12f, 0.18f, 0.82f);
     private static readonly Vector2 RowSize = new(380f, 64f);
 
-    /// <summary>The screen's pieces; returns the hidden holder of the copied pieces (rows, arrows), which stay inactive.</summary>
-    public static Transform Build(UI ui, TrafficManager traffic, int level)
+    /// <summary>The screen's pieces; returns the canvas of the corner pieces and the hidden holder of the copied pieces (rows, arrows), which stay inactive.</summary>
+    public static (Transform Hud, Transform Templates) Build(UI ui, TrafficManager traffic, int level)
     {
         var root = ui.transform;
+        var hud = UiBuilder.Canvas("Match HUD").transform;
         var templates = UiBuilder.Element(root, "Templates", Vector2.Zero);
         templates.sceneObject.SetActive(false);
         ui.usernameList.AddRange(RivalNames);
-        Clock(root, traffic);
-        OwnCount(root, ui);
-        LiveBoard(root, ui, templates);
-        ui.scoreFloating = ScoreFloating();
+        Clock(hud, traffic);
+        OwnCount(hud, ui);
+        LiveBoard(hud, ui, templates);
+        ui.scoreFloating = ScoreFloating(templates);
         ui.collectEffect = CollectEffect();
         ui.startPanel = StartPanel(root, ui, level);
         ui.gameOverUI = GameOverBoard(root, ui);
-        return templates;
+        return (hud, templates);
     }
 
     /// <summary>The arrow template a rival's navigator copies: a badge pointing at the rival, with its head count.</summary>
@@ -108,16 +110,16 @@ public static class CrowdHud
         return text;
     }
 
-    private static SceneObject ScoreFloating()
+    /// <summary>"+n" in gold over a dark shadow, so that it reads on the pale streets.</summary>
+    private static SceneObject ScoreFloating(Transform templates)
     {
-        var floating = SceneObject.CreateTemplate("Score Floating");
-        floating.AddComponent<RectTransform>().sizeDelta = new Vector2(220f, 90f);
-        var text = floating.AddComponent<Text>();
-        text.fontSize = 64;
-        text.alignment = TextAnchor.MiddleCenter;
+        var rt = UiBuilder.Element(templates, "Score Floating", new Vector2(220f, 90f));
+        var shadow = UiBuilder.Label(rt, "Shadow", "+1", 68, size: new Vector2(220f, 90f));
+        shadow.color = new Color(0.1f, 0.12f, 0.18f, 0.75f);
+        shadow.rectTransform.anchoredPosition = new Vector2(3f, -4f);
+        var text = UiBuilder.Label(rt, "Text", "+1", 68, size: new Vector2(220f, 90f));
         text.color = HouseStyle.Accent;
-        text.raycastTarget = false;
-        return floating;
+        return rt.sceneObject;
     }
 
     private static Transform CollectEffect()

@@ -6,7 +6,8 @@ namespace Throng;
 /// <summary>The match part of "Crowd Rush": the layers' names, the sound outputs, the match's screen layer on its canvas and the traffic manager with the stranger template.</summary>
 public static class CrowdMatch
 {
-    /// <summary>The match's canvas draws over the stick and the home button, so that its panels cover them.</summary>
+
+    /// <summary>The match UI's canvas draws over the one of the clock, the boards and the stick, so that the rivals' arrows and the panels stay on top.</summary>
     public const int CanvasOrder = 1;
 
     public static (UI Ui, TrafficManager Traffic) Build(CrowdPalette palette)

@@ -21,12 +21,12 @@ public sealed class CrowdRushScene : SceneDefinition
         CrowdCity.Build(palette);
         var (ui, traffic) = CrowdMatch.Build(palette);
         CrowdTraffic.Configure(traffic);
-        var templates = CrowdHud.Build(ui, traffic, level);
+        var (hud, templates) = CrowdHud.Build(ui, traffic, level);
         var ring = CityModels.LeaderRing();
         var player = CrowdTeams.BuildPlayer(palette, ring);
         CrowdCharacters.Build(player, ui, templates);
         CrowdTeams.BuildRivals(palette, ring, MatchLevel.Of(level), CrowdHud.NavigatorTemplate(templates));
         CrowdView.Build(player.transform);
-        CrowdControls.Build();
+        CrowdControls.Build(hud);
     }
 }

@@ -34,6 +34,7 @@ public sealed class TrafficManager : Tessel.Singleton<TrafficManager>
     private bool _finished;
     private int _spawned;
     private string[] _clockTexts = [];
+    private int _startFrame = -1;
 
     /// <summary>The match length, copied from <see cref="gameDuration"/> on the first frame.</summary>
     public float Duration { get; set; }
@@ -57,11 +58,14 @@ public sealed class TrafficManager : Tessel.Singleton<TrafficManager>
         for (var s = 0; s < seconds; s++) _clockTexts[s] = ClockText(new Tessel.DateTime(s));
         lastSpawnTime = Time.realtimeSinceStartup;
         for (var i = 0; i < startStranger; i++) SpawnTranger();
+        // the frame the match is set up in does not count: the clock shows its full time until play begins
+        _startFrame = Time.frameCount;
+        if (timeLeftDisplayer != null) timeLeftDisplayer.text = ClockTextOf(new Tessel.DateTime(gameDuration));
     }
 
     protected override void Update()
     {
-        if (_finished) return;
+        if (_finished || Time.frameCount == _startFrame) return;
         gameDuration -= Time.deltaTime;
         var now = Time.realtimeSinceStartup;
         if (gameDuration > 0f && gameDuration <= WarningSeconds && now - lastSoundTime > soundFreq)

@@ -188,15 +188,18 @@ public sealed class UI : Tessel.Singleton<UI>
         var floating = Instantiate(scoreFloating!, transform);
         floating.SetActive(true);
         var rt = floating.GetComponent<RectTransform>()!;
-        var text = floating.GetComponentInChildren<Text>()!;
-        text.text = "+" + CountText.Of(score);
+        var label = "+" + CountText.Of(score);
         var view = Camera.main;
-        var scale = rt.screenScale > 0f ? rt.screenScale : GetComponent<Canvas>()?.effectiveScale ?? 1f;
+        var scale = GetComponent<Canvas>()?.effectiveScale ?? 1f;
         var screen = view != null ? view.WorldToScreenPoint(pos) : new Vector3(Screen.width * 0.5f, Screen.height * 0.5f, 1f);
         rt.anchor = Vector2.Zero;
         rt.anchoredPosition = new Vector2(screen.X, screen.Y) / scale + Random.insideUnitCircle * 100f;
         Tween.Position(rt, new Vector3(rt.anchoredPosition + new Vector2(0f, 140f), 0f), ScoreFloatingLife).SetEase(Ease.OutQuad).SetUpdate(true);
-        Tween.Color(text, text.color.WithAlpha(0f), ScoreFloatingLife).SetEase(Ease.InQuad).SetUpdate(true);
+        foreach (var text in floating.GetComponentsInChildren<Text>())
+        {
+            text.text = label;
+            Tween.Color(text, text.color.WithAlpha(0f), ScoreFloatingLife).SetEase(Ease.InQuad).SetUpdate(true);
+        }
         Destroy(floating, ScoreFloatingLife);
     }
 
