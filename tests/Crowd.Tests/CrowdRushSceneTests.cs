@@ -33,10 +33,10 @@ public sealed class CrowdRushSceneTests : IDisposable
     }
 
     [Theory]
-    [InlineData(0, 2, 0)]
-    [InlineData(2, 4, 0)]
-    [InlineData(5, 4, 12)]
-    public void Later_levels_bring_more_rivals_then_rivals_with_crowds_of_their_own(int level, int rivals, int headStart)
+    [InlineData(0, 2, 2)]
+    [InlineData(2, 4, 8)]
+    [InlineData(9, 4, 26)]
+    public void Later_levels_bring_more_rivals_with_bigger_crowds_of_their_own(int level, int rivals, int headStart)
     {
         CharacterManager.Data.instance.currentLevel = level;
         Throng.UI.isFirstTime = false;

@@ -1,8 +1,9 @@
 namespace Throng;
 
 /// <summary>
-/// How hard a match is, from the number of matches won: more rivals at first, then rivals that start
-/// with a crowd of their own and walk faster, and a city that fills with more strangers.
+/// How hard a match is, from the number of matches won: each rival starts with a small crowd of its
+/// own, which grows with every level, and from the second match on more rivals come (up to four),
+/// walking a little faster.
 /// </summary>
 public readonly record struct MatchLevel(int rivals, int rivalHeadStart, float rivalSpeed)
 {
@@ -12,7 +13,7 @@ public readonly record struct MatchLevel(int rivals, int rivalHeadStart, float r
     {
         level = Math.Max(0, level);
         var rivals = Math.Min(2 + level, MaxRivals);
-        var headStart = Math.Min(Math.Max(0, level - 2) * 4, 24);
+        var headStart = Math.Min(2 + level * 3, 26);
         var speed = 2.6f + Math.Min(level, 6) * 0.1f;
         return new MatchLevel(rivals, headStart, speed);
     }
