@@ -191,7 +191,7 @@ public static class CrowdHud
         ui.resultLine = UiBuilder.Label(box, "Line", "", HouseStyle.BodySize - 4, size: new Vector2(1000f, 56f));
         ui.resultLine.color = HouseStyle.TextDim;
         Pin(ui.resultLine.rectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -172f));
-        ui.goScoreHolder = Column(box, "Board", new Vector2(780f, 400f), new Vector2(0f, 40f), 10f, childWidth: true);
+        ui.goScoreHolder = Column(box, "Board", new Vector2(780f, 360f), new Vector2(0f, 65f), 10f, childWidth: true);
 
         var home = UiBuilder.Button(box, "Home", "HOME", null, HouseStyle.PanelLight, new Vector2(340f, 112f));
         Pin(home.GetComponent<RectTransform>()!, new Vector2(0.5f, 0f), new Vector2(-250f, 110f));
@@ -205,15 +205,16 @@ public static class CrowdHud
         ui.restartBtn = restart.sceneObject;
         ui.restartButton = restart;
 
-        var revive = UiBuilder.Element(box, "Revive", new Vector2(1000f, 260f));
-        Pin(revive, new Vector2(0.5f, 0f), new Vector2(0f, 170f));
+        // over the whole box, so that the revive takes the restart's place and the way out sits above it
+        var revive = UiBuilder.Element(box, "Revive", Vector2.Zero);
+        revive.Stretch();
         var watch = UiBuilder.Button(revive, "Revive Button", "REVIVE", null, HouseStyle.Accent, new Vector2(480f, 112f));
-        Pin(watch.GetComponent<RectTransform>()!, new Vector2(0.5f, 0f), new Vector2(190f, 0f));
+        Pin(watch.GetComponent<RectTransform>()!, new Vector2(0.5f, 0f), new Vector2(190f, 110f));
         watch.GetComponentInChildren<Text>()!.color = HouseStyle.TextDark;
         var badge = UiBuilder.Picture(watch.transform, "Video", SpriteFactory.Icon(UiIcon.Play), new Vector2(44f, 44f), HouseStyle.TextDark);
         Pin(badge.rectTransform, new Vector2(0f, 0.5f), new Vector2(60f, 0f));
         var no = UiBuilder.Button(revive, "No Thanks", "No thanks", ui.DeclineRevive, HouseStyle.PanelLight, new Vector2(260f, 72f));
-        Pin(no.GetComponent<RectTransform>()!, new Vector2(0.5f, 0f), new Vector2(190f, 150f));
+        Pin(no.GetComponent<RectTransform>()!, new Vector2(0.5f, 0f), new Vector2(190f, 258f));
         ui.reviveGroup = revive.sceneObject;
         ui.reviveBtn = watch;
         revive.sceneObject.SetActive(false);
