@@ -45,7 +45,7 @@ public static class CrowdCharacters
         button.colors = HouseStyle.ButtonColors;
         var picture = UiBuilder.Picture(button.transform, "Picture", SpriteFactory.Circle, new Vector2(136f, 170f));
         Pin(picture.rectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -96f));
-        var title = UiBuilder.Label(button.transform, "Title", "", HouseStyle.SmallSize - 4, size: new Vector2(160f, 44f));
+        var title = UiBuilder.Label(button.transform, "Title", "", HouseStyle.SmallSize, size: new Vector2(160f, 44f));
         Pin(title.rectTransform, new Vector2(0.5f, 0f), new Vector2(0f, 30f));
         var frame = UiBuilder.Picture(button.transform, "Chosen", HouseStyle.FrameSprite, Vector2.Zero, HouseStyle.Accent);
         frame.type = ImageType.Sliced;

@@ -73,7 +73,7 @@ public static class CrowdHud
         var panel = UiBuilder.Panel(root, "Top Three", new Vector2(420f, 290f), Pill);
         panel.raycastTarget = false;
         Pin(panel.rectTransform, new Vector2(1f, 1f), new Vector2(-240f, -175f));
-        var heading = UiBuilder.Label(panel.transform, "Heading", "TOP CROWDS", HouseStyle.SmallSize - 4, size: new Vector2(380f, 40f));
+        var heading = UiBuilder.Label(panel.transform, "Heading", "TOP CROWDS", HouseStyle.SmallSize, size: new Vector2(380f, 40f));
         heading.color = HouseStyle.TextDim;
         Pin(heading.rectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -30f));
         ui.scoreHolder = Column(panel.transform, "Rows", new Vector2(380f, 220f), new Vector2(0f, -28f), 10f);
@@ -172,7 +172,7 @@ public static class CrowdHud
         layout.childAlignment = TextAnchor.MiddleCenter;
         ui.characterHolder = row;
 
-        var hint = UiBuilder.Label(box, "Hint", "Steer with the stick, W A S D or the arrow keys      Esc  home", HouseStyle.SmallSize - 4, size: new Vector2(1100f, 44f));
+        var hint = UiBuilder.Label(box, "Hint", "Steer with the stick, W A S D or the arrow keys      Esc  home", HouseStyle.SmallSize, size: new Vector2(1100f, 44f));
         hint.color = HouseStyle.TextDim;
         Pin(hint.rectTransform, new Vector2(0.5f, 0f), new Vector2(0f, 190f));
         var play = UiBuilder.Button(box, "Play", "PLAY", ui.StartGame, CrowdPalette.Teams[0], new Vector2(460f, 116f));
