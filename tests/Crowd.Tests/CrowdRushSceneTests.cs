@@ -32,6 +32,17 @@ public sealed class CrowdRushSceneTests : IDisposable
         Assert.Equal("01:58", TrafficManager.instance!.timeLeftDisplayer!.text);
     }
 
+    [Fact]
+    public void Leaving_from_the_start_panel_leaves_time_running_for_the_next_scene()
+    {
+        _loop.Load(new CrowdRushScene());
+        _loop.Step(2);
+        Assert.Equal(0f, Time.timeScale);
+        SceneManager.LoadScene(SceneDefinition.Create("Elsewhere", () => { }));
+        _loop.Step(2);
+        Assert.Equal(1f, Time.timeScale);
+    }
+
     [Theory]
     [InlineData(0, 2, 2)]
     [InlineData(2, 4, 8)]

@@ -17,6 +17,8 @@ public sealed class CrowdBot(int matches = 2) : IBot
     /// <summary>How far a bigger crowd is feared, beyond the room its own people take up.</summary>
     private const float FearDistance = 9f;
     private const int PressFrames = 3;
+    /// <summary>Frames it reads a board before it answers, as a person would.</summary>
+    private const int ReadFrames = 90;
 
     private static readonly KeyCode[] Keys = [KeyCode.W, KeyCode.A, KeyCode.S, KeyCode.D];
     private readonly bool[] _held = new bool[4];
@@ -25,6 +27,7 @@ public sealed class CrowdBot(int matches = 2) : IBot
     private int _pressFrame;
     private int _played;
     private bool _boardSeen;
+    private int _boardFrames;
     private Vector3 _stuckSince;
     private float _stuckCheck;
     private Vector2 _detour;
@@ -73,6 +76,7 @@ public sealed class CrowdBot(int matches = 2) : IBot
         if (!_boardSeen)
         {
             _boardSeen = true;
+            _boardFrames = 0;
             _played++;
             var result = ui.resultText?.text ?? "?";
             results.Add(result);
@@ -84,6 +88,7 @@ public sealed class CrowdBot(int matches = 2) : IBot
                 return;
             }
         }
+        if (++_boardFrames < ReadFrames) return;
         if (ui.reviveGroup is { activeInHierarchy: true })
         {
             var no = ui.reviveGroup.transform.Find("No Thanks")?.sceneObject.GetComponent<Button>();

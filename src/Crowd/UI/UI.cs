@@ -107,6 +107,9 @@ public sealed class UI : Tessel.Singleton<UI>
         }
     }
 
+    // the start panel and the board stop the city's time; whatever the player leaves for runs on
+    protected override void OnDestroy() => Time.timeScale = 1f;
+
     /// <summary>"YOU " and the count with at least two digits.</summary>
     public static string YouText(int count)
     {
