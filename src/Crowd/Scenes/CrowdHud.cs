@@ -191,7 +191,7 @@ public static class CrowdHud
         ui.resultLine = UiBuilder.Label(box, "Line", "", HouseStyle.BodySize - 4, size: new Vector2(1000f, 56f));
         ui.resultLine.color = HouseStyle.TextDim;
         Pin(ui.resultLine.rectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -172f));
-        ui.goScoreHolder = Column(box, "Board", new Vector2(780f, 360f), new Vector2(0f, 65f), 10f, childWidth: true);
+        ui.goScoreHolder = Column(box, "Board", new Vector2(780f, 360f), new Vector2(0f, 65f), 10f, childWidth: true, alignment: TextAnchor.MiddleCenter);
 
         var home = UiBuilder.Button(box, "Home", "HOME", null, HouseStyle.PanelLight, new Vector2(340f, 112f));
         Pin(home.GetComponent<RectTransform>()!, new Vector2(0.5f, 0f), new Vector2(-250f, 110f));
@@ -239,13 +239,13 @@ public static class CrowdHud
         button.sceneObject.AddComponent<MHome>().scene = MHome.Scene.Home;
     }
 
-    private static RectTransform Column(Transform parent, string name, Vector2 size, Vector2 at, float spacing, bool childWidth = false)
+    private static RectTransform Column(Transform parent, string name, Vector2 size, Vector2 at, float spacing, bool childWidth = false, TextAnchor alignment = TextAnchor.UpperCenter)
     {
         var column = UiBuilder.Element(parent, name, size);
         column.anchoredPosition = at;
         var layout = column.sceneObject.AddComponent<VerticalLayoutGroup>();
         layout.spacing = spacing;
-        layout.childAlignment = TextAnchor.UpperCenter;
+        layout.childAlignment = alignment;
         layout.childControlWidth = childWidth;
         return column;
     }
