@@ -3,14 +3,14 @@ using Quarry.Characters;
 namespace Throng;
 
 /// <summary>
-/// The people of "Crowd Rush": the player's leader at the central square, four rival leaders in
-/// the outer streets, each labelled with its name and head count and standing on a ring of its
-/// colour, the stranger template the traffic manager keeps, and the first free strangers.
+/// The people of "Crowd Rush": the player's leader at the central square with the looks it can
+/// wear, up to four rival leaders in the outer streets, each labelled with its name and head count
+/// and standing on a ring of its colour, the stranger template the traffic manager keeps, and free
+/// strangers placed by hand where a scene wants them at once (the benchmark's crowd).
 /// </summary>
 public static class CrowdTeams
 {
     public const string PlayerLeaderName = "PLAYER Leader";
-    public const int StartStrangers = 300;
     public const float LeaderScale = 1.6f;
     /// <summary>People a little larger than life, so that they read from the match camera's height.</summary>
     public const float StrangerScale = 1.25f;
