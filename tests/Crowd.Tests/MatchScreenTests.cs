@@ -124,6 +124,22 @@ public sealed class MatchScreenTests : IDisposable
     }
 
     [Fact]
+    public void An_ad_over_the_running_match_stops_its_time_until_it_closes()
+    {
+        _arena.WaitForAds();
+        var left = _arena.traffic.gameDuration;
+        AdService.Show(AdService.VideoPlacement);
+        _arena.StepSeconds(2f);
+        Assert.Equal(0f, Time.timeScale);
+        Assert.Equal(left, _arena.traffic.gameDuration, 0.05f);
+
+        _arena.SkipAd();
+        _arena.Step(2);
+        Assert.Equal(1f, Time.timeScale);
+        Assert.True(_arena.traffic.gameDuration < left);
+    }
+
+    [Fact]
     public void Without_a_ready_video_no_revive_is_offered_and_the_restart_stays()
     {
         Crowds(2, 4);

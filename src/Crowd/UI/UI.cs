@@ -61,6 +61,7 @@ public sealed class UI : Tessel.Singleton<UI>
 
     private int[] _order = [];
     private int _shownCount = -1;
+    private bool _heldForAd;
     private static readonly string[] YouTexts = new string[1000];
     private static readonly string[] RankTexts = ["#1", "#2", "#3", "#4", "#5", "#6", "#7", "#8"];
     private readonly Action _showBoard;
@@ -90,6 +91,7 @@ public sealed class UI : Tessel.Singleton<UI>
     protected override void Update()
     {
         if (startPanel is { activeSelf: true } && Input.GetKeyDown(KeyCode.Return)) StartGame();
+        HoldForAd();
         if (memberText != null && Player.instance.Exists())
         {
             var count = Player.instance!.teamInfo.members;
@@ -105,6 +107,21 @@ public sealed class UI : Tessel.Singleton<UI>
             RefreshBoard();
             lastUpdateTime = now;
         }
+    }
+
+    // an ad over the running match (the interstitial as a match starts) stops the city under it, so the player loses no time
+    private void HoldForAd()
+    {
+        if (AdService.isShowing)
+        {
+            if (Time.timeScale == 0f) return;
+            Time.timeScale = 0f;
+            _heldForAd = true;
+            return;
+        }
+        if (!_heldForAd) return;
+        _heldForAd = false;
+        if (!isGameOver && startPanel is not { activeSelf: true }) Time.timeScale = 1f;
     }
 
     // the start panel and the board stop the city's time; whatever the player leaves for runs on
