@@ -19,18 +19,46 @@ internal sealed class CrowdArena : IDisposable
     public CrowdArena()
     {
         palette = null!;
+        // the named sounds, so that the match's sounds reach the silent device the tests listen to
+        Tessel.Records.RegisterDefaults();
         loop.Load(SceneDefinition.Create("Crowd Arena", () => { }));
         palette = new CrowdPalette();
         var ground = new SceneObject("Ground");
         ground.transform.position = new Vector3(0f, -0.5f, 0f);
         ground.AddComponent<BoxCollider>().size = new Vector3(Half * 2f, 1f, Half * 2f);
         NavMesh.Bake(new NavMeshBuildSettings { cellSize = 0.5f, agentRadius = 0.3f, groundLayers = 1 });
-        CrowdMatch.Build(palette);
+        (_, traffic) = CrowdMatch.Build(palette);
         ui.scorePinged += (score, at) => pings.Add((score, at));
         ui.gameEnded += endings.Add;
     }
 
     public Throng.UI ui => Throng.UI.instance!;
+
+    public readonly TrafficManager traffic;
+
+    public NullAudioDevice audio => (NullAudioDevice)AudioDevice.current;
+
+    /// <summary>The names of the sounds played so far, oldest first.</summary>
+    public List<string> sounds => audio.played.Select(p => p.clip.name).ToList();
+
+    /// <summary>
+    /// The match's screen as the scene builds it: clock, boards, panels; returns the holder of the
+    /// copied pieces. Unless told to keep it, the start panel of the run's first match is passed as
+    /// the match begins.
+    /// </summary>
+    public Transform Screen(int level = 0, bool keepStartPanel = false)
+    {
+        if (!keepStartPanel) Throng.UI.isFirstTime = false;
+        return CrowdHud.Build(ui, traffic, level).Templates;
+    }
+
+    /// <summary>A rival that stays where it is put, with its arrow on the screen's edge.</summary>
+    public NPC RivalWithArrow(Vector3 at, Transform templates, int team = 1)
+    {
+        var npc = Rival(at, team);
+        npc.sceneObject.AddComponent<Navigator>().navigator = CrowdHud.NavigatorTemplate(templates);
+        return npc;
+    }
 
     public Player Player(Vector3 at) => CrowdTeams.PlayerLeader(palette, _ring, at);
 
@@ -68,6 +96,20 @@ internal sealed class CrowdArena : IDisposable
         loop.Step();
         foreach (var s in list) s.JoinTeam(leader);
         return list;
+    }
+
+    /// <summary>Closes the showing ad as soon as its close button shows: a skipped video.</summary>
+    public void SkipAd()
+    {
+        while (AdService.isShowing && AdService.closeButtonRect == null) loop.Step();
+        if (AdService.closeButtonRect is { } close) loop.Tap(close.center);
+        Assert.False(AdService.isShowing);
+    }
+
+    /// <summary>Real time goes by until the ad placements are ready.</summary>
+    public void WaitForAds()
+    {
+        while (!AdService.IsReady(AdService.RewardedVideoPlacement)) loop.Step();
     }
 
     public void Step(int frames = 1) => loop.Step(frames);

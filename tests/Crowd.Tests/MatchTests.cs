@@ -16,6 +16,9 @@ public sealed class MatchTests : IDisposable
     public void After_a_long_random_match_every_stranger_is_in_exactly_its_leaders_crowd_and_every_count_adds_up()
     {
         _loop.Load(new CrowdRushScene());
+        // past the start panel of the run's first match
+        _loop.PressKey(KeyCode.Return);
+        Assert.Equal(1f, Time.timeScale);
         for (var turn = 0; turn < 160 && Throng.Player.instance.Exists(); turn++)
         {
             Hold(NextKey());

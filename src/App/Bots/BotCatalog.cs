@@ -5,6 +5,7 @@ public static class BotCatalog
 {
     private static readonly Dictionary<string, Func<IBot>> Bots = new(StringComparer.Ordinal)
     {
+        ["crowd"] = static () => new CrowdBot(),
         [BlockWorldBot.Name] = static () => new BlockWorldBot(),
         [HunterBot.Name] = static () => new HunterBot(),
     };

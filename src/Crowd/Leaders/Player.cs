@@ -49,7 +49,8 @@ public sealed class Player : Tessel.Singleton<Player>, ITeamManager, IContactHan
 
     private RigidBody body => _Body ??= GetComponent<RigidBody>() ?? throw new InvalidOperationException("The player's leader needs a rigid body");
 
-    private Animator? leaderAnimator => _Animator ??= GetComponentInChildren<Animator>();
+    /// <summary>The animator of the model shown; found again once the player has chosen another look.</summary>
+    private Animator? leaderAnimator => _Animator is { isActiveAndEnabled: true } ? _Animator : _Animator = GetComponentInChildren<Animator>();
 
     protected override void Update()
     {

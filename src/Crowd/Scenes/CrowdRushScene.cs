@@ -2,7 +2,8 @@ namespace Throng;
 
 /// <summary>
 /// The crowd match's scene "Crowd Rush", built part by part: the city and its nav mesh, the match's
-/// rules and screen layer, the leaders and the first strangers, the view and the touch controls.
+/// rules, traffic and screen, the player's leader with its looks, the rivals of the level, the view
+/// and the touch controls. The level (matches won) decides how many rivals come and how strong.
 /// </summary>
 public sealed class CrowdRushScene : SceneDefinition
 {
@@ -15,15 +16,17 @@ public sealed class CrowdRushScene : SceneDefinition
     public override void Build()
     {
         Random.InitState(Seed);
+        var level = CharacterManager.Data.instance.currentLevel;
         var palette = new CrowdPalette();
         CrowdCity.Build(palette);
-        CrowdMatch.Build(palette);
+        var (ui, traffic) = CrowdMatch.Build(palette);
+        CrowdTraffic.Configure(traffic);
+        var (hud, templates) = CrowdHud.Build(ui, traffic, level);
         var ring = CityModels.LeaderRing();
         var player = CrowdTeams.BuildPlayer(palette, ring);
-        CrowdTeams.BuildRivals(palette, ring);
-        // the traffic of later strangers comes with the traffic manager's clock; the first ones are placed here
-        CrowdTeams.BuildStrangers(palette, CrowdTeams.StartStrangers);
+        CrowdCharacters.Build(player, ui, templates);
+        CrowdTeams.BuildRivals(palette, ring, MatchLevel.Of(level), CrowdHud.NavigatorTemplate(templates));
         CrowdView.Build(player.transform);
-        CrowdControls.Build();
+        CrowdControls.Build(hud);
     }
 }

@@ -3,14 +3,14 @@ using Quarry.Characters;
 namespace Throng;
 
 /// <summary>
-/// The people of "Crowd Rush": the player's leader at the central square, four rival leaders in
-/// the outer streets, each labelled with its name and head count and standing on a ring of its
-/// colour, the stranger template the traffic manager keeps, and the first free strangers.
+/// The people of "Crowd Rush": the player's leader at the central square with the looks it can
+/// wear, up to four rival leaders in the outer streets, each labelled with its name and head count
+/// and standing on a ring of its colour, the stranger template the traffic manager keeps, and free
+/// strangers placed by hand where a scene wants them at once (the benchmark's crowd).
 /// </summary>
 public static class CrowdTeams
 {
     public const string PlayerLeaderName = "PLAYER Leader";
-    public const int StartStrangers = 300;
     public const float LeaderScale = 1.6f;
     /// <summary>People a little larger than life, so that they read from the match camera's height.</summary>
     public const float StrangerScale = 1.25f;
@@ -35,10 +35,35 @@ public static class CrowdTeams
         for (var i = 0; i < Rivals.Length; i++) Rival(palette, ring, i + 1, Rivals[i].Name, Rivals[i].Start);
     }
 
-    /// <summary>The player's leader: a rigid body the stick drives, on the ring of the first team colour.</summary>
+    /// <summary>The rivals of a level, each with its arrow on the screen's edge and, on later levels, a crowd to start with.</summary>
+    public static void BuildRivals(CrowdPalette palette, Mesh ring, MatchLevel level, NavigatorInstance arrow)
+    {
+        for (var i = 0; i < Math.Min(level.rivals, Rivals.Length); i++)
+        {
+            var npc = Rival(palette, ring, i + 1, Rivals[i].Name, Rivals[i].Start);
+            npc.moveSpeed = level.rivalSpeed;
+            npc.sceneObject.AddComponent<Navigator>().navigator = arrow;
+            if (level.rivalHeadStart > 0) npc.sceneObject.AddComponent<HeadStart>().followers = level.rivalHeadStart;
+        }
+    }
+
+    /// <summary>
+    /// The player's leader: a rigid body the stick drives, on the ring of the first team colour, with
+    /// one model of each look the player can choose under it, the first one shown.
+    /// </summary>
     internal static Player PlayerLeader(CrowdPalette palette, Mesh ring, Vector3 at)
     {
-        var leader = Leader(PlayerLeaderName, "YOU", 0, palette, ring, at);
+        var leader = new SceneObject(PlayerLeaderName);
+        var height = 0f;
+        for (var i = 0; i < LeaderLooks.All.Length; i++)
+        {
+            var model = HumanoidBuilder.Build(LeaderLooks.All[i], new HumanoidOptions { physical = false });
+            model.transform.SetParent(leader.transform, false);
+            model.GetComponent<Animator>()!.SetBool(RunningId, true);
+            height = MathF.Max(height, model.GetComponent<HumanoidRig>()!.height);
+            model.SetActive(i == 0);
+        }
+        Dress(leader, "YOU", 0, palette, ring, at, height);
         var body = leader.AddComponent<RigidBody>();
         body.freezeRotation = true;
         body.mass = 2f;
@@ -56,16 +81,17 @@ public static class CrowdTeams
         player._teamInfo = leader.GetComponentInChildren<TeamInfo>()!;
         player._teamColor = CrowdPalette.Teams[0];
         player._teamRender = palette.teams[0];
-        var animator = leader.GetComponent<Animator>()!;
-        animator.SetBool(RunningId, true);
-        Paint(leader, palette.teams[0]);
         return player;
     }
 
     /// <summary>A rival leader of the given team colour, wandering the nav mesh.</summary>
     internal static NPC Rival(CrowdPalette palette, Mesh ring, int team, string name, Vector3 at)
     {
-        var leader = Leader($"Rival {name}", name, team, palette, ring, at);
+        var look = new HumanoidLook($"Leader {team}", new HumanoidShape(girth: 1.1f), HumanoidPalette.Plain, Hat.Beanie);
+        var leader = HumanoidBuilder.Build(look, new HumanoidOptions { physical = false });
+        Paint(leader, palette.teams[team]);
+        Dress(leader, name, team, palette, ring, at, leader.GetComponent<HumanoidRig>()!.height);
+        leader.name = $"Rival {name}";
         Contact(leader, 0.45f);
         var agent = Agent(leader, 2.6f);
         agent.Warp(at);
@@ -130,16 +156,13 @@ public static class CrowdTeams
         return stranger;
     }
 
-    private static SceneObject Leader(string objectName, string title, int team, CrowdPalette palette, Mesh ring, Vector3 at)
+    /// <summary>What every leader wears: its layer and size, the ring of its colour under it, and the label with its head count and name over it.</summary>
+    private static void Dress(SceneObject leader, string title, int team, CrowdPalette palette, Mesh ring, Vector3 at, float height)
     {
-        var look = new HumanoidLook($"Leader {team}", new HumanoidShape(girth: 1.1f), HumanoidPalette.Plain, team == 0 ? Hat.Cap : Hat.Beanie);
-        var leader = HumanoidBuilder.Build(look, new HumanoidOptions { physical = false });
-        leader.name = objectName;
         leader.layer = CrowdRules.LeaderLayer;
         leader.transform.position = at;
         leader.transform.localScale = new Vector3(LeaderScale);
         leader.transform.rotation = Quaternion.Euler(0f, -90f, 0f);
-        Paint(leader, palette.teams[team]);
 
         var under = new SceneObject("Ring");
         under.transform.SetParent(leader.transform, false);
@@ -147,7 +170,6 @@ public static class CrowdTeams
         under.AddComponent<MeshFilter>().mesh = ring;
         under.AddComponent<MeshRenderer>().material = palette.rings[team];
 
-        var height = leader.GetComponent<HumanoidRig>()!.height;
         var label = new SceneObject("Label");
         label.transform.SetParent(leader.transform, false);
         label.transform.localPosition = new Vector3(0f, height + 0.9f, 0f);
@@ -167,7 +189,7 @@ public static class CrowdTeams
         text.fontSize = 40;
         text.characterSize = 0.75f;
         text.color = Color.FromHex("2a3140");
-        return leader;
+        info.nameText = text;
     }
 
     private static void Contact(SceneObject body, float radius)

@@ -11,6 +11,8 @@ public sealed class TeamInfo : Component
     private static readonly Quaternion Facing = Quaternion.Euler(CrowdRules.CameraEuler.X, CrowdRules.CameraEuler.Y, CrowdRules.CameraEuler.Z);
 
     public TextMesh? membersText;
+    /// <summary>The crowd's name over its count, as the scoreboards call it.</summary>
+    public TextMesh? nameText;
     public Text? navigatorText;
     public readonly List<Text> uiScoreTexts = new();
     private int _members = 1;

@@ -1,0 +1,62 @@
+using Throng;
+
+namespace Quarry.Crowd.Tests;
+
+/// <summary>"Crowd Rush" as the app opens it: the start panel of the run's first match, and the levels.</summary>
+public sealed class CrowdRushSceneTests : IDisposable
+{
+    private readonly HeadlessLoop _loop = new(1f / 30f);
+
+    public void Dispose() => _loop.Dispose();
+
+    [Fact]
+    public void The_first_match_of_a_run_waits_on_the_start_panel_and_the_second_starts_at_once()
+    {
+        _loop.Load(new CrowdRushScene());
+        _loop.Step(10);
+        var ui = Throng.UI.instance!;
+        Assert.True(ui.startPanel!.activeSelf);
+        Assert.Equal(0f, Time.timeScale);
+        Assert.Equal("02:00", TrafficManager.instance!.timeLeftDisplayer!.text);
+
+        _loop.Tap(ui.startButton!.GetComponent<Quarry.Engine.UI.RectTransform>()!.screenRect.center);
+        Assert.False(ui.startPanel.activeSelf);
+        Assert.Equal(1f, Time.timeScale);
+
+        SceneManager.LoadScene(new CrowdRushScene());
+        _loop.Step(2);
+        ui = Throng.UI.instance!;
+        Assert.False(ui.startPanel!.activeSelf);
+        Assert.Equal(1f, Time.timeScale);
+        _loop.StepSeconds(1.5f);
+        Assert.Equal("01:58", TrafficManager.instance!.timeLeftDisplayer!.text);
+    }
+
+    [Fact]
+    public void Leaving_from_the_start_panel_leaves_time_running_for_the_next_scene()
+    {
+        _loop.Load(new CrowdRushScene());
+        _loop.Step(2);
+        Assert.Equal(0f, Time.timeScale);
+        SceneManager.LoadScene(SceneDefinition.Create("Elsewhere", () => { }));
+        _loop.Step(2);
+        Assert.Equal(1f, Time.timeScale);
+    }
+
+    [Theory]
+    [InlineData(0, 2, 2)]
+    [InlineData(2, 4, 8)]
+    [InlineData(9, 4, 26)]
+    public void Later_levels_bring_more_rivals_with_bigger_crowds_of_their_own(int level, int rivals, int headStart)
+    {
+        CharacterManager.Data.instance.currentLevel = level;
+        Throng.UI.isFirstTime = false;
+        _loop.Load(new CrowdRushScene());
+        _loop.Step(2);
+
+        var npcs = EngineObject.FindObjectsOfType<NPC>();
+        Assert.Equal(rivals, npcs.Length);
+        Assert.All(npcs, n => Assert.Equal(1 + headStart, n.teamInfo.members));
+        Assert.Equal(1 + rivals, Throng.UI.instance!.teamManagers.Count);
+    }
+}
