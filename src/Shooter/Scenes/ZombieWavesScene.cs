@@ -2,7 +2,7 @@ namespace Quarry.Shooter;
 
 /// <summary>
 /// The shooter's one scene, "Zombie Waves", built part by part: the player and gun, the arena,
-/// the sound, the floating messages and the screens. A game restarts inside it and never leaves
+/// the sound, the floating messages, the screens, the zombies and the baits. A game restarts inside it and never leaves
 /// it except for the hub.
 /// </summary>
 public sealed class ZombieWavesScene : SceneDefinition
@@ -21,5 +21,6 @@ public sealed class ZombieWavesScene : SceneDefinition
         new SceneObject("Ad Manager").AddComponent<Ads>();
         var ui = ShooterScreens.Build(player);
         ShooterWaves.Build(portalSpawns, ui, player);
+        ShooterBaits.Build();
     }
 }

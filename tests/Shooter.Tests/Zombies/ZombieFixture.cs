@@ -1,6 +1,6 @@
 namespace Quarry.Shooter.Tests.Zombies;
 
-/// <summary>A flat baked floor, the player at the origin and a small pool of walkers; nothing else of the game.</summary>
+/// <summary>A flat baked floor, the player at the origin and a small pool of walkers; nothing else of the game but what a test adds.</summary>
 internal sealed class ZombieFixture : IDisposable
 {
     public readonly HeadlessLoop loop = new();
@@ -8,7 +8,7 @@ internal sealed class ZombieFixture : IDisposable
     public ZombieManager manager = null!;
     public Transform portalParent = null!;
 
-    public ZombieFixture(int poolSize = 3)
+    public ZombieFixture(int poolSize = 3, Action? alsoBuild = null)
     {
         loop.Load(SceneDefinition.Create("Zombie Fixture", () =>
         {
@@ -31,6 +31,7 @@ internal sealed class ZombieFixture : IDisposable
             manager.poolSize = poolSize;
             manager.templates = [ZombieTemplates.Build(templates.transform, ZombieTemplates.Walker)];
             obj.SetActive(true);
+            alsoBuild?.Invoke();
         }));
         loop.Step();
         player.Activate();
