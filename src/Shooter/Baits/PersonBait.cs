@@ -19,6 +19,9 @@ public sealed class PersonBait : Humanoid, IBait
     public float destChangeRate;
     public float destChangeTimer;
 
+    /// <summary>The point it last set out for.</summary>
+    public Vector3 wanderTarget { get; private set; }
+
     public float reachRadius
     {
         get => _reachRadius;
@@ -36,7 +39,8 @@ public sealed class PersonBait : Humanoid, IBait
         destChangeTimer += Time.deltaTime;
         if (destChangeTimer < destChangeRate) return;
         destChangeTimer = 0f;
-        agent?.SetDestination(new Vector3(Random.Range(-WanderExtent, WanderExtent), 0f, Random.Range(-WanderExtent, WanderExtent)));
+        wanderTarget = new Vector3(Random.Range(-WanderExtent, WanderExtent), 0f, Random.Range(-WanderExtent, WanderExtent));
+        agent?.SetDestination(wanderTarget);
         destChangeRate = Random.Range(MinDestChange, MaxDestChange);
     }
 

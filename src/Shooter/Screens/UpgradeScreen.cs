@@ -1,12 +1,30 @@
 namespace Quarry.Shooter;
 
 /// <summary>
-/// The upgrades, shown over a paused game: its frame, title, tab row and back button. The shop,
-/// perk and gun-stat panels fill its tab area.
+/// The upgrades, shown over a paused game: its frame, title, tab row and back button. The gun-stat,
+/// skill, perk and shop panels fill its tab area; each showing brings them up to date.
 /// </summary>
 public sealed class UpgradeScreen : Screen
 {
+    public ShopPanel? shop;
+    public PerkPanel? perkPanel;
+    public GunStatsPanel? gunStats;
+    public SkillsUpgradePanel? skills;
+
     private Screen? _returnTo;
+
+    protected override void OnAwake() => Refresh();
+
+    protected override void OnShow() => Refresh();
+
+    // the skills panel is refreshed here too, so the stored extra lives reach the hearts from the start
+    private void Refresh()
+    {
+        shop?.UpdatePerks();
+        perkPanel?.UpdatePerks();
+        gunStats?.LoadUpgrades();
+        skills?.LoadUpgrades();
+    }
 
     protected override void Update()
     {

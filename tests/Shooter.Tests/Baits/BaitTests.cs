@@ -33,15 +33,17 @@ public sealed class BaitTests : IDisposable
         Assert.True(Vector3.Distance(new Vector3(4f, 0f, 12f), bait.position) < 0.1f);
 
         var changes = new List<float>();
-        var last = bait.agent!.destination;
+        var timer = bait.destChangeTimer;
         for (var frame = 0; frame < 60 * 40; frame++)
         {
             _f.loop.Step();
-            if (bait.agent.destination == last) continue;
-            last = bait.agent.destination;
+            var restarted = bait.destChangeTimer < timer;
+            timer = bait.destChangeTimer;
+            if (!restarted) continue;
             changes.Add(Time.time);
-            Assert.InRange(last.X, -50f, 50f);
-            Assert.InRange(last.Z, -50f, 50f);
+            var target = bait.wanderTarget;
+            Assert.InRange(target.X, -50f, 50f);
+            Assert.InRange(target.Z, -50f, 50f);
         }
         Assert.InRange(changes.Count, 8, 13);
         for (var i = 1; i < changes.Count; i++) Assert.InRange(changes[i] - changes[i - 1], 2.99f, 5.02f);

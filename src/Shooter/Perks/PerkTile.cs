@@ -1,0 +1,41 @@
+using Quarry.Engine.UI;
+
+namespace Quarry.Shooter;
+
+/// <summary>
+/// A perk on the upgrade screen's perk panel: name, what it does, prices and minimum level, with one
+/// of three states shown: ready to unlock, out of reach (level too low), or unlocked.
+/// </summary>
+public sealed class PerkTile : Component
+{
+    public Perk? perk;
+    public Text? nameText;
+    public Text? descriptionText;
+    public Text? coinPriceText;
+    public Text? skillPriceText;
+    public Text? minLevelText;
+    public Image? iconImage;
+    public SceneObject? availableState;
+    public SceneObject? unavailableState;
+    public SceneObject? unlockedState;
+
+    public void LoadPerk(Perk p)
+    {
+        perk = p;
+        if (nameText != null) nameText.text = p.perkName;
+        if (descriptionText != null) descriptionText.text = p.description;
+        if (coinPriceText != null) coinPriceText.text = p.coinPrice.ToString();
+        if (skillPriceText != null) skillPriceText.text = p.skillPointPrice.ToString();
+        if (minLevelText != null) minLevelText.text = "LEVEL " + p.minLevel;
+        if (iconImage != null) iconImage.sprite = p.icon;
+        var available = !p.unlocked && p.IsAvailable();
+        availableState?.SetActive(available);
+        unavailableState?.SetActive(!p.unlocked && !available);
+        unlockedState?.SetActive(p.unlocked);
+    }
+
+    public void TryToUnlock()
+    {
+        if (perk != null && perk.Purchase()) LoadPerk(perk);
+    }
+}
