@@ -21,6 +21,7 @@ public static class Rewards
         chestSpawned = null;
         freezingBullets = false;
         goldDigger = false;
+        autoReload = false;
     };
 
     /// <summary>Coins to burst: how many, where, of which kind.</summary>
@@ -33,6 +34,8 @@ public static class Rewards
 
     public static bool freezingBullets;
     public static bool goldDigger;
+    /// <summary>An empty gun reloads at the next shot instead of asking for the reload button.</summary>
+    public static bool autoReload;
 
     public const float ChestChance = 0.01f;
     public const int ChestCoins = 25;
@@ -43,8 +46,11 @@ public static class Rewards
 
     public static void SpawnChest(Vector3 point, int coins) => chestSpawned?.Invoke(point, coins);
 
-    /// <summary>Where shots come from: the player's eyes, or the origin without a player.</summary>
-    public static Vector3 gunPosition => Player.Instance is { } player
-        ? player.transform.position + new Vector3(0f, ArenaLayout.EyeHeight, 0f)
-        : Vector3.Zero;
+    /// <summary>Where shots come from: the player's gun, else the player's eyes, or the origin without a player.</summary>
+    public static Vector3 gunPosition => Player.Instance switch
+    {
+        { gun: { } gun } => gun.transform.position,
+        { } player => player.transform.position + new Vector3(0f, ArenaLayout.EyeHeight, 0f),
+        _ => Vector3.Zero,
+    };
 }
