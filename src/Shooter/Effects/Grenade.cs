@@ -39,6 +39,9 @@ public sealed class Grenade : BodyBehaviour
         sceneObject.SetActive(false);
     }
 
+    /// <summary>Launches the grenade at the player's current target.</summary>
+    public void Throw() => Throw(Player.Instance?.currentTarget);
+
     /// <summary>Launches the grenade from the throw point onto the target, or straight ahead without one; it explodes a fuse's time later wherever it is then.</summary>
     public void Throw(Zombie? target)
     {

@@ -13,6 +13,9 @@ public static class SlowMotion
 
     private static readonly List<AudioSource> Followers = new();
 
+    /// <summary>The game stands still behind a screen: slow motion waits rather than set the time running again.</summary>
+    public static bool paused => Time.timeScale == 0f;
+
     public static void Set(float scale)
     {
         Time.timeScale = scale;
