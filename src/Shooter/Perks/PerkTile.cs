@@ -18,6 +18,8 @@ public sealed class PerkTile : Component
     public SceneObject? availableState;
     public SceneObject? unavailableState;
     public SceneObject? unlockedState;
+    /// <summary>The prices, shown while the perk is locked.</summary>
+    public SceneObject? prices;
 
     public void LoadPerk(Perk p)
     {
@@ -32,6 +34,7 @@ public sealed class PerkTile : Component
         availableState?.SetActive(available);
         unavailableState?.SetActive(!p.unlocked && !available);
         unlockedState?.SetActive(p.unlocked);
+        prices?.SetActive(!p.unlocked);
     }
 
     public void TryToUnlock()

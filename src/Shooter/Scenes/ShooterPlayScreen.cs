@@ -7,8 +7,6 @@ public sealed class PlayHud
 {
     public required PlayScreen screen;
     public required Text waveText;
-    public required Text coinText;
-    public required Text levelText;
     public required Text ammoText;
     public required Text announcementText;
     public required LifeBar lifeBar;
@@ -17,9 +15,9 @@ public sealed class PlayHud
 }
 
 /// <summary>
-/// The play screen of "Zombie Waves": pause and hearts at the top left, the wave in the middle,
-/// coins and level at the top right, ammunition and the gun's buttons at the bottom right, the
-/// upgrades at the bottom left.
+/// The play screen of "Zombie Waves": pause, hearts and passive perks at the top left, the wave in
+/// the middle (the wallet's coins and level show at the top right over every screen), ammunition and
+/// the gun's buttons at the bottom right, the upgrades and the active perks along the bottom left.
 /// </summary>
 public static class ShooterPlayScreen
 {
@@ -44,9 +42,6 @@ public static class ShooterPlayScreen
         announcement.sceneObject.AddComponent<CanvasGroup>();
         announcement.sceneObject.SetActive(false);
 
-        var coins = Counter(root, "Coin Text", SpriteFactory.Coin, "0", new Vector2(-60f, -85f));
-        var level = Counter(root, "Level Text", SpriteFactory.Star, "LV 1", new Vector2(-60f, -185f));
-
         var ammo = Figures.Label(root, "Ammo Text", "30/30", FigureSize, TextAnchor.MiddleRight, new Vector2(420f, 100f));
         Corner(ammo, new Vector2(1f, 0f), new Vector2(-60f, 70f));
         var reload = ScreenParts.Button(root, "Reload", "RELOAD", null, HouseStyle.Danger, new Vector2(320f, 110f));
@@ -58,10 +53,11 @@ public static class ShooterPlayScreen
 
         var upgrades = ScreenParts.Button(root, "Upgrades", "UPGRADES", screen.ShowUpgrades, HouseStyle.PanelLight, new Vector2(360f, 110f));
         Corner(upgrades, new Vector2(0f, 0f), new Vector2(40f, 40f));
+        ShooterPerkBars.Build(screen);
 
         return new PlayHud
         {
-            screen = screen, waveText = wave, coinText = coins, levelText = level, ammoText = ammo, announcementText = announcement,
+            screen = screen, waveText = wave, ammoText = ammo, announcementText = announcement,
             lifeBar = lifeBar, shootButton = shoot, reloadButton = reload,
         };
     }
@@ -81,15 +77,6 @@ public static class ShooterPlayScreen
         bar.heartTemplate = template.sceneObject;
         row.sceneObject.SetActive(true);
         return bar;
-    }
-
-    private static Text Counter(Transform root, string name, Sprite icon, string text, Vector2 position)
-    {
-        var picture = UiBuilder.Picture(root, name + " Icon", icon, new Vector2(70f, 70f));
-        Corner(picture, new Vector2(1f, 1f), position + new Vector2(0f, -10f));
-        var label = Figures.Label(root, name, text, FigureSize - 12, TextAnchor.MiddleRight, new Vector2(360f, 90f));
-        Corner(label, new Vector2(1f, 1f), position + new Vector2(-90f, 0f));
-        return label;
     }
 
     /// <summary>Pins an element by its own corner to the same corner of the screen.</summary>

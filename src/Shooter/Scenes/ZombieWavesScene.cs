@@ -2,7 +2,7 @@ namespace Quarry.Shooter;
 
 /// <summary>
 /// The shooter's one scene, "Zombie Waves", built part by part: the player and gun, the arena,
-/// the sound, the floating messages and the screens. A game restarts inside it and never leaves
+/// the sound, the floating messages, the perks, the screens, the wallet and the coins. A game restarts inside it and never leaves
 /// it except for the hub.
 /// </summary>
 public sealed class ZombieWavesScene : SceneDefinition
@@ -19,7 +19,10 @@ public sealed class ZombieWavesScene : SceneDefinition
         ShooterMessages.Build();
         new SceneObject("Game Info").AddComponent<GameInfo>().showGUI = false;
         new SceneObject("Ad Manager").AddComponent<Ads>();
+        ShooterPerks.Build(ShooterCoins.BuildChest());
         var ui = ShooterScreens.Build(player);
+        var wallet = ShooterWallet.Build(ui.transform.parent!);
+        ShooterCoins.Build(ShooterCoins.Templates(), wallet.coinText, wallet.coinIcon);
         ShooterWaves.Build(portalSpawns, ui, player);
     }
 }

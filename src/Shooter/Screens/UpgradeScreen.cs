@@ -1,3 +1,5 @@
+using Quarry.Engine.UI;
+
 namespace Quarry.Shooter;
 
 /// <summary>
@@ -10,12 +12,18 @@ public sealed class UpgradeScreen : Screen
     public PerkPanel? perkPanel;
     public GunStatsPanel? gunStats;
     public SkillsUpgradePanel? skills;
+    /// <summary>Takes the keyboard's and gamepad's focus when the screen shows.</summary>
+    public Button? firstControl;
 
     private Screen? _returnTo;
 
     protected override void OnAwake() => Refresh();
 
-    protected override void OnShow() => Refresh();
+    protected override void OnShow()
+    {
+        Refresh();
+        firstControl?.Select();
+    }
 
     // the skills panel is refreshed here too, so the stored extra lives reach the hearts from the start
     private void Refresh()
