@@ -149,8 +149,11 @@ public class Humanoid : BodyBehaviour
         if (killSound != null) Sound.Play(killSound, 1f);
     }
 
-    /// <summary>Where shots come from: the player's eyes, or the origin without a player.</summary>
-    private static Vector3 ShotOrigin() => Player.Instance is { } player
-        ? player.transform.position + new Vector3(0f, ArenaLayout.EyeHeight, 0f)
-        : Vector3.Zero;
+    /// <summary>Where shots come from: the player's gun, else the player's eyes, or the origin without a player.</summary>
+    private static Vector3 ShotOrigin() => Player.Instance switch
+    {
+        { gun: { } gun } => gun.transform.position,
+        { } player => player.transform.position + new Vector3(0f, ArenaLayout.EyeHeight, 0f),
+        _ => Vector3.Zero,
+    };
 }

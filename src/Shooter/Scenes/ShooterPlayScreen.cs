@@ -12,12 +12,15 @@ public sealed class PlayHud
     public required LifeBar lifeBar;
     public required Button shootButton;
     public required Button reloadButton;
+    public required Crosshair crosshair;
+    public required ReloadBar reloadBar;
 }
 
 /// <summary>
 /// The play screen of "Zombie Waves": pause, hearts and passive perks at the top left, the wave in
-/// the middle (the wallet's coins and level show at the top right over every screen), ammunition and
-/// the gun's buttons at the bottom right, the upgrades and the active perks along the bottom left.
+/// the middle (the wallet's coins and level show at the top right over every screen), ammunition,
+/// the reload's progress and the gun's buttons at the bottom right, the upgrades and the active
+/// perks along the bottom left, and the crosshair where the gun points.
 /// </summary>
 public static class ShooterPlayScreen
 {
@@ -51,6 +54,9 @@ public static class ShooterPlayScreen
         // the gun shows it when it is a manual one
         shoot.sceneObject.SetActive(false);
 
+        var crosshair = ShooterCrosshair.Build(root);
+        var reloadBar = ReloadingBar(root);
+
         var upgrades = ScreenParts.Button(root, "Upgrades", "UPGRADES", screen.ShowUpgrades, HouseStyle.PanelLight, new Vector2(360f, 110f));
         Corner(upgrades, new Vector2(0f, 0f), new Vector2(40f, 40f));
         ShooterPerkBars.Build(screen);
@@ -58,8 +64,23 @@ public static class ShooterPlayScreen
         return new PlayHud
         {
             screen = screen, waveText = wave, ammoText = ammo, announcementText = announcement,
-            lifeBar = lifeBar, shootButton = shoot, reloadButton = reload,
+            lifeBar = lifeBar, shootButton = shoot, reloadButton = reload, crosshair = crosshair, reloadBar = reloadBar,
         };
+    }
+
+    /// <summary>The reload's progress where the ammunition counter stands, which hides while it runs.</summary>
+    private static ReloadBar ReloadingBar(Transform root)
+    {
+        var fill = UiBuilder.ProgressBar(root, "Reloading Bar", new Vector2(380f, 44f), HouseStyle.Accent);
+        var track = fill.transform.parent!.sceneObject;
+        Corner(track.GetComponent<RectTransform>()!, new Vector2(1f, 0f), new Vector2(-60f, 98f));
+        var label = Figures.Label(track.transform, "Reloading Label", "RELOADING", 30, TextAnchor.MiddleCenter, new Vector2(380f, 50f));
+        label.rectTransform.anchoredPosition = new Vector2(0f, 52f);
+        fill.fillAmount = 0f;
+        var bar = track.AddComponent<ReloadBar>();
+        bar.bar = fill;
+        track.SetActive(false);
+        return bar;
     }
 
     /// <summary>The heart row; the life bar makes its hearts from the template and the row sets them side by side.</summary>

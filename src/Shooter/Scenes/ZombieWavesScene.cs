@@ -13,8 +13,10 @@ public sealed class ZombieWavesScene : SceneDefinition
 
     public override void Build()
     {
+        ShooterLayers.Name();
         var player = ShooterRig.Build();
         var portalSpawns = ShooterArena.Build();
+        ShooterImpacts.Build();
         ShooterAudio.Build();
         ShooterMessages.Build();
         new SceneObject("Game Info").AddComponent<GameInfo>().showGUI = false;
