@@ -11,6 +11,8 @@ public sealed class PerkTile : Component
     public Perk? perk;
     public Text? nameText;
     public Text? descriptionText;
+    /// <summary>Passive, or active with unlimited or bought uses.</summary>
+    public Text? kindText;
     public Text? coinPriceText;
     public Text? skillPriceText;
     public Text? minLevelText;
@@ -26,6 +28,7 @@ public sealed class PerkTile : Component
         perk = p;
         if (nameText != null) nameText.text = p.perkName;
         if (descriptionText != null) descriptionText.text = p.description;
+        if (kindText != null) kindText.text = Kind(p);
         if (coinPriceText != null) coinPriceText.text = p.coinPrice.ToString();
         if (skillPriceText != null) skillPriceText.text = p.skillPointPrice.ToString();
         if (minLevelText != null) minLevelText.text = "LEVEL " + p.minLevel;
@@ -36,6 +39,8 @@ public sealed class PerkTile : Component
         unlockedState?.SetActive(p.unlocked);
         prices?.SetActive(!p.unlocked);
     }
+
+    public static string Kind(Perk p) => p.passive ? "PASSIVE  \u00b7  always on" : p.infinite ? "ACTIVE  \u00b7  unlimited uses" : "ACTIVE  \u00b7  uses from the shop";
 
     public void TryToUnlock()
     {

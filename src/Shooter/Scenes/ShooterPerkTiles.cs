@@ -59,6 +59,9 @@ public static class ShooterPerkTiles
         tile.iconImage = icon;
         tile.nameText = name;
         tile.descriptionText = description;
+        tile.kindText = UiBuilder.Label(card.transform, "Kind", "", HouseStyle.SmallSize - 4, TextAnchor.MiddleLeft, new Vector2(TileSize.X - TextLeft - 24f, 40f));
+        tile.kindText.color = HouseStyle.Accent;
+        ScreenParts.Corner(tile.kindText, ScreenParts.TopLeft, new Vector2(TextLeft, -180f));
 
         var prices = UiBuilder.Element(card.transform, "Prices", new Vector2(260f, 80f));
         ScreenParts.Corner(prices, ScreenParts.BottomLeft, new Vector2(24f, 22f));

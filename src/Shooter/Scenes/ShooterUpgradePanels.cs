@@ -50,7 +50,7 @@ public static class ShooterUpgradePanels
         ScreenParts.Corner(label, ScreenParts.TopLeft, new Vector2(x + 10f, 0f));
         var dim = UiBuilder.Label(page, title + " Note", note, HouseStyle.SmallSize, TextAnchor.MiddleLeft, new Vector2(420f, HeaderHeight));
         dim.color = HouseStyle.TextDim;
-        ScreenParts.Corner(dim, ScreenParts.TopLeft, new Vector2(x + 10f + (title.Length > 3 ? 180f : 110f), -4f));
+        ScreenParts.Corner(dim, ScreenParts.TopLeft, new Vector2(x + 10f + label.preferredWidth + 20f, -4f));
     }
 
     /// <summary>A panel of cards in a grid; it copies the card template into itself when it wakes.</summary>
@@ -86,7 +86,9 @@ public static class ShooterUpgradePanels
         ScreenParts.Corner(bar.nameText, ScreenParts.TopLeft, new Vector2(24f, -14f));
 
         var track = UiBuilder.ProgressBar(card.transform, "Steps", new Vector2(CardSize.X - 48f, 34f), HouseStyle.Success);
-        ScreenParts.Corner(track.transform.parent!.GetComponent<RectTransform>()!, ScreenParts.TopLeft, new Vector2(24f, -76f));
+        var trackImage = track.transform.parent!.GetComponent<Image>()!;
+        trackImage.color = HouseStyle.Backdrop;
+        ScreenParts.Corner(trackImage, ScreenParts.TopLeft, new Vector2(24f, -76f));
         for (var i = 1; i < Steps; i++)
         {
             var tick = UiBuilder.Element<Image>(track.transform.parent!, "Step " + i, new Vector2(4f, 0f));
@@ -97,16 +99,21 @@ public static class ShooterUpgradePanels
         }
         bar.bar = track;
 
-        var buy = ScreenParts.Button(card.transform, "Buy", "", bar.DoUpgrade, buttonColor, new Vector2(300f, 66f));
+        bar.valueText = UiBuilder.Label(card.transform, "Value", "", HouseStyle.SmallSize, TextAnchor.MiddleLeft, new Vector2(CardSize.X - 360f, 66f));
+        bar.valueText.color = HouseStyle.TextDim;
+        bar.valueText.horizontalOverflow = HorizontalWrapMode.Overflow;
+        ScreenParts.Corner(bar.valueText, ScreenParts.BottomLeft, new Vector2(24f, 18f));
+
+        var buy = ScreenParts.Button(card.transform, "Buy", "", bar.DoUpgrade, buttonColor, new Vector2(220f, 66f));
         ScreenParts.Corner(buy, ScreenParts.BottomRight, new Vector2(-24f, 18f));
         var icon = UiBuilder.Picture(buy.transform, "Currency", currency, new Vector2(44f, 44f));
         icon.rectTransform.anchor = new Vector2(0f, 0.5f);
-        icon.rectTransform.anchoredPosition = new Vector2(48f, 0f);
+        icon.rectTransform.anchoredPosition = new Vector2(40f, 0f);
         bar.price = buy.transform.Find("Text")!.GetComponent<Text>()!;
-        bar.price.rectTransform.offsetMin = new Vector2(84f, 0f);
+        bar.price.rectTransform.offsetMin = new Vector2(70f, 0f);
         bar.buyPanel = buy.sceneObject;
 
-        var full = UiBuilder.Label(card.transform, "Max", "MAX", 40, TextAnchor.MiddleRight, new Vector2(300f, 66f));
+        var full = UiBuilder.Label(card.transform, "Max", "MAX", 40, TextAnchor.MiddleRight, new Vector2(220f, 66f));
         full.color = HouseStyle.Success;
         ScreenParts.Corner(full, ScreenParts.BottomRight, new Vector2(-30f, 18f));
         full.sceneObject.SetActive(false);

@@ -11,7 +11,7 @@ public sealed class Wallet
 }
 
 /// <summary>
-/// The wallet of "Zombie Waves" at the top right, over every screen: coins and skill points in large
+/// The wallet of "Zombie Waves" at the top right, over the play and upgrade screens: coins and skill points in large
 /// outlined figures, and below them the level with its experience bar. The level display is the
 /// <see cref="Level"/> object, which pops as a whole; a skill point flies to its counter from the
 /// middle of the screen.
@@ -27,6 +27,9 @@ public static class ShooterWallet
     {
         var root = UiBuilder.Element(canvas, WalletName, Vector2.Zero);
         root.Stretch();
+        var view = root.sceneObject.AddComponent<WalletView>();
+        view.group = root.sceneObject.AddComponent<CanvasGroup>();
+        view.group.blocksRaycasts = false;
 
         var coinIcon = UiBuilder.Picture(root, "Coin Icon", SpriteFactory.Coin, new Vector2(70f, 70f));
         Pin(coinIcon, new Vector2(-480f, -75f));
