@@ -17,7 +17,16 @@ public sealed class UpgradeScreen : Screen
 
     private Screen? _returnTo;
 
-    protected override void OnAwake() => Refresh();
+    // the stored steps reach the gun and the hearts of every game, also before the screen is first seen
+    protected override void OnAwake() => Game.onGameWillBegin += ApplyStoredSteps;
+
+    protected override void OnDestroy() => Game.onGameWillBegin -= ApplyStoredSteps;
+
+    private void ApplyStoredSteps()
+    {
+        gunStats?.ApplyStoredSteps();
+        skills?.ApplyStoredSteps();
+    }
 
     protected override void OnShow()
     {
@@ -25,7 +34,7 @@ public sealed class UpgradeScreen : Screen
         firstControl?.Select();
     }
 
-    // the skills panel is refreshed here too, so the stored extra lives reach the hearts from the start
+    /// <summary>Brings the panels up to date; the upgrade panels apply the stored steps to the game again.</summary>
     private void Refresh()
     {
         shop?.UpdatePerks();
