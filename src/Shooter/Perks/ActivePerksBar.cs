@@ -35,6 +35,7 @@ public sealed class ActivePerksBar : Component
         var button = EngineObject.Instantiate(perkButton, transform);
         PerkTemplates.Place(button.transform);
         if (button.iconImage != null) button.iconImage.sprite = perk.icon;
+        if (button.keyText != null) button.keyText.text = buttons.Count < Keys.Length ? (buttons.Count + 1).ToString() : "";
         button.sceneObject.SetActive(true);
         button.LoadPerk(perk);
         buttons.Add(button);

@@ -15,6 +15,8 @@ public sealed class PerkButton : Component
     public Perk? perk;
     public Image? cooldownImage;
     public Image? iconImage;
+    /// <summary>The desktop key that presses it, shown in its corner.</summary>
+    public Text? keyText;
     /// <summary>Seconds of cooldown left.</summary>
     public float cooldownTime;
 

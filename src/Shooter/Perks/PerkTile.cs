@@ -11,6 +11,8 @@ public sealed class PerkTile : Component
     public Perk? perk;
     public Text? nameText;
     public Text? descriptionText;
+    /// <summary>Passive, or active with unlimited or bought uses.</summary>
+    public Text? kindText;
     public Text? coinPriceText;
     public Text? skillPriceText;
     public Text? minLevelText;
@@ -18,12 +20,15 @@ public sealed class PerkTile : Component
     public SceneObject? availableState;
     public SceneObject? unavailableState;
     public SceneObject? unlockedState;
+    /// <summary>The prices, shown while the perk is locked.</summary>
+    public SceneObject? prices;
 
     public void LoadPerk(Perk p)
     {
         perk = p;
         if (nameText != null) nameText.text = p.perkName;
         if (descriptionText != null) descriptionText.text = p.description;
+        if (kindText != null) kindText.text = Kind(p);
         if (coinPriceText != null) coinPriceText.text = p.coinPrice.ToString();
         if (skillPriceText != null) skillPriceText.text = p.skillPointPrice.ToString();
         if (minLevelText != null) minLevelText.text = "LEVEL " + p.minLevel;
@@ -32,7 +37,10 @@ public sealed class PerkTile : Component
         availableState?.SetActive(available);
         unavailableState?.SetActive(!p.unlocked && !available);
         unlockedState?.SetActive(p.unlocked);
+        prices?.SetActive(!p.unlocked);
     }
+
+    public static string Kind(Perk p) => p.passive ? "PASSIVE  \u00b7  always on" : p.infinite ? "ACTIVE  \u00b7  unlimited uses" : "ACTIVE  \u00b7  uses from the shop";
 
     public void TryToUnlock()
     {

@@ -15,6 +15,7 @@ public sealed class SkillsUpgradePanel : UpgradePanel
             prices = Prices,
             values = Values,
             setter = SetMaxLives,
+            describe = static v => (int)v == 1 ? "1 life" : (int)v + " lives",
             resource = static () => Level.currentSkillPoints,
             onCantUpgrade = static () => Level.Instance?.PopSkillIcon(),
             charge = static price =>

@@ -15,6 +15,8 @@ public sealed class Upgrade
     public required Func<int> resource;
     public required Action onCantUpgrade;
     public required Action<int> charge;
+    /// <summary>How a value reads on the bar, with its unit.</summary>
+    public Func<float, string> describe = static v => v.ToString("0.##");
     public int index;
 
     public int lastStep => values.Length - 1;

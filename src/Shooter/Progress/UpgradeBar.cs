@@ -12,6 +12,8 @@ public sealed class UpgradeBar : Component
     public Image? bar;
     public Text? nameText;
     public Text? price;
+    /// <summary>The value now and, below the top step, the value the next step gives.</summary>
+    public Text? valueText;
     /// <summary>The steps the bar shows.</summary>
     public int maxAmount = 10;
     public Upgrade? upgrade;
@@ -27,6 +29,8 @@ public sealed class UpgradeBar : Component
         buyPanel?.SetActive(buyable);
         fullUpgradeIcon?.SetActive(!buyable);
         if (buyable && price != null) price.text = u.prices[u.index].ToString();
+        if (valueText != null)
+            valueText.text = u.index < u.lastStep ? u.describe(u.values[u.index]) + "  \u00bb  " + u.describe(u.values[u.index + 1]) : u.describe(u.values[u.index]);
     }
 
     /// <summary>Buys the next step, or hints at the currency that is short.</summary>

@@ -38,4 +38,10 @@ public abstract class UpgradePanel : Component
     }
 
     public abstract Upgrade[] GetUpgrades();
+
+    /// <summary>Writes the stored step of every upgrade into the game, without touching the bars.</summary>
+    public void ApplyStoredSteps()
+    {
+        foreach (var upgrade in GetUpgrades()) upgrade.Load();
+    }
 }

@@ -19,6 +19,14 @@ public static class ShooterCoins
         ("Coin 10", 10, 0.4f, new Color(1f, 0.84f, 0.3f), new Color(0.45f, 0.3f, 0.05f)),
     ];
 
+    /// <summary>An inactive parent for the coin templates.</summary>
+    public static Transform Templates()
+    {
+        var parent = new SceneObject("Coin Templates");
+        parent.SetActive(false);
+        return parent.transform;
+    }
+
     public static CoinManager Build(Transform templates, Text? coinText, RectTransform? coinIcon)
     {
         var obj = new SceneObject("Coin Manager");

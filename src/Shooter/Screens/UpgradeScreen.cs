@@ -1,3 +1,5 @@
+using Quarry.Engine.UI;
+
 namespace Quarry.Shooter;
 
 /// <summary>
@@ -10,14 +12,29 @@ public sealed class UpgradeScreen : Screen
     public PerkPanel? perkPanel;
     public GunStatsPanel? gunStats;
     public SkillsUpgradePanel? skills;
+    /// <summary>Takes the keyboard's and gamepad's focus when the screen shows.</summary>
+    public Button? firstControl;
 
     private Screen? _returnTo;
 
-    protected override void OnAwake() => Refresh();
+    // the stored steps reach the gun and the hearts of every game, also before the screen is first seen
+    protected override void OnAwake() => Game.onGameWillBegin += ApplyStoredSteps;
 
-    protected override void OnShow() => Refresh();
+    protected override void OnDestroy() => Game.onGameWillBegin -= ApplyStoredSteps;
 
-    // the skills panel is refreshed here too, so the stored extra lives reach the hearts from the start
+    private void ApplyStoredSteps()
+    {
+        gunStats?.ApplyStoredSteps();
+        skills?.ApplyStoredSteps();
+    }
+
+    protected override void OnShow()
+    {
+        Refresh();
+        firstControl?.Select();
+    }
+
+    /// <summary>Brings the panels up to date; the upgrade panels apply the stored steps to the game again.</summary>
     private void Refresh()
     {
         shop?.UpdatePerks();
