@@ -1,10 +1,11 @@
 namespace Quarry.Shooter;
 
 /// <summary>
-/// "Zombie Waves Firing": a game begun at once into an endless wave from five portals, the zombie
-/// pool of 20 always in play, and the gun made automatic and quick so that it fires and kills by
-/// itself; the scene reloads it when it runs dry. The player's hearts are refilled every frame. The benchmarks
-/// measure this scene and the smoke run pictures it.
+/// "Zombie Waves Firing": a game begun at once into an endless wave from five portals, with the gun
+/// made automatic and quick so that it fires by itself; the scene reloads it when it runs dry. Its
+/// zombies are too tough to fall and the player has more lives than the blows can take, so the whole
+/// pool of 20 stays in play under fire: the steady frame the benchmarks measure and the smoke run
+/// pictures.
 /// </summary>
 public sealed class ZombieWavesFiringScene : SceneDefinition
 {
@@ -12,6 +13,7 @@ public sealed class ZombieWavesFiringScene : SceneDefinition
     public const int Seed = 2512;
     public static readonly Wave EndlessWave = new(5, 1000, 0.4f);
     public const float FireRate = 0.12f;
+    private const int Tough = 1_000_000;
 
     public override string name => SceneName;
 
@@ -31,6 +33,9 @@ public sealed class ZombieWavesFiringScene : SceneDefinition
             if (Player.Instance is not { } player) return;
             if (_frames++ == 1)
             {
+                Toughen();
+                // more lives than the blows of a long run can take, so the hearts never change
+                if (player.lifeBar is { } lives) lives.lives = lives.maxLives = Tough;
                 UI.Instance?.startScreen?.StartGame();
                 if (player.gun is { } gun)
                 {
@@ -42,7 +47,16 @@ public sealed class ZombieWavesFiringScene : SceneDefinition
             }
             // as a player presses the reload button once the magazine is empty
             if (player.gun is { currentAmmo: 0, reloading: false } empty) empty.Reload();
-            if (player.lifeBar is { } lives && lives.lives < lives.maxLives) lives.lives = lives.maxLives;
+        }
+
+        private static void Toughen()
+        {
+            if (ZombieManager.Instance?.zombiePool is not { } pool) return;
+            foreach (var zombie in pool.instances)
+            {
+                if (zombie.hp != null) zombie.hp.maxAmount = Tough;
+                foreach (var limb in zombie.limbs) limb.maxLives = Tough;
+            }
         }
     }
 }
