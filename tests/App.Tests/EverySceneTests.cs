@@ -14,6 +14,7 @@ public sealed class EverySceneTests
         ["Explosion Check"] = "drops a fresh TNT every few seconds: each one is a new copy, and each blast builds new chunk meshes",
         ["Promo Check"] = "its pictures and settings arrive from a server on worker threads, in whichever frame they land",
         ["Zombie Waves Rag Doll"] = "four portals spawn all the time and zombies fall as rag dolls: each spawn puts a zombie's rigid bodies back into the physics world, which makes new ones, and each fall makes new contacts",
+        ["Zombie Waves Firing"] = "twenty zombies leap out of five portals and crowd round the player over its first half minute, and their arrival allocates with or without the gun firing; from then on its frames allocate nothing, as the shooter's frame benchmark shows",
         ["Humanoid Check"] = "pushes a rag doll over and stands it up again every few seconds: each new touch of the ground is a new contact with its collision report",
     };
 

@@ -133,3 +133,11 @@ public sealed class ZombieWavesRagDollScene : ZombieWavesScreenScene
         }
     }
 }
+
+/// <summary>"Zombie Waves Firing" among the developer scenes, so the smoke run pictures the gun firing into a wave.</summary>
+public sealed class ZombieWavesFiringDevScene : SceneDefinition
+{
+    public override string name => ZombieWavesFiringScene.SceneName;
+
+    public override void Build() => new ZombieWavesFiringScene().Build();
+}

@@ -44,6 +44,8 @@ public class Humanoid : BodyBehaviour
         }
         body = GetComponentInChildren<RigidBody>(true);
         anim = GetComponent<Animator>();
+        // the agent's path is made now, with the pool, rather than in the frame of its first walk
+        _ = agent?.path;
     }
 
     protected override void Update()

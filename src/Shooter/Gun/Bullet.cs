@@ -19,6 +19,13 @@ public sealed class Bullet : BodyBehaviour
 
     private float _disableAt = float.MaxValue;
 
+    // made with the scene rather than at the first spark
+    public override void Init()
+    {
+        base.Init();
+        spark?.Init();
+    }
+
     public void Shoot(Vector3 vel, Vector3 start)
     {
         _disableAt = Time.time + LifeTime;

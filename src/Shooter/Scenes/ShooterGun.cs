@@ -46,13 +46,17 @@ public static class ShooterGun
         reload.transform.localPosition = ReloadOffset;
 
         var body = Model(obj.transform, out var muzzle);
+        // the kick is for the eye: bullets leave from the muzzle's rest place along the aim
+        var shootPoint = new SceneObject("Shoot Point").transform;
+        shootPoint.SetParent(obj.transform, false);
+        shootPoint.localPosition = muzzle.localPosition;
         var audio = obj.AddComponent<AudioSource>();
         audio.spatialBlend = 0f;
 
         var gun = obj.AddComponent<Gun>();
         gun.stats = Stats();
         gun.body = body;
-        gun.shootPoint = muzzle;
+        gun.shootPoint = shootPoint;
         gun.reloadPoint = reload.transform;
         gun.muzzleFlash = GunEffects.MuzzleFlash(muzzle);
         gun.shotLight = ShotLight(obj.transform, muzzle);
@@ -81,7 +85,7 @@ public static class ShooterGun
         Part(body, "Magazine", cube, metal, new(0f, -0.12f, 0.07f), new(0.055f, 0.17f, 0.075f), 12f);
         Part(body, "Grip", cube, grip, new(0f, -0.11f, -0.12f), new(0.055f, 0.15f, 0.07f), -18f);
         Part(body, "Stock", cube, grip, new(0f, -0.02f, -0.3f), new(0.065f, 0.1f, 0.2f), 0f);
-        muzzle = new SceneObject("Shoot Point").transform;
+        muzzle = new SceneObject("Muzzle").transform;
         muzzle.SetParent(body, false);
         muzzle.localPosition = new Vector3(0f, 0.02f, 0.55f);
         return body;
@@ -103,7 +107,7 @@ public static class ShooterGun
         light.range = 8f;
         var flame = new Material("Muzzle Flame")
         {
-            mainTexture = ArenaTextures.glow, color = Color.FromHex("ffe2a0"), emissionColor = Color.FromHex("ffb35c"),
+            mainTexture = ArenaTextures.glow, color = Color.FromHex("ffc45a"), emissionColor = Color.FromHex("ff8a1e"),
             renderMode = RenderMode.Transparent, unlit = true, doubleSided = true,
         };
         var quad = Primitives.Quad();
@@ -122,9 +126,9 @@ public static class ShooterGun
         var core = new Material("Bullet Core") { color = Tracer, emissionColor = Tracer, unlit = true };
         Part(template.transform, "Slug", Primitives.Cube(), core, Vector3.Zero, new(0.05f, 0.05f, 0.05f), 0f);
         var trail = template.AddComponent<TrailRenderer>();
-        trail.time = 0.07f;
+        trail.time = 0.09f;
         trail.minVertexDistance = 0.2f;
-        trail.startWidth = 0.05f;
+        trail.startWidth = 0.07f;
         trail.endWidth = 0f;
         trail.startColor = Tracer.WithAlpha(0.95f);
         trail.endColor = Tracer.WithAlpha(0f);

@@ -11,6 +11,9 @@ public static class ShooterImpacts
     {
         var dirt = GunEffects.Dirt();
         var stone = GunEffects.Stone();
+        // made with the scene rather than at the first impact
+        dirt.Init();
+        stone.Init();
         foreach (var collider in EngineObject.FindObjectsOfType<BoxCollider>())
         {
             var obj = collider.sceneObject;

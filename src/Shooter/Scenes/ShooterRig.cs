@@ -26,6 +26,7 @@ public static class ShooterRig
         lens.nearClipPlane = 0.05f;
         lens.farClipPlane = NightPalette.FogEnd + 6f;
         camera.AddComponent<AudioListener>();
+        camera.AddComponent<AimCamera>();
         ShooterSky.Build(lens);
         var gun = ShooterGun.Build(camera.transform);
 

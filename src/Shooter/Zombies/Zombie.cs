@@ -133,7 +133,7 @@ public sealed class Zombie : Humanoid
     {
         IBait? nearest = null;
         var best = float.MaxValue;
-        var baits = Baits.active;
+        var baits = BaitManager.activeBaits;
         for (var i = 0; i < baits.Count; i++)
         {
             if (baits[i].dead) continue;

@@ -2,7 +2,7 @@ namespace Quarry.Shooter.Tests.Zombies;
 
 /// <summary>
 /// A flat baked floor, the player at the origin, a small pool of walkers and the owners of what
-/// hits and kills pay: coins, the level and the perks. Nothing else of the game.
+/// hits and kills pay: coins, the level and the perks. Nothing else of the game but what a test adds.
 /// </summary>
 internal sealed class ZombieFixture : IDisposable
 {
@@ -14,7 +14,7 @@ internal sealed class ZombieFixture : IDisposable
     public Level level = null!;
     public PerkManager perks = null!;
 
-    public ZombieFixture(int poolSize = 3)
+    public ZombieFixture(int poolSize = 3, Action? alsoBuild = null)
     {
         loop.Load(SceneDefinition.Create("Zombie Fixture", () =>
         {
@@ -40,6 +40,7 @@ internal sealed class ZombieFixture : IDisposable
             coins = ShooterCoins.Build(templates.transform, null, null);
             level = new SceneObject("Level").AddComponent<Level>();
             perks = ShooterPerks.Build(ShooterCoins.BuildChest());
+            alsoBuild?.Invoke();
         }));
         loop.Step();
         player.Activate();

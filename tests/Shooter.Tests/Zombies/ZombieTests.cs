@@ -27,8 +27,8 @@ public sealed class ZombieTests : IDisposable
         var zombie = _f.Place(new Vector3(0f, 0f, 10f));
         var near = new TestBait(new Vector3(0f, 0f, 10f)) { dead = true };
         TestBait[] baits = [new(new Vector3(first, 0f, 10f)), new(new Vector3(-second, 0f, 10f))];
-        Baits.active.Add(near);
-        Baits.active.AddRange(baits);
+        BaitManager.activeBaits.Add(near);
+        BaitManager.activeBaits.AddRange(baits);
 
         zombie.LookForBait();
 
@@ -65,7 +65,7 @@ public sealed class ZombieTests : IDisposable
     {
         var zombie = _f.Place(new Vector3(0f, 0f, 10f));
         var bait = new TestBait(new Vector3(0.5f, 0f, 10f));
-        Baits.active.Add(bait);
+        BaitManager.activeBaits.Add(bait);
         zombie.LookForBait();
         _f.loop.Step(2);
         Assert.True(zombie.attacking);
