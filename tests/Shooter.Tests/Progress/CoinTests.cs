@@ -17,7 +17,6 @@ public sealed class CoinTests
     public void A_burst_coin_hops_flies_to_the_counter_and_counts_when_it_lands_and_a_new_game_drops_those_in_flight()
     {
         using var scene = new ShooterScene();
-        Game.Begin();
         var coins = ShooterScene.coins;
         var point = new Vector3(0f, 1f, 8f);
 
@@ -33,7 +32,7 @@ public sealed class CoinTests
         Game.Begin();
         Assert.Empty(coins.activeCoins);
         Assert.All(flying, c => Assert.False(c.sceneObject.activeSelf));
-        scene.loop.StepSeconds(2f);
+        scene.loop.Step();
         Assert.Equal(10, coins.amount);
     }
 
@@ -48,8 +47,8 @@ public sealed class CoinTests
     [Fact]
     public void A_gold_digger_chest_bursts_its_25_coins_one_every_tenth_to_third_of_a_second_then_vanishes()
     {
+        // no game runs, so no zombie or bait bursts coins of its own
         using var scene = new ShooterScene();
-        Game.Begin();
         var digger = PerkManager.Instance!.goldDigger!;
         var chest = digger.chest!;
         var coins = ShooterScene.coins;
