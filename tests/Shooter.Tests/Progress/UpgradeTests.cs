@@ -43,6 +43,9 @@ public sealed class UpgradeTests
         Assert.Equal(1, Prefs.GetInt(GunStatsPanel.FireRate + Upgrade.KeySuffix));
         Assert.Equal(0.13f, gun.stats.fireRate);
         Assert.Equal(("50", 0.2f), (fireRate.price!.text, fireRate.bar!.fillAmount));
+        // the step and its price reach the file together: an app killed now neither loses the one nor refunds the other
+        var file = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(scene.loop.dataFolder, "prefs.json"))).RootElement;
+        Assert.Equal((1, 0), (file.GetProperty(GunStatsPanel.FireRate + Upgrade.KeySuffix).GetProperty("int").GetInt32(), file.GetProperty(CoinManager.CoinsKey).GetProperty("int").GetInt32()));
     }
 
     [Theory]
