@@ -9,8 +9,8 @@ namespace Quarry.Shooter;
 /// </summary>
 public static class ShooterPerkTiles
 {
-    public static readonly Vector2 TileSize = new(570f, 330f);
-    public static readonly Vector2 Spacing = new(35f, 24f);
+    public static readonly Vector2 TileSize = new(555f, 330f);
+    public static readonly Vector2 Spacing = new(30f, 24f);
     public static readonly Vector2 IconSize = new(120f, 120f);
     public const float TextLeft = 170f;
 
