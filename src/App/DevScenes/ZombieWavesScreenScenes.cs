@@ -59,6 +59,13 @@ public sealed class ZombieWavesUpgradeScene : ZombieWavesScreenScene
 {
     protected override string screenName => "Upgrades";
     protected override string[] presses => ["Play", "Upgrades"];
+
+    // the picture shows the screen, not the interstitial that opening it may bring
+    public override void Build()
+    {
+        base.Build();
+        AdAssignment.lastAdsTime = Time.realtimeSinceStartup;
+    }
 }
 
 public sealed class ZombieWavesGameOverScene : ZombieWavesScreenScene

@@ -11,8 +11,9 @@ public sealed class Coin : BodyBehaviour
     private const float DownPush = 1000f;
 
     public int value = 1;
-    public Curve flyCurve = new(new Vector2(0f, 0f), new Vector2(1f, 1f));
-    public Curve scaleCurve = new(new Vector2(0f, 1f), new Vector2(1f, 0.4f));
+    // slow to leave, still speeding up as it reaches the counter (the last key lies past the flight's end)
+    public Curve flyCurve = new(new Vector2(0f, 0f), new Vector2(0.5f, 0.25f), new Vector2(1f, 1f), new Vector2(1.2f, 1.6f));
+    public Curve scaleCurve = new(new Vector2(0f, 1f), new Vector2(0.3f, 1.2f), new Vector2(1f, 0.45f));
     public Transform? mesh;
     public float duration;
     public float spawnTime;

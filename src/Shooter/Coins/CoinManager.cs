@@ -5,8 +5,9 @@ namespace Quarry.Shooter;
 
 /// <summary>
 /// The player's coins: the counter with its icon, one pool of coins per kind, and the coins in
-/// flight to the counter. The amount is stored under "coins" when the scene closes or the app quits;
-/// purchases change it at once.
+/// flight to the counter. Every change goes into the stored "coins" at once, which reaches the file
+/// with the next write of the preferences: a purchase, a level-up, the start of a game, a pause, the
+/// scene's end or the quit. So a killed app never keeps a purchase and refunds its price.
 /// </summary>
 public sealed class CoinManager : Singleton<CoinManager>
 {
@@ -14,7 +15,7 @@ public sealed class CoinManager : Singleton<CoinManager>
     public const int PoolSize = 100;
     public const float CoinVolume = 0.5f;
     /// <summary>How far in front of the camera the counter's point in the world lies.</summary>
-    public const float IconDepth = 1.6f;
+    public const float IconDepth = 2.5f;
     private const float PopGrowth = 0.3f;
     private const float PopSettleRate = 10f;
 
@@ -40,6 +41,7 @@ public sealed class CoinManager : Singleton<CoinManager>
         {
             _amount = value;
             if (coinText != null) coinText.text = value.ToString("0000");
+            if (_loaded) Prefs.SetInt(CoinsKey, value);
         }
     }
 
@@ -97,6 +99,7 @@ public sealed class CoinManager : Singleton<CoinManager>
             coin.sceneObject.SetActive(false);
         }
         activeCoins.Clear();
+        SaveIfLoaded();
     }
 
     protected override void Update()
@@ -118,6 +121,8 @@ public sealed class CoinManager : Singleton<CoinManager>
         var centre = coinWorldIconRect.screenRect.center;
         return camera.ScreenToWorldPoint(new Vector3(centre.X, centre.Y, IconDepth));
     }
+
+    protected override void OnApplicationPause(bool paused) => SaveIfLoaded();
 
     protected override void OnApplicationQuit() => SaveIfLoaded();
 

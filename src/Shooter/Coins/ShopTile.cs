@@ -34,6 +34,8 @@ public sealed class ShopTile : Component
         }
         CoinManager.Instance!.amount -= perk.itemPrice;
         perk.amount++;
+        // the use and its price are written together, so neither is lost without the other
+        perk.Save();
         if (buySound != null) Sound.Play(buySound, 1f);
         LoadPerk(perk);
     }

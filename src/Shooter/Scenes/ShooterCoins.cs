@@ -3,8 +3,8 @@ using Quarry.Engine.UI;
 namespace Quarry.Shooter;
 
 /// <summary>
-/// The coin part of "Zombie Waves": the three coin templates (ones small and pale, fives golden,
-/// tens large and glowing), the coin manager wired to the counter, and the gold digger's chest.
+/// The coin part of "Zombie Waves": the three coin templates (golden, larger and brighter as they
+/// are worth more), the coin manager wired to the counter, and the gold digger's chest.
 /// </summary>
 public static class ShooterCoins
 {
@@ -14,9 +14,9 @@ public static class ShooterCoins
 
     private static readonly (string name, int value, float size, Color color, Color glow)[] Kinds =
     [
-        ("Coin 1", 1, 0.22f, new Color(0.93f, 0.8f, 0.45f), new Color(0.1f, 0.08f, 0.02f)),
-        ("Coin 5", 5, 0.3f, new Color(1f, 0.76f, 0.2f), new Color(0.2f, 0.13f, 0.02f)),
-        ("Coin 10", 10, 0.4f, new Color(1f, 0.84f, 0.3f), new Color(0.45f, 0.3f, 0.05f)),
+        ("Coin 1", 1, 0.14f, new Color(1f, 0.74f, 0.22f), new Color(0.35f, 0.22f, 0.03f)),
+        ("Coin 5", 5, 0.18f, new Color(1f, 0.8f, 0.25f), new Color(0.5f, 0.33f, 0.05f)),
+        ("Coin 10", 10, 0.24f, new Color(1f, 0.88f, 0.4f), new Color(0.8f, 0.55f, 0.12f)),
     ];
 
     /// <summary>An inactive parent for the coin templates.</summary>
@@ -56,7 +56,7 @@ public static class ShooterCoins
         var wood = new Material("Chest Wood") { color = new Color(0.42f, 0.25f, 0.12f) };
         var gold = new Material("Chest Gold") { color = new Color(1f, 0.78f, 0.25f), emissionColor = new Color(0.35f, 0.25f, 0.05f) };
         var inside = new Material("Chest Treasure") { color = new Color(1f, 0.85f, 0.3f), emissionColor = new Color(0.9f, 0.65f, 0.15f), unlit = true };
-        const float w = 1f, h = 0.6f, d = 0.7f, lid = 0.16f;
+        const float w = 0.75f, h = 0.45f, d = 0.52f, lid = 0.12f;
         Part(obj.transform, "Box", cube, wood, new Vector3(0f, h / 2f, 0f), new Vector3(w, h, d));
         Part(obj.transform, "Treasure", cube, inside, new Vector3(0f, h - 0.02f, 0f), new Vector3(w - 0.12f, 0.06f, d - 0.12f));
         Part(obj.transform, "Band Left", cube, gold, new Vector3(-w * 0.3f, h / 2f, 0f), new Vector3(0.08f, h + 0.02f, d + 0.02f));

@@ -9,8 +9,8 @@ namespace Quarry.Shooter;
 /// </summary>
 public static class ShooterPerkTiles
 {
-    public static readonly Vector2 TileSize = new(570f, 330f);
-    public static readonly Vector2 Spacing = new(35f, 24f);
+    public static readonly Vector2 TileSize = new(555f, 330f);
+    public static readonly Vector2 Spacing = new(30f, 24f);
     public static readonly Vector2 IconSize = new(120f, 120f);
     public const float TextLeft = 170f;
 
@@ -59,7 +59,7 @@ public static class ShooterPerkTiles
         tile.iconImage = icon;
         tile.nameText = name;
         tile.descriptionText = description;
-        tile.kindText = UiBuilder.Label(card.transform, "Kind", "", HouseStyle.SmallSize - 4, TextAnchor.MiddleLeft, new Vector2(TileSize.X - TextLeft - 24f, 40f));
+        tile.kindText = UiBuilder.Label(card.transform, "Kind", "", HouseStyle.SmallSize, TextAnchor.MiddleLeft, new Vector2(TileSize.X - TextLeft - 24f, 40f));
         tile.kindText.color = HouseStyle.Accent;
         ScreenParts.Corner(tile.kindText, ScreenParts.TopLeft, new Vector2(TextLeft, -180f));
 
@@ -101,12 +101,15 @@ public static class ShooterPerkTiles
     private static ShopTile ShopTileTemplate(Transform parent)
     {
         var card = Card(parent, "Shop Tile", out var icon, out var name, out var description);
-        description.text = "One more use of the perk in the bar";
+        description.text = "Kept from game to game; each press in the bar spends one";
         var tile = card.AddComponent<ShopTile>();
         tile.iconImage = icon;
         tile.nameText = name;
         tile.buySound = ProgressSounds.buy;
         tile.innsufficentFundsSound = ProgressSounds.insufficientFunds;
+        var caption = UiBuilder.Label(card.transform, "Uses", "USES", HouseStyle.SmallSize, TextAnchor.MiddleLeft, new Vector2(120f, 30f));
+        caption.color = HouseStyle.TextDim;
+        ScreenParts.Corner(caption, ScreenParts.BottomLeft, new Vector2(30f, 98f));
         tile.amountText = Figures.Label(card.transform, "Amount", "x1", 56, TextAnchor.MiddleLeft, new Vector2(200f, 80f));
         ScreenParts.Corner(tile.amountText, ScreenParts.BottomLeft, new Vector2(30f, 22f));
 

@@ -17,8 +17,8 @@ public sealed class UpgradePage
 /// </summary>
 public static class ShooterUpgradePanels
 {
-    public static readonly Vector2 CardSize = new(570f, 195f);
-    public const float ColumnSpacing = 35f;
+    public static readonly Vector2 CardSize = new(555f, 195f);
+    public const float ColumnSpacing = 30f;
     public const float RowSpacing = 16f;
     public const float HeaderHeight = 60f;
     public const int Steps = 10;
