@@ -105,7 +105,7 @@ public sealed class GunTests : IDisposable
     [Fact]
     public void With_auto_reload_the_first_shot_on_an_empty_magazine_reloads_and_later_ones_do_nothing()
     {
-        Rewards.autoReload = true;
+        PerkManager.Instance!.autoReload!.unlocked = true;
         gun.currentAmmo = 0;
 
         gun.Shoot();
