@@ -5,6 +5,7 @@ public static class BotCatalog
 {
     private static readonly Dictionary<string, Func<IBot>> Bots = new(StringComparer.Ordinal)
     {
+        ["shooter"] = () => new ShooterBot(),
     };
 
     public static IEnumerable<string> names => Bots.Keys;

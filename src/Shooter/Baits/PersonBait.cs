@@ -30,6 +30,10 @@ public sealed class PersonBait : Humanoid, IBait
 
     public Vector3 position => transform.position;
 
+    // a bait hidden after its fall is made whole for its pool: to a zombie that still has it in
+    // mind it is as gone as a dead one
+    bool IBait.dead => dead || !sceneObject.activeInHierarchy;
+
     public Vector3 centerPosition => (center ?? transform).position;
 
     protected override void Update()

@@ -16,7 +16,7 @@ public static class ShooterActivePerks
     public static void Build(Transform parent, PerkManager? manager, Player player)
     {
         var grenade = ShooterPerks.Perk<GrenadePerk>(parent, GrenadeName, "Throws a grenade at the nearest zombie", ActivePerkIcons.grenade,
-            coins: 100, skillPoints: 1, minLevel: 2);
+            coins: 75, skillPoints: 1, minLevel: 2);
         Active(grenade, EffectSounds.pin, cooldown: 4f, itemPrice: 15);
         grenade.grenade = ShooterGrenade.Build(player.GetComponentInChildren<Camera>()?.transform ?? player.transform);
         if (manager != null) manager.grenade = grenade;

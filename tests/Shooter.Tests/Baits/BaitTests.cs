@@ -76,6 +76,26 @@ public sealed class BaitTests : IDisposable
     }
 
     [Fact]
+    public void A_zombie_that_still_has_a_hidden_bait_in_mind_gives_it_up_and_goes_for_the_player()
+    {
+        var bait = _baits.PlaceBait(new Vector3(0f, 0f, 20f))!;
+        var zombie = _f.Place(new Vector3(6f, 0f, 20f));
+        zombie.SetTagetBait(bait);
+        // off its feet, as a pooled zombie is, while the bait falls and is put away whole
+        zombie.agent!.enabled = false;
+        bait.Kill();
+        _f.loop.StepSeconds(Humanoid.HideDelay + 0.1f);
+        Assert.False(bait.dead);
+        Assert.False(bait.sceneObject.activeSelf);
+
+        zombie.agent.enabled = true;
+        _f.loop.Step(2);
+
+        Assert.Null(zombie.targetBait);
+        Assert.True(zombie.goingForPlayer);
+    }
+
+    [Fact]
     public void A_killed_bait_is_placed_again_only_once_its_body_has_been_hidden()
     {
         _baits.poolSize = 1;
