@@ -30,9 +30,9 @@ public sealed class ShooterBot : IBot
     private Phase _phase = Phase.Title;
     private int _frame;
     private int _waitUntil;
-    private int _shopStep;
     private float _restartedAt;
-    private bool _shopped;
+    private bool _shopped, _triedUnlock, _triedUpgrade;
+    private int _upgradeStep;
     private int _usesAtUnlock;
     private readonly List<(int frame, Action<InputSimulator> act)> _pending = new();
 
@@ -76,10 +76,11 @@ public sealed class ShooterBot : IBot
         }
     }
 
+    // a press is looked at again until its screen shows, as a person presses again when nothing happens
     private void Title(InputSimulator input)
     {
-        if (Quarry.Shooter.Screen.activeScreen is not StartScreen) return;
-        if (Click(input, "Play")) Say(_phase = Phase.Play, "pressed Play");
+        if (Quarry.Shooter.Screen.activeScreen is PlayScreen) Say(_phase = Phase.Play, "pressed Play");
+        else if (Quarry.Shooter.Screen.activeScreen is StartScreen) Click(input, "Play");
         Wait(LookFrames);
     }
 
@@ -96,7 +97,6 @@ public sealed class ShooterBot : IBot
         if (!_shopped && WantsToShop())
         {
             Say(_phase = Phase.Shop, $"opens the upgrades at level {Level.currentLevel} with {CoinManager.coins} coins");
-            _shopStep = 0;
             return;
         }
         if (boughtPerk && perksUsed == 0 && Grenade() is { } grenade)
@@ -123,50 +123,63 @@ public sealed class ShooterBot : IBot
     /// <summary>The perks page and the grenade's unlock, then the gun page's first upgrade, and back to the game.</summary>
     private void Shop(InputSimulator input)
     {
-        switch (_shopStep)
-        {
-            case 0:
-                if (Click(input, "Upgrades")) _shopStep++;
-                break;
-            case 1:
-                if (Quarry.Shooter.Screen.activeScreen is UpgradeScreen && Click(input, ShooterUpgradeScreen.PerksTab + " Tab")) _shopStep++;
-                break;
-            case 2:
-                if (GrenadeTile() is { } tile && Click(input, tile.transform, "Unlock")) _shopStep++;
-                break;
-            case 3:
-                boughtPerk = Grenade() is { unlocked: true };
-                _usesAtUnlock = Grenade()?.amount ?? 0;
-                Say(Phase.Shop, boughtPerk ? "unlocked the grenade" : "could not unlock the grenade");
-                _shopStep++;
-                break;
-            case 4:
-                if (Click(input, ShooterUpgradeScreen.GunTab + " Tab")) _shopStep++;
-                break;
-            case 5:
-                if (FirstGunBar() is { upgrade: { } upgrade } bar && CoinManager.coins >= upgrade.prices[upgrade.index] && Click(input, bar.transform, "Buy"))
-                {
-                    boughtUpgrade = true;
-                    Say(Phase.Shop, $"bought {upgrade.name}");
-                }
-                _shopStep++;
-                break;
-            default:
-                if (!Click(input, "Back")) break;
-                _shopped = true;
-                Say(_phase = Phase.Play, "back to the game");
-                break;
-        }
         Wait(LookFrames);
+        if (Quarry.Shooter.Screen.activeScreen is PlayScreen)
+        {
+            if (_shopped) _phase = Phase.Play;
+            else Click(input, "Upgrades");
+            return;
+        }
+        if (Quarry.Shooter.Screen.activeScreen is not UpgradeScreen) return;
+        if (!_triedUnlock)
+        {
+            if (GrenadeTile() is not { } tile || !Click(input, tile.transform, "Unlock"))
+            {
+                Click(input, ShooterUpgradeScreen.PerksTab + " Tab");
+                return;
+            }
+            _triedUnlock = true;
+            return;
+        }
+        if (!boughtPerk && Grenade() is { unlocked: true } grenade)
+        {
+            boughtPerk = true;
+            _usesAtUnlock = grenade.amount;
+            Say(Phase.Shop, "unlocked the grenade");
+        }
+        if (!_triedUpgrade)
+        {
+            if (FirstGunBar() is not { upgrade: { } upgrade } bar || !Click(input, bar.transform, "Buy"))
+            {
+                Click(input, ShooterUpgradeScreen.GunTab + " Tab");
+                return;
+            }
+            _triedUpgrade = true;
+            _upgradeStep = upgrade.index;
+            return;
+        }
+        if (!boughtUpgrade && FirstGunBar()?.upgrade is { } bought && bought.index > _upgradeStep)
+        {
+            boughtUpgrade = true;
+            Say(Phase.Shop, $"bought {bought.name}");
+            return;
+        }
+        if (Click(input, "Back"))
+        {
+            _shopped = true;
+            Say(Phase.Shop, "back to the game");
+        }
     }
 
     private void Dead(InputSimulator input)
     {
-        if (Quarry.Shooter.Screen.activeScreen is not GameOverScreen) return;
-        if (!Click(input, "Restart")) return;
-        _restartedAt = Time.unscaledTime;
-        Say(_phase = Phase.Restarted, "pressed Restart");
         Wait(LookFrames);
+        if (Quarry.Shooter.Screen.activeScreen is PlayScreen)
+        {
+            _restartedAt = Time.unscaledTime;
+            Say(_phase = Phase.Restarted, "pressed Restart");
+        }
+        else if (Quarry.Shooter.Screen.activeScreen is GameOverScreen) Click(input, "Restart");
     }
 
     private void Restarted(InputSimulator input)
@@ -228,7 +241,10 @@ public sealed class ShooterBot : IBot
     private bool Tap(InputSimulator input, Button? button)
     {
         if (button is not { interactable: true } || !button.sceneObject.activeInHierarchy) return false;
-        var at = button.GetComponent<RectTransform>()!.screenRect.center;
+        var rect = button.GetComponent<RectTransform>()!.screenRect;
+        // not laid out yet: nothing there to press
+        if (rect.width <= 0f || rect.height <= 0f) return false;
+        var at = rect.center;
         input.MouseMove(at);
         input.PointerDown(at);
         Later(HoldFrames, i => i.PointerUp(at));
