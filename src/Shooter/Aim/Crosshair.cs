@@ -12,16 +12,12 @@ public sealed class Crosshair : Component
     public RectTransform? left, right, top, bottom;
     public float prevRadius = -1f;
 
-    /// <summary>How many times the bars were laid out.</summary>
-    public int layouts { get; private set; }
-
     protected override void Update() => SetRadius(radius);
 
     public void SetRadius(float rad)
     {
         if (rad == prevRadius) return;
         prevRadius = rad;
-        layouts++;
         var r = maxRadius * rad;
         if (top != null) top.anchoredPosition = new Vector2(0f, r);
         if (right != null) right.anchoredPosition = new Vector2(r, 0f);

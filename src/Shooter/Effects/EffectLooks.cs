@@ -50,7 +50,7 @@ public static class EffectLooks
     /// <summary>The shock blast's shell: a dense spray of pale energy that reaches the edge of the blast's radius.</summary>
     public static ParticleSystem ShockShell(Transform parent)
     {
-        var shell = Burst(parent, "Shock Shell", 420, 0.55f, 0.75f, 26f, 34f, 0.25f, 0.6f, ShockCore, Shock);
+        var shell = Burst(parent, "Shock Shell", 520, 0.85f, 1.1f, 17f, 24f, 0.45f, 1.1f, ShockCore, Shock);
         shell.colorOverLifetime = true;
         shell.colorOverLifetimeStart = Color.white;
         shell.colorOverLifetimeEnd = Shock.WithAlpha(0f);

@@ -2,13 +2,15 @@ namespace Quarry.Shooter;
 
 /// <summary>
 /// The shock blast's wave over the ground: a flat ring that races out to the blast's radius and
-/// fades on game time, so the slow motion drags it out.
+/// fades, and a flash of light that dies with it, on game time, so the slow motion drags them out.
 /// </summary>
 public sealed class ShockRing : Component
 {
     public float radius = 20f;
-    public float duration = 0.6f;
+    public float duration = 1f;
     public MeshRenderer? ring;
+    public Light? flash;
+    public float flashIntensity = 5f;
 
     private float _age = -1f;
     private Color _color;
@@ -23,6 +25,7 @@ public sealed class ShockRing : Component
     {
         _age = 0f;
         ring?.sceneObject.SetActive(true);
+        if (flash != null) flash.enabled = true;
         Pose(0f);
     }
 
@@ -41,6 +44,7 @@ public sealed class ShockRing : Component
 
     private void Pose(float t)
     {
+        if (flash != null) flash.intensity = flashIntensity * (1f - t) * (1f - t);
         if (ring == null) return;
         // quick at first, slowing as it spreads
         var spread = 1f - (1f - t) * (1f - t);
@@ -52,5 +56,6 @@ public sealed class ShockRing : Component
     {
         _age = -1f;
         ring?.sceneObject.SetActive(false);
+        if (flash != null) flash.enabled = false;
     }
 }

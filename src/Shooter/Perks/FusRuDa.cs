@@ -52,9 +52,12 @@ public sealed class FusRuDa : Perk
             SlowMotion.Set(Mathf.Lerp(1f, timeScale, t));
             do yield return null; while (SlowMotion.paused);
         }
-        SlowMotion.Set(timeScale);
+        // held at its scale every frame, so play resumed from a pause goes on in slow motion
         for (var held = 0f; held < HoldSeconds; held += Time.unscaledDeltaTime)
+        {
+            SlowMotion.Set(timeScale);
             do yield return null; while (SlowMotion.paused);
+        }
         for (var t = 0f; t < 1f; t += EaseOutRate * Time.unscaledDeltaTime)
         {
             SlowMotion.Set(Mathf.Lerp(timeScale, 1f, t));

@@ -74,12 +74,13 @@ public sealed class Laser : Perk
         for (var waited = 0f; waited < ChargeSeconds; waited += Time.unscaledDeltaTime)
             do yield return null; while (SlowMotion.paused);
 
+        // about the world's up from the levelled heading, so the beam stays level while the head turns
         var point = gun.shootPoint ?? g;
+        var heading = g.eulerAngles;
         for (var turned = 0f; turned < 360f;)
         {
-            var step = SweepRate * Time.unscaledDeltaTime;
-            g.Rotate(0f, step, 0f, Space.Self);
-            turned += step;
+            turned += SweepRate * Time.unscaledDeltaTime;
+            g.rotation = Quaternion.Euler(0f, heading.Y + turned, heading.Z);
             Cut(point.position, point.forward);
             do yield return null; while (SlowMotion.paused);
         }

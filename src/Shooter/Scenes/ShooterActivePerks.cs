@@ -8,8 +8,8 @@ namespace Quarry.Shooter;
 public static class ShooterActivePerks
 {
     public const string GrenadeName = "GRENADE", LaserName = "LASER SWEEP", BlastName = "SHOCK BLAST";
-    public const float BeamWidth = 0.03f;
-    public const float GlowWidth = 0.11f;
+    /// <summary>Widths of the beam's core and glow at the muzzle and at the end of its reach: it widens with the distance, so it reads as a line near and far.</summary>
+    public const float CoreNear = 0.012f, CoreFar = 0.7f, GlowNear = 0.04f, GlowFar = 2.2f;
     /// <summary>How fast the blast flings the limbs of what it fells.</summary>
     public const float BlastForce = 12f;
 
@@ -55,11 +55,10 @@ public static class ShooterActivePerks
         // the muzzle sits in the scaled gun model: sizes are given in metres of the world
         var scale = MathF.Max(1e-4f, muzzle.lossyScale.Z);
         var length = Laser.Range / scale;
-        var cube = Primitives.Cube();
-        var core = new Material("Laser Core") { color = EffectLooks.LaserCore, emissionColor = EffectLooks.LaserCore, unlit = true };
-        var glow = new Material("Laser Glow") { color = EffectLooks.LaserRed.WithAlpha(0.5f), unlit = true, renderMode = RenderMode.Transparent, doubleSided = true };
-        Part(beam, "Core", cube, core, new Vector3(0f, 0f, length / 2f), new Vector3(BeamWidth / scale, BeamWidth / scale, length));
-        Part(beam, "Glow", cube, glow, new Vector3(0f, 0f, length / 2f), new Vector3(GlowWidth / scale, GlowWidth / scale, length));
+        var core = new Material("Laser Core") { color = EffectLooks.LaserCore, emissionColor = EffectLooks.LaserCore, unlit = true, doubleSided = true };
+        var glow = new Material("Laser Glow") { color = EffectLooks.LaserRed.WithAlpha(0.45f), unlit = true, renderMode = RenderMode.Transparent, doubleSided = true };
+        Part(beam, "Core", Taper(CoreNear / scale, CoreFar / scale, length), core, Vector3.Zero, Vector3.One);
+        Part(beam, "Glow", Taper(GlowNear / scale, GlowFar / scale, length), glow, Vector3.Zero, Vector3.One);
         var light = new SceneObject("Laser Light").AddComponent<Light>();
         light.transform.SetParent(beam, false);
         light.type = LightType.Point;
@@ -69,6 +68,22 @@ public static class ShooterActivePerks
         return beam;
     }
 
+    /// <summary>A square tube along +z from the origin, <paramref name="near"/> wide at its start and <paramref name="far"/> at its end.</summary>
+    private static Mesh Taper(float near, float far, float length)
+    {
+        float n = near / 2f, f = far / 2f;
+        Vector3[] vertices =
+        [
+            new(-n, -n, 0f), new(n, -n, 0f), new(n, n, 0f), new(-n, n, 0f),
+            new(-f, -f, length), new(f, -f, length), new(f, f, length), new(-f, f, length),
+        ];
+        int[] triangles = [0, 1, 5, 0, 5, 4, 1, 2, 6, 1, 6, 5, 2, 3, 7, 2, 7, 6, 3, 0, 4, 3, 4, 7, 0, 3, 2, 0, 2, 1, 4, 5, 6, 4, 6, 7];
+        var mesh = new Mesh { name = "Laser Taper", vertices = vertices, triangles = triangles };
+        mesh.RecalculateNormals();
+        mesh.RecalculateBounds();
+        return mesh;
+    }
+
     /// <summary>A pale ring flat on the ground round the player that the blast sends racing out.</summary>
     private static ShockRing Wave(float radius)
     {
@@ -76,12 +91,19 @@ public static class ShooterActivePerks
         obj.transform.position = new Vector3(0f, 0.08f, 0f);
         var ring = new SceneObject("Ring");
         ring.transform.SetParent(obj.transform, false);
-        ring.AddComponent<MeshFilter>().mesh = RingMesh(0.86f, 1f);
+        ring.AddComponent<MeshFilter>().mesh = RingMesh(0.72f, 1f);
         var renderer = ring.AddComponent<MeshRenderer>();
-        renderer.material = new Material("Shock Wave") { color = EffectLooks.Shock.WithAlpha(0.8f), unlit = true, renderMode = RenderMode.Transparent, doubleSided = true };
+        renderer.material = new Material("Shock Wave") { color = EffectLooks.ShockCore.WithAlpha(0.95f), emissionColor = EffectLooks.Shock, unlit = true, renderMode = RenderMode.Transparent, doubleSided = true };
+        var flash = new SceneObject("Shock Flash").AddComponent<Light>();
+        flash.transform.SetParent(obj.transform, false);
+        flash.transform.localPosition = new Vector3(0f, 2f, 0f);
+        flash.type = LightType.Point;
+        flash.color = EffectLooks.Shock;
+        flash.range = radius * 1.4f;
         var wave = obj.AddComponent<ShockRing>();
         wave.radius = radius;
         wave.ring = renderer;
+        wave.flash = flash;
         return wave;
     }
 

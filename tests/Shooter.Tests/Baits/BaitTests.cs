@@ -8,7 +8,7 @@ public sealed class BaitTests : IDisposable
     private BaitManager _baits = null!;
     private readonly ZombieFixture _f;
 
-    public BaitTests() => _f = new ZombieFixture(alsoBuild: () =>
+    public BaitTests() => _f = new ZombieFixture(alsoBuild: _ =>
     {
         var templates = new SceneObject("Bait Templates");
         templates.SetActive(false);

@@ -10,7 +10,7 @@ public sealed class GrenadeTests : IDisposable
 
     public GrenadeTests()
     {
-        _f = new ZombieFixture(poolSize: 4, alsoBuild: () =>
+        _f = new ZombieFixture(poolSize: 4, alsoBuild: _ =>
         {
             var camera = new SceneObject("Camera");
             camera.transform.position = new Vector3(0f, 1.6f, 0f);

@@ -14,7 +14,7 @@ internal sealed class ZombieFixture : IDisposable
     public Level level = null!;
     public PerkManager perks = null!;
 
-    public ZombieFixture(int poolSize = 3, Action? alsoBuild = null)
+    public ZombieFixture(int poolSize = 3, Action<ZombieFixture>? alsoBuild = null)
     {
         loop.Load(SceneDefinition.Create("Zombie Fixture", () =>
         {
@@ -40,7 +40,7 @@ internal sealed class ZombieFixture : IDisposable
             coins = ShooterCoins.Build(templates.transform, null, null);
             level = new SceneObject("Level").AddComponent<Level>();
             perks = ShooterPerks.Build(ShooterCoins.BuildChest());
-            alsoBuild?.Invoke();
+            alsoBuild?.Invoke(this);
         }));
         loop.Step();
         player.Activate();
