@@ -20,7 +20,7 @@ public static class ShooterWallet
 {
     public const int FigureSize = 60;
     public const string WalletName = "Wallet";
-    private static readonly Vector2 Corner = new(1f, 1f);
+    private static readonly Vector2 TopRight = new(1f, 1f);
     public static readonly Color BarColor = new(0.35f, 0.8f, 1f);
 
     public static Wallet Build(Transform canvas)
@@ -32,14 +32,14 @@ public static class ShooterWallet
         view.group.blocksRaycasts = false;
 
         var coinIcon = UiBuilder.Picture(root, "Coin Icon", SpriteFactory.Coin, new Vector2(70f, 70f));
-        Pin(coinIcon, new Vector2(-480f, -75f));
+        ScreenParts.Pin(coinIcon, TopRight, new Vector2(-480f, -75f));
         var coinText = Figures.Label(root, "Coin Text", "0000", FigureSize, TextAnchor.MiddleLeft, new Vector2(220f, 90f), HouseStyle.Accent);
-        Pin(coinText, new Vector2(-330f, -75f));
+        ScreenParts.Pin(coinText, TopRight, new Vector2(-330f, -75f));
 
         var skillIcon = UiBuilder.Picture(root, "Skill Icon", PerkIcons.skillPoint, new Vector2(62f, 62f));
-        Pin(skillIcon, new Vector2(-170f, -75f));
+        ScreenParts.Pin(skillIcon, TopRight, new Vector2(-170f, -75f));
         var skillText = Figures.Label(root, "Skill Points Text", "0", FigureSize, TextAnchor.MiddleLeft, new Vector2(110f, 90f), BarColor);
-        Pin(skillText, new Vector2(-75f, -75f));
+        ScreenParts.Pin(skillText, TopRight, new Vector2(-75f, -75f));
 
         var level = LevelDisplay(root, skillText, skillIcon.rectTransform);
         return new Wallet { coinText = coinText, coinIcon = coinIcon.rectTransform, level = level };
@@ -49,12 +49,12 @@ public static class ShooterWallet
     {
         var box = UiBuilder.Panel(root, "Level", new Vector2(520f, 76f), HouseStyle.Backdrop);
         box.raycastTarget = false;
-        Pin(box, new Vector2(-300f, -170f));
+        ScreenParts.Pin(box, TopRight, new Vector2(-300f, -170f));
         var levelText = UiBuilder.Label(box.transform, "Level Text", "LEVEL 1", HouseStyle.BodySize, TextAnchor.MiddleLeft, new Vector2(190f, 60f));
         levelText.horizontalOverflow = HorizontalWrapMode.Overflow;
-        Place(levelText, new Vector2(0f, 0.5f), new Vector2(20f, 0f), new Vector2(0f, 0.5f));
+        ScreenParts.Corner(levelText, new Vector2(0f, 0.5f), new Vector2(20f, 0f));
         var bar = UiBuilder.ProgressBar(box.transform, "XP Bar", new Vector2(290f, 44f), BarColor);
-        Place(bar.transform.parent!.GetComponent<RectTransform>()!, new Vector2(1f, 0.5f), new Vector2(-16f, 0f), new Vector2(1f, 0.5f));
+        ScreenParts.Corner(bar.transform.parent!.GetComponent<RectTransform>()!, new Vector2(1f, 0.5f), new Vector2(-16f, 0f));
         var xpText = UiBuilder.Label(bar.transform.parent!, "XP Text", "0/10", HouseStyle.SmallSize, TextAnchor.MiddleCenter, new Vector2(290f, 44f));
         xpText.color = HouseStyle.TextColor;
 
@@ -79,20 +79,5 @@ public static class ShooterWallet
         level.skillAddSound = ProgressSounds.skillPoint;
         box.sceneObject.SetActive(true);
         return level;
-    }
-
-    private static void Pin(Component element, Vector2 position)
-    {
-        var rt = element.GetComponent<RectTransform>()!;
-        rt.anchor = Corner;
-        rt.anchoredPosition = position;
-    }
-
-    private static void Place(Component element, Vector2 anchor, Vector2 position, Vector2 pivot)
-    {
-        var rt = element.GetComponent<RectTransform>()!;
-        rt.anchor = anchor;
-        rt.pivot = pivot;
-        rt.anchoredPosition = position;
     }
 }
