@@ -3,7 +3,9 @@ namespace Quarry.Shooter;
 /// <summary>
 /// A pooled bullet. It is small and fast, so instead of trusting contacts it casts a ray along each
 /// frame's travel before it moves: nothing it passes is missed, however thin or fast. The first
-/// thing the ray meets ends its flight; whatever was hit is told, and its effect plays there.
+/// thing the ray meets ends its flight; whatever was hit is told, and its effect plays there. A
+/// spent bullet hits nothing more, but stays out of the pool while its tracer runs into the
+/// impact.
 /// </summary>
 public sealed class Bullet : BodyBehaviour
 {
@@ -17,6 +19,9 @@ public sealed class Bullet : BodyBehaviour
 
     public Vector3 velocity { get; private set; }
 
+    /// <summary>It has struck something: it moves and hits no more.</summary>
+    public bool spent { get; private set; }
+
     private float _disableAt = float.MaxValue;
 
     // made with the scene rather than at the first spark
@@ -29,6 +34,7 @@ public sealed class Bullet : BodyBehaviour
     public void Shoot(Vector3 vel, Vector3 start)
     {
         _disableAt = Time.time + LifeTime;
+        spent = false;
         transform.position = start;
         velocity = vel;
         if (body != null)
@@ -53,6 +59,7 @@ public sealed class Bullet : BodyBehaviour
             Disable();
             return;
         }
+        if (spent) return;
         var step = velocity * Time.deltaTime;
         var length = step.Length();
         if (length <= 0f) return;
@@ -65,8 +72,9 @@ public sealed class Bullet : BodyBehaviour
     {
         // the target reads where the bullet struck
         transform.position = hit.point;
-        _disableAt = float.MaxValue;
-        sceneObject.SetActive(false);
+        spent = true;
+        velocity = Vector3.Zero;
+        _disableAt = Time.time + (trail != null ? trail.time : 0f);
         var handler = hit.collider!.GetComponent<IBulletHit>();
         Effect? effect;
         if (handler != null)

@@ -3,11 +3,11 @@ namespace Quarry.Shooter;
 /// <summary>The gun's sounds and those of bullets striking the arena, synthesised once per process.</summary>
 public static class GunSounds
 {
-    // a sharp crack on a low thump with a short noisy tail
+    // a sharp crack on a low thump with a short noisy tail, loud but short of clipping when mixed
     private static readonly Lazy<AudioClip> LazyShot = new(() => SoundSynth.Mix("gun shot",
-        SoundSynth.Noise("gun shot crack", 0.05f, 0.9f, 0.9f, Envelope.Hit),
-        SoundSynth.Noise("gun shot body", 0.22f, 0.75f, 0.35f, new Envelope(0.001f, 0.05f, 0.25f, 0.12f)),
-        SoundSynth.Sweep("gun shot thump", Waveform.Sine, 150f, 42f, 0.18f, 0.85f, Envelope.Pluck)));
+        SoundSynth.Noise("gun shot crack", 0.05f, 0.45f, 0.9f, Envelope.Hit),
+        SoundSynth.Noise("gun shot body", 0.22f, 0.4f, 0.35f, new Envelope(0.001f, 0.05f, 0.25f, 0.12f)),
+        SoundSynth.Sweep("gun shot thump", Waveform.Sine, 150f, 42f, 0.18f, 0.5f, Envelope.Pluck)));
 
     private static readonly Lazy<AudioClip> LazyEmpty = new(() => SoundSynth.Mix("gun empty",
         SoundSynth.Tone("gun empty tick", Waveform.Square, 1900f, 0.025f, 0.25f, Envelope.Hit),

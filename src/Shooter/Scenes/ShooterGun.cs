@@ -75,6 +75,8 @@ public static class ShooterGun
     {
         var body = new SceneObject("Body").transform;
         body.SetParent(gun, false);
+        // turned in a little more than the aim, so the player sees the gun's side rather than its stock
+        body.localRotation = Quaternion.Euler(0f, -9f, 0f);
         var cube = Primitives.Cube();
         var metal = new Material("Gun Metal") { color = NightPalette.GunMetal, emissionColor = new Color(0.04f, 0.04f, 0.06f) };
         var grip = new Material("Gun Grip") { color = NightPalette.GunGrip };
@@ -107,7 +109,7 @@ public static class ShooterGun
         light.range = 8f;
         var flame = new Material("Muzzle Flame")
         {
-            mainTexture = ArenaTextures.glow, color = Color.FromHex("ffc45a"), emissionColor = Color.FromHex("ff8a1e"),
+            mainTexture = ArenaTextures.glow, color = Color.FromHex("ffc45a"),
             renderMode = RenderMode.Transparent, unlit = true, doubleSided = true,
         };
         var quad = Primitives.Quad();
@@ -119,18 +121,16 @@ public static class ShooterGun
         return light;
     }
 
-    /// <summary>A small hot slug with a short tracer, sparks where it strikes what has no impact of its own.</summary>
+    /// <summary>A bullet seen as its bright tracer, with sparks where it strikes what has no impact of its own.</summary>
     private static Bullet BulletTemplate()
     {
         var template = SceneObject.CreateTemplate("Bullet");
-        var core = new Material("Bullet Core") { color = Tracer, emissionColor = Tracer, unlit = true };
-        Part(template.transform, "Slug", Primitives.Cube(), core, Vector3.Zero, new(0.05f, 0.05f, 0.05f), 0f);
         var trail = template.AddComponent<TrailRenderer>();
-        trail.time = 0.09f;
+        trail.time = 0.12f;
         trail.minVertexDistance = 0.2f;
-        trail.startWidth = 0.07f;
-        trail.endWidth = 0f;
-        trail.startColor = Tracer.WithAlpha(0.95f);
+        trail.startWidth = 0.12f;
+        trail.endWidth = 0.03f;
+        trail.startColor = Color.FromHex("fff3c8");
         trail.endColor = Tracer.WithAlpha(0f);
         var bullet = template.AddComponent<Bullet>();
         bullet.trail = trail;

@@ -48,9 +48,10 @@ public static class ShooterPlayScreen
         var ammo = Figures.Label(root, "Ammo Text", "30/30", FigureSize, TextAnchor.MiddleRight, new Vector2(420f, 100f));
         Corner(ammo, new Vector2(1f, 0f), new Vector2(-60f, 70f));
         var reload = ScreenParts.Button(root, "Reload", "RELOAD", null, HouseStyle.Danger, new Vector2(320f, 110f));
-        Corner(reload, new Vector2(1f, 0f), new Vector2(-60f, 190f));
-        var shoot = ScreenParts.Button(root, "Shoot", "FIRE", null, HouseStyle.Primary, new Vector2(240f, 240f));
-        Corner(shoot, new Vector2(1f, 0f), new Vector2(-60f, 330f));
+        // beside the fire button, under the thumb that fires
+        Corner(reload, new Vector2(1f, 0f), new Vector2(-290f, 200f));
+        var shoot = ScreenParts.Button(root, "Shoot", "FIRE", null, HouseStyle.Primary, new Vector2(200f, 200f));
+        Corner(shoot, new Vector2(1f, 0f), new Vector2(-60f, 190f));
         // the gun shows it when it is a manual one
         shoot.sceneObject.SetActive(false);
 
@@ -74,8 +75,7 @@ public static class ShooterPlayScreen
         var fill = UiBuilder.ProgressBar(root, "Reloading Bar", new Vector2(380f, 44f), HouseStyle.Accent);
         var track = fill.transform.parent!.sceneObject;
         Corner(track.GetComponent<RectTransform>()!, new Vector2(1f, 0f), new Vector2(-60f, 98f));
-        var label = Figures.Label(track.transform, "Reloading Label", "RELOADING", 30, TextAnchor.MiddleCenter, new Vector2(380f, 50f));
-        label.rectTransform.anchoredPosition = new Vector2(0f, 52f);
+        Figures.Label(track.transform, "Reloading Label", "RELOADING", 28, TextAnchor.MiddleCenter, new Vector2(380f, 44f));
         fill.fillAmount = 0f;
         var bar = track.AddComponent<ReloadBar>();
         bar.bar = fill;

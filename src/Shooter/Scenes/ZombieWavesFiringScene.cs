@@ -3,7 +3,7 @@ namespace Quarry.Shooter;
 /// <summary>
 /// "Zombie Waves Firing": a game begun at once into an endless wave from five portals, with the gun
 /// made automatic and quick so that it fires by itself; the scene reloads it when it runs dry. Its
-/// zombies are too tough to fall and the player has more lives than the blows can take, so the whole
+/// zombies are too tough to fall and their blows take no lives, so the whole
 /// pool of 20 stays in play under fire: the steady frame the benchmarks measure and the smoke run
 /// pictures.
 /// </summary>
@@ -34,8 +34,6 @@ public sealed class ZombieWavesFiringScene : SceneDefinition
             if (_frames++ == 1)
             {
                 Toughen();
-                // more lives than the blows of a long run can take, so the hearts never change
-                if (player.lifeBar is { } lives) lives.lives = lives.maxLives = Tough;
                 UI.Instance?.startScreen?.StartGame();
                 if (player.gun is { } gun)
                 {
@@ -56,6 +54,8 @@ public sealed class ZombieWavesFiringScene : SceneDefinition
             {
                 if (zombie.hp != null) zombie.hp.maxAmount = Tough;
                 foreach (var limb in zombie.limbs) limb.maxLives = Tough;
+                // their blows land but take no lives, so the hearts never change
+                zombie.attack = 0;
             }
         }
     }
