@@ -26,6 +26,13 @@ public sealed class FusRuDa : Perk
 
     protected override void OnDisable() => Game.onGameWillBegin -= Prepare;
 
+    // a scene left in the middle of the slow motion leaves the time of the next one as it should be
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        if (_slowing) SlowMotion.End();
+    }
+
     public override void OnPerkUsed()
     {
         base.OnPerkUsed();

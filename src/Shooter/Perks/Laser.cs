@@ -34,6 +34,13 @@ public sealed class Laser : Perk
 
     protected override void OnDisable() => Game.onGameWillBegin -= Prepare;
 
+    // a scene left in the middle of the slow motion leaves the time of the next one as it should be
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        if (_running) SlowMotion.End();
+    }
+
     public override void OnPerkUsed() => StartRoutine(AnimRoutime());
 
     /// <summary>A new game begins with the beam away, the time at normal speed and the gun aiming.</summary>

@@ -69,4 +69,17 @@ public sealed class LaserTests : IDisposable
         EffectsFixture.AssertTimeRunsNormally();
         Assert.Equal(1f, _e.sound.pitch);
     }
+
+    [Fact]
+    public void Leaving_the_scene_during_the_sweep_leaves_the_next_scene_s_time_as_it_should_be()
+    {
+        _e.laser.Use();
+        _e.loop.StepSeconds(2f);
+        Assert.True(Time.fixedDeltaTime < SlowMotion.NormalStep);
+
+        _e.loop.Load(SceneDefinition.Create("Next", () => { }));
+        _e.loop.Step();
+
+        EffectsFixture.AssertTimeRunsNormally();
+    }
 }
