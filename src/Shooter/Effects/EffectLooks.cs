@@ -19,12 +19,15 @@ public static class EffectLooks
     public static Effect Explosion()
     {
         var template = SceneObject.CreateTemplate("Grenade Explosion");
-        var fire = Burst(template.transform, "Fireball", 60, 0.25f, 0.7f, 3f, 9f, 0.35f, 1f, FireCore, Fire);
+        var fire = Burst(template.transform, "Fireball", 90, 0.3f, 0.8f, 3f, 10f, 0.5f, 1.4f, FireCore, Fire);
         fire.colorOverLifetime = true;
         fire.colorOverLifetimeStart = Color.white;
         fire.colorOverLifetimeEnd = Ember.WithAlpha(0f);
         var smoke = Burst(template.transform, "Smoke", 24, 1.2f, 2.2f, 0.8f, 2.5f, 0.8f, 1.8f, Smoke.WithAlpha(0.7f), Smoke.WithAlpha(0.45f));
         smoke.gravityModifier = -0.08f;
+        // the smoke rolls in once the fire has flared, so the flash is seen first
+        smoke.bursts = [new ParticleBurst(0.18f, 24)];
+        smoke.duration = 2.4f;
         smoke.colorOverLifetime = true;
         smoke.colorOverLifetimeStart = Color.white;
         smoke.colorOverLifetimeEnd = Color.white.WithAlpha(0f);
