@@ -163,6 +163,12 @@ public sealed class Gun : Component
     public void SetReloaded()
     {
         var ui = UI.Instance;
+        // a game begun in the middle of a reload starts without one; the model settles home by itself
+        if (ui?.reloadingBar is { reloading: true } bar)
+        {
+            bar.Stop();
+            _move = ReloadMove.None;
+        }
         ui?.ammoText?.sceneObject.SetActive(true);
         reloading = false;
         currentAmmo = stats.magCapacity;

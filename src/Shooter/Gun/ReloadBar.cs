@@ -21,6 +21,13 @@ public sealed class ReloadBar : Component
         Fill();
     }
 
+    /// <summary>Ends a running reload without calling back: the magazine was filled another way.</summary>
+    public void Stop()
+    {
+        reloading = false;
+        sceneObject.SetActive(false);
+    }
+
     protected override void Update()
     {
         if (!reloading) return;

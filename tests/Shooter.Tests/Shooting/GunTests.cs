@@ -103,6 +103,25 @@ public sealed class GunTests : IDisposable
     }
 
     [Fact]
+    public void A_game_begun_during_a_reload_starts_with_a_full_magazine_and_no_reload_under_way()
+    {
+        gun.currentAmmo = 2;
+        gun.Reload();
+        _f.loop.StepSeconds(0.4f);
+
+        _f.player.Activate();
+
+        Assert.False(gun.reloading);
+        Assert.False(_f.ui.reloadingBar!.sceneObject.activeSelf);
+        Assert.True(_f.ui.ammoText!.sceneObject.activeSelf);
+        Assert.Equal("30/30", counter);
+        var clicks = _f.Plays(gun.magClickSound);
+        _f.loop.StepSeconds(gun.stats.reloadTime + 1f);
+        Assert.Equal(clicks, _f.Plays(gun.magClickSound));
+        Assert.True(Vector3.Distance(gun.body!.localPosition, gun.defaultBodyPos) < 1e-3f);
+    }
+
+    [Fact]
     public void With_auto_reload_the_first_shot_on_an_empty_magazine_reloads_and_later_ones_do_nothing()
     {
         PerkManager.Instance!.autoReload!.unlocked = true;
