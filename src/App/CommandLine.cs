@@ -12,7 +12,7 @@ public sealed record CommandLine
           --screenshot FILE  save the last frame as a PNG
           --data-dir DIR     keep the app's files in DIR
           --size WxH         open the window at this size (default 1280x720)
-          --bench NAME       run a window benchmark and print its report (render, ui, blockworld-walk, humanoids, crowd, hunter)
+          --bench NAME       run a window benchmark and print its report (render, ui, blockworld-walk, humanoids, crowd, shooter, hunter)
           --bot NAME         watch a scripted player play a game in the window (in a throw-away data folder unless --data-dir is given)
           --smoke DIR        open every scene in turn, one screenshot each into DIR; fails on errors or blank pictures
           --references DIR   with --smoke: compare each screenshot with the reference picture in DIR

@@ -22,10 +22,11 @@ public static class RenderBench
         if (name == UiWindowBench.Name) return UiWindowBench.Run();
         if (name == HumanoidsWindowBench.Name) return HumanoidsWindowBench.Run();
         if (name == CrowdWindowBench.Name) return CrowdWindowBench.Run();
+        if (name == ShooterWindowBench.Name) return ShooterWindowBench.Run();
         if (name == HunterWindowBench.Name) return HunterWindowBench.Run();
         if (name != "render")
         {
-            Log.Error($"No benchmark \"{name}\"; there are \"render\", \"{UiWindowBench.Name}\", \"{BlockWorldWalkWindowBench.Name}\", \"{BlockWorldWalkWindowBench.FirstFrameName}\", \"{HumanoidsWindowBench.Name}\", \"{CrowdWindowBench.Name}\" and \"{HunterWindowBench.Name}\"");
+            Log.Error($"No benchmark \"{name}\"; there are \"render\", \"{UiWindowBench.Name}\", \"{BlockWorldWalkWindowBench.Name}\", \"{BlockWorldWalkWindowBench.FirstFrameName}\", \"{HumanoidsWindowBench.Name}\", \"{CrowdWindowBench.Name}\", \"{ShooterWindowBench.Name}\" and \"{HunterWindowBench.Name}\"");
             return 2;
         }
         using var window = RaylibWindow.Open(new WindowOptions { vsync = false, frameCap = 0, audio = false });

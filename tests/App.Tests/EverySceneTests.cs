@@ -13,7 +13,8 @@ public sealed class EverySceneTests
     {
         ["Explosion Check"] = "drops a fresh TNT every few seconds: each one is a new copy, and each blast builds new chunk meshes",
         ["Promo Check"] = "its pictures and settings arrive from a server on worker threads, in whichever frame they land",
-        ["Zombie Waves Rag Doll"] = "four portals spawn all the time: each spawned zombie's animator binds its clip events anew, each pooled zombie's first landing plans its first path, and the young simulation's own pools (islands, contact sets) grow as zombies fall as rag dolls",
+        ["Zombie Waves Rag Doll"] = "four portals spawn all the time and zombies fall as rag dolls: the young simulation's own pools (islands, contact sets) still grow as the first of them fall",
+        ["Zombie Waves Firing"] = "twenty zombies leap out of five portals and crowd round the player over its first half minute, and their arrival allocates with or without the gun firing; from then on its frames allocate nothing, as the shooter's frame benchmark shows",
         ["Humanoid Check"] = "pushes a rag doll over every few seconds: while its first falls settle, the young simulation's own pools (islands, contact sets) still grow now and then",
     };
 

@@ -28,6 +28,23 @@ public class RoutineTests : IDisposable
     }
 
     [Fact]
+    public void A_routine_that_ends_by_deactivating_its_own_object_stops_cleanly()
+    {
+        var steps = 0;
+        _owner.StartRoutine(HideOwner());
+        _loop.Step(3);
+        Assert.Equal(1, steps);
+        Assert.False(_owner.sceneObject.activeSelf);
+
+        IEnumerator HideOwner()
+        {
+            yield return null;
+            steps++;
+            _owner.sceneObject.SetActive(false);
+        }
+    }
+
+    [Fact]
     public void Every_kind_of_wait_resumes_when_its_condition_holds()
     {
         var order = new List<string>();

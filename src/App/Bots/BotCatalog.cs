@@ -5,9 +5,10 @@ public static class BotCatalog
 {
     private static readonly Dictionary<string, Func<IBot>> Bots = new(StringComparer.Ordinal)
     {
-        ["crowd"] = static () => new CrowdBot(),
         [BlockWorldBot.Name] = static () => new BlockWorldBot(),
+        ["crowd"] = static () => new CrowdBot(),
         [HunterBot.Name] = static () => new HunterBot(),
+        ["shooter"] = static () => new ShooterBot(),
     };
 
     public static IEnumerable<string> names => Bots.Keys;

@@ -59,6 +59,13 @@ public sealed class ZombieWavesUpgradeScene : ZombieWavesScreenScene
 {
     protected override string screenName => "Upgrades";
     protected override string[] presses => ["Play", "Upgrades"];
+
+    // the picture shows the screen, not the interstitial that opening it may bring
+    public override void Build()
+    {
+        base.Build();
+        AdAssignment.lastAdsTime = Time.realtimeSinceStartup;
+    }
 }
 
 public sealed class ZombieWavesGameOverScene : ZombieWavesScreenScene
@@ -132,4 +139,12 @@ public sealed class ZombieWavesRagDollScene : ZombieWavesScreenScene
                 }
         }
     }
+}
+
+/// <summary>"Zombie Waves Firing" among the developer scenes, so the smoke run pictures the gun firing into a wave.</summary>
+public sealed class ZombieWavesFiringDevScene : SceneDefinition
+{
+    public override string name => ZombieWavesFiringScene.SceneName;
+
+    public override void Build() => new ZombieWavesFiringScene().Build();
 }

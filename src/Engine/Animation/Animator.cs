@@ -115,14 +115,19 @@ public sealed class Animator : Component
     {
         ResetParameters();
         if (_bound) AllocatePose(_bones.Length);
+        BindEvents();
     }
 
-    protected internal override void OnEnable()
+    /// <summary>Binds every event of the controller's clips now, so that a pooled copy's first event does not allocate in the middle of play.</summary>
+    private void BindEvents()
     {
-        // components added since the last binding answer events too
-        _calls = null;
-        AnimatorSystem.Add(this);
+        if (controller == null) return;
+        _calls = new EventCalls(this);
+        foreach (var state in controller.states)
+            foreach (var e in state.clip.events) _calls.For(e.functionName);
     }
+
+    protected internal override void OnEnable() => AnimatorSystem.Add(this);
 
     protected internal override void OnDisable() => AnimatorSystem.Remove(this);
 
@@ -250,8 +255,9 @@ public sealed class Animator : Component
     /// <summary>Calls the method of that name on every component of this object that has one, as SendMessage does, through delegates made once.</summary>
     private void Call(string functionName)
     {
-        // a copy made by Instantiate shares its original's calls until it makes its own
-        if (_calls == null || _calls.owner != this) _calls = new EventCalls(this);
+        // a copy made by Instantiate shares its original's calls until it makes its own; components
+        // added since the last binding answer events too, while a pooled object enabled again keeps its calls
+        if (_calls == null || _calls.owner != this || _calls.componentCount != sceneObject.components.Count) _calls = new EventCalls(this);
         var call = _calls.For(functionName);
         if (call == null) return;
         try
@@ -268,6 +274,7 @@ public sealed class Animator : Component
     private sealed class EventCalls(Animator owner)
     {
         public readonly Animator owner = owner;
+        public readonly int componentCount = owner.sceneObject.components.Count;
         private readonly Dictionary<string, Action?> _byName = new();
 
         public Action? For(string functionName)

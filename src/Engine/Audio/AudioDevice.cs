@@ -39,8 +39,9 @@ public sealed class NullAudioDevice : AudioDevice
     /// <summary>Requests kept for inspection; older ones are forgotten, so a long session holds no more.</summary>
     public const int HistoryLimit = 256;
 
-    private readonly Dictionary<int, (PlayRequest Request, double EndsAt)> _voices = new();
-    private readonly List<PlayRequest> _played = new();
+    // sized up front, so that a busy stretch of sounds does not grow them in the middle of play
+    private readonly Dictionary<int, (PlayRequest Request, double EndsAt)> _voices = new(64);
+    private readonly List<PlayRequest> _played = new(HistoryLimit);
     private int _next;
 
     /// <summary>The latest requests, at most <see cref="HistoryLimit"/>, oldest first, for tests to inspect.</summary>

@@ -83,6 +83,8 @@ internal static class Routines
                 else GameLoop.ReportException(e, null);
                 return;
             }
+            // the routine stopped itself, say by deactivating its own object as its last act
+            if (routine.isDone) return;
             if (!moved)
             {
                 routine.stack.Pop();

@@ -72,7 +72,8 @@ internal sealed class TextLayout
             _plain.Append(text[i]);
             _styleOfChar.Add(style);
         }
-        _plainText = _plain.ToString();
+        // a text without tags is its own plain text: a counter that changes allocates nothing
+        _plainText = _plain.Length == text.Length ? text : _plain.ToString();
     }
 
     // Colour tags nest; bold and italic tags are dropped since the UI has one face. Anything else stays text.

@@ -44,6 +44,8 @@ public class Humanoid : BodyBehaviour
         }
         body = GetComponentInChildren<RigidBody>(true);
         anim = GetComponent<Animator>();
+        // the agent's path is made now, with the pool, rather than in the frame of its first walk
+        _ = agent?.path;
     }
 
     protected override void Update()
@@ -128,13 +130,13 @@ public class Humanoid : BodyBehaviour
     public virtual void Kill()
     {
         if (dead) return;
-        Rewards.BurstCoins(1, (center ?? transform).position, CoinValue.Coin_5);
+        CoinManager.Instance?.Burst(1, (center ?? transform).position, CoinValue.Coin_5);
         dead = true;
         if (anim != null) anim.enabled = false;
         SetKinematic(false);
         if (agent != null) agent.enabled = false;
         hp?.sceneObject.SetActive(false);
-        var gun = Rewards.gunPosition;
+        var gun = ShotOrigin();
         foreach (var limb in limbs)
         {
             if (limb.body == null) continue;
@@ -148,4 +150,12 @@ public class Humanoid : BodyBehaviour
         _hideAt = Time.time + HideDelay;
         if (killSound != null) Sound.Play(killSound, 1f);
     }
+
+    /// <summary>Where shots come from: the player's gun, else the player's eyes, or the origin without a player.</summary>
+    private static Vector3 ShotOrigin() => Player.Instance switch
+    {
+        { gun: { } gun } => gun.transform.position,
+        { } player => player.transform.position + new Vector3(0f, ArenaLayout.EyeHeight, 0f),
+        _ => Vector3.Zero,
+    };
 }

@@ -6,7 +6,7 @@ namespace Quarry.Shooter;
 /// One physical limb of a humanoid: it keeps its own lives, shows ever more damaged meshes as they
 /// fall, passes each hit on to its humanoid with a little extra, and can be torn off and put back.
 /// </summary>
-public sealed class Limb : BodyBehaviour
+public sealed class Limb : BodyBehaviour, IBulletHit
 {
     /// <summary>Shows <see cref="mesh"/> while the limb's lives are at or below the threshold.</summary>
     [Serializable]
@@ -70,6 +70,11 @@ public sealed class Limb : BodyBehaviour
         for (var i = 0; i < damageStates.Count; i++)
             if (lives <= damageStates[i].livesThreshold) mf.mesh = damageStates[i].mesh;
     }
+
+    /// <summary>A bullet deals the player's gun damage where it struck.</summary>
+    public void OnBulletHit(Bullet b) => Damage(Player.Instance?.gun?.stats.damage ?? GunStats.DefaultDamage, b.transform.position, true);
+
+    Effect? IBulletHit.bulletHitEffect => bulletHitEffect;
 
     /// <summary>Tears the limb off its joint; it takes no damage until restored.</summary>
     public void ReapOff()

@@ -20,6 +20,7 @@ public sealed class Game : Component
     {
         onGameWillBegin?.Invoke();
         ZombieManager.Instance?.Prepare();
+        CoinManager.Instance?.Prepare();
         Player.Instance?.Activate();
         UI.Instance?.playScreen?.Show();
         onGameHasBegan?.Invoke();

@@ -14,6 +14,7 @@ public sealed class UI : Singleton<UI>
     /// <summary>Erases every stored preference on creation: a developer's fresh start.</summary>
     public bool deletePlayerPrefs;
 
+    public ReloadBar? reloadingBar;
     public Text? ammoText;
     public Text? waveText;
     /// <summary>The wave announcements, large in the middle of the play screen.</summary>
@@ -35,6 +36,7 @@ public sealed class UI : Singleton<UI>
 
     protected override void Start()
     {
+        reloadingBar?.sceneObject.SetActive(false);
         reloadButton?.sceneObject.SetActive(false);
         screens.Clear();
         screens.AddRange(GetComponentsInChildren<Screen>(true));

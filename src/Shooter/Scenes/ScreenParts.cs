@@ -52,5 +52,18 @@ public static class ScreenParts
         rt.anchoredPosition = position;
     }
 
+    /// <summary>Pins an element by its own corner to the same corner of its parent.</summary>
+    public static void Corner(Component element, Vector2 corner, Vector2 position)
+    {
+        var rt = element.GetComponent<RectTransform>()!;
+        rt.anchor = corner;
+        rt.pivot = corner;
+        rt.anchoredPosition = position;
+    }
+
+    public static readonly Vector2 TopLeft = new(0f, 1f);
+    public static readonly Vector2 BottomLeft = new(0f, 0f);
+    public static readonly Vector2 BottomRight = new(1f, 0f);
+
     private static void Sounded(Button button) => button.sceneObject.AddComponent<UISound>().onClickSound = ShooterSounds.click;
 }

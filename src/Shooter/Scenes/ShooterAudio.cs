@@ -10,6 +10,8 @@ public static class ShooterAudio
         var sound = new SceneObject("Sound");
         sound.AddComponent<AudioSource>();
         sound.AddComponent<Sound>();
+        // the slow motion of the laser and the shock blast drags the pitch of both down with the time
+        sound.AddComponent<SlowMotionPitch>();
 
         var music = new SceneObject("Music");
         var source = music.AddComponent<AudioSource>();
@@ -19,5 +21,6 @@ public static class ShooterAudio
         player.clips = ShooterMusic.tracks;
         player.minDur = 40f;
         player.maxDur = 80f;
+        music.AddComponent<SlowMotionPitch>();
     }
 }

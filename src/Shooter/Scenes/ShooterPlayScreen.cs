@@ -7,19 +7,20 @@ public sealed class PlayHud
 {
     public required PlayScreen screen;
     public required Text waveText;
-    public required Text coinText;
-    public required Text levelText;
     public required Text ammoText;
     public required Text announcementText;
     public required LifeBar lifeBar;
     public required Button shootButton;
     public required Button reloadButton;
+    public required Crosshair crosshair;
+    public required ReloadBar reloadBar;
 }
 
 /// <summary>
-/// The play screen of "Zombie Waves": pause and hearts at the top left, the wave in the middle,
-/// coins and level at the top right, ammunition and the gun's buttons at the bottom right, the
-/// upgrades at the bottom left.
+/// The play screen of "Zombie Waves": pause, hearts and passive perks at the top left, the wave in
+/// the middle (the wallet's coins and level show at the top right over every screen), ammunition,
+/// the reload's progress and the gun's buttons at the bottom right, the upgrades and the active
+/// perks along the bottom left, and the crosshair where the gun points.
 /// </summary>
 public static class ShooterPlayScreen
 {
@@ -44,26 +45,42 @@ public static class ShooterPlayScreen
         announcement.sceneObject.AddComponent<CanvasGroup>();
         announcement.sceneObject.SetActive(false);
 
-        var coins = Counter(root, "Coin Text", SpriteFactory.Coin, "0", new Vector2(-60f, -85f));
-        var level = Counter(root, "Level Text", SpriteFactory.Star, "LV 1", new Vector2(-60f, -185f));
-
         var ammo = Figures.Label(root, "Ammo Text", "30/30", FigureSize, TextAnchor.MiddleRight, new Vector2(420f, 100f));
         Corner(ammo, new Vector2(1f, 0f), new Vector2(-60f, 70f));
         var reload = ScreenParts.Button(root, "Reload", "RELOAD", null, HouseStyle.Danger, new Vector2(320f, 110f));
-        Corner(reload, new Vector2(1f, 0f), new Vector2(-60f, 190f));
-        var shoot = ScreenParts.Button(root, "Shoot", "FIRE", null, HouseStyle.Primary, new Vector2(240f, 240f));
-        Corner(shoot, new Vector2(1f, 0f), new Vector2(-60f, 330f));
+        // beside the fire button, under the thumb that fires
+        Corner(reload, new Vector2(1f, 0f), new Vector2(-290f, 200f));
+        var shoot = ScreenParts.Button(root, "Shoot", "FIRE", null, HouseStyle.Primary, new Vector2(200f, 200f));
+        Corner(shoot, new Vector2(1f, 0f), new Vector2(-60f, 190f));
         // the gun shows it when it is a manual one
         shoot.sceneObject.SetActive(false);
 
+        var crosshair = ShooterCrosshair.Build(root);
+        var reloadBar = ReloadingBar(root);
+
         var upgrades = ScreenParts.Button(root, "Upgrades", "UPGRADES", screen.ShowUpgrades, HouseStyle.PanelLight, new Vector2(360f, 110f));
         Corner(upgrades, new Vector2(0f, 0f), new Vector2(40f, 40f));
+        ShooterPerkBars.Build(screen);
 
         return new PlayHud
         {
-            screen = screen, waveText = wave, coinText = coins, levelText = level, ammoText = ammo, announcementText = announcement,
-            lifeBar = lifeBar, shootButton = shoot, reloadButton = reload,
+            screen = screen, waveText = wave, ammoText = ammo, announcementText = announcement,
+            lifeBar = lifeBar, shootButton = shoot, reloadButton = reload, crosshair = crosshair, reloadBar = reloadBar,
         };
+    }
+
+    /// <summary>The reload's progress where the ammunition counter stands, which hides while it runs.</summary>
+    private static ReloadBar ReloadingBar(Transform root)
+    {
+        var fill = UiBuilder.ProgressBar(root, "Reloading Bar", new Vector2(380f, 44f), HouseStyle.Accent);
+        var track = fill.transform.parent!.sceneObject;
+        Corner(track.GetComponent<RectTransform>()!, new Vector2(1f, 0f), new Vector2(-60f, 98f));
+        Figures.Label(track.transform, "Reloading Label", "RELOADING", 28, TextAnchor.MiddleCenter, new Vector2(380f, 44f));
+        fill.fillAmount = 0f;
+        var bar = track.AddComponent<ReloadBar>();
+        bar.bar = fill;
+        track.SetActive(false);
+        return bar;
     }
 
     /// <summary>The heart row; the life bar makes its hearts from the template and the row sets them side by side.</summary>
@@ -81,15 +98,6 @@ public static class ShooterPlayScreen
         bar.heartTemplate = template.sceneObject;
         row.sceneObject.SetActive(true);
         return bar;
-    }
-
-    private static Text Counter(Transform root, string name, Sprite icon, string text, Vector2 position)
-    {
-        var picture = UiBuilder.Picture(root, name + " Icon", icon, new Vector2(70f, 70f));
-        Corner(picture, new Vector2(1f, 1f), position + new Vector2(0f, -10f));
-        var label = Figures.Label(root, name, text, FigureSize - 12, TextAnchor.MiddleRight, new Vector2(360f, 90f));
-        Corner(label, new Vector2(1f, 1f), position + new Vector2(-90f, 0f));
-        return label;
     }
 
     /// <summary>Pins an element by its own corner to the same corner of the screen.</summary>

@@ -2,7 +2,7 @@ using Quarry.Engine.UI;
 
 namespace Quarry.Shooter;
 
-/// <summary>The interface part of "Zombie Waves": the canvas, the four screens under the <see cref="UI"/> object and the player's life bar.</summary>
+/// <summary>The interface part of "Zombie Waves": the canvas, the four screens under the <see cref="UI"/> object, the player's life bar and the gun's crosshair, reload bar and buttons.</summary>
 public static class ShooterScreens
 {
     public static UI Build(Player player)
@@ -20,6 +20,15 @@ public static class ShooterScreens
         ui.shootButton = hud.shootButton;
         ui.reloadButton = hud.reloadButton;
         player.lifeBar = hud.lifeBar;
+        ui.reloadingBar = hud.reloadBar;
+        player.crosshair = hud.crosshair;
+        if (player.gun is { } gun)
+        {
+            gun.crossHair = hud.crosshair;
+            hud.crosshair.GetComponent<CrosshairPlacer>()!.aim = gun.transform;
+            hud.shootButton.onClick.AddListener(gun.Shoot);
+            hud.reloadButton.onClick.AddListener(gun.Reload);
+        }
         ui.upgradeScreen = ShooterUpgradeScreen.Build(obj);
         ui.gameOverScreen = ShooterGameOverScreen.Build(obj);
         ui.startScreen = ShooterStartScreen.Build(obj);

@@ -1,8 +1,17 @@
 namespace Quarry.Shooter;
 
-/// <summary>The screen of a running game: counters, hearts, the gun's buttons and the way to the upgrades.</summary>
+/// <summary>The screen of a running game: counters, hearts, the perk bars, the gun's buttons and the way to the upgrades.</summary>
 public sealed class PlayScreen : Screen
 {
+    public PassivePerksBar? passivePerksBar;
+    public ActivePerksBar? activePerksBar;
+
+    protected override void OnShow()
+    {
+        passivePerksBar?.LoadPerks();
+        activePerksBar?.LoadPerks();
+    }
+
     /// <summary>Stops the game behind the title; starting from there begins a new game.</summary>
     public void Pause()
     {

@@ -133,7 +133,7 @@ public sealed class Zombie : Humanoid
     {
         IBait? nearest = null;
         var best = float.MaxValue;
-        var baits = Baits.active;
+        var baits = BaitManager.activeBaits;
         for (var i = 0; i < baits.Count; i++)
         {
             if (baits[i].dead) continue;
@@ -193,13 +193,14 @@ public sealed class Zombie : Humanoid
     public override void OnLimbDamage(float damage, Limb limb, Vector3 point, bool bullet)
     {
         if (dead) return;
-        if (Rewards.freezingBullets && bullet) Freeze();
+        if (PerkManager.freezingBulletsOn && bullet) Freeze();
         base.OnLimbDamage(damage, limb, point, bullet);
         // each hit pays the limb's whole damage so far: hits on one limb earn more and more
         xpEarned += limb.xpPerHit * (int)(limb.maxLives - limb.lives);
         var head = limb.type == LimbType.Head;
-        if (head || limb.lives <= 0f) Rewards.BurstCoins(1, point, CoinValue.Coin_1);
-        if (head && limb.lives == 0f) Rewards.BurstCoins(1, point, CoinValue.Coin_10);
+        var coins = CoinManager.Instance;
+        if (head || limb.lives <= 0f) coins?.Burst(1, point, CoinValue.Coin_1);
+        if (head && limb.lives == 0f) coins?.Burst(1, point, CoinValue.Coin_10);
     }
 
     /// <summary>Half speed for three seconds; a second freeze neither extends nor restarts it.</summary>
@@ -240,8 +241,8 @@ public sealed class Zombie : Humanoid
         _lookForBaitAt = -1f;
         ZombieManager.Instance?.Kill(this);
         MessageManager.Show(transform.position + Vector3.UnitY, XPText(xpEarned), 2f, 5f, Color.white);
-        Rewards.AddXP(xpEarned);
-        if (Rewards.goldDigger && Random.value < Rewards.ChestChance) Rewards.SpawnChest(transform.position, Rewards.ChestCoins);
+        Level.Instance?.AddXP(xpEarned);
+        if (PerkManager.goldDiggerOn && Random.value < GoldDigger.ChestChance) PerkManager.Instance!.goldDigger!.SpawnChest(transform.position, GoldDigger.ChestCoins);
     }
 
     private static string XPText(int xp) => "+" + xp + "XP";

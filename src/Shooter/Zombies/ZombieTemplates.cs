@@ -60,6 +60,7 @@ public static class ZombieTemplates
 
     private static void AddLimb(BodyPart part, ZombieStats stats, Effect? hitEffect)
     {
+        part.sceneObject.layer = ShooterLayers.Zombie;
         var limb = part.sceneObject.AddComponent<Limb>();
         limb.type = part.type;
         limb.center = part.center;

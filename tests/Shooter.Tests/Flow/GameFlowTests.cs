@@ -10,6 +10,8 @@ public sealed class GameFlowTests : IDisposable
     public GameFlowTests()
     {
         Tessel.Records.RegisterDefaults();
+        // a player who has bought two steps of extra lives, so blows can be taken without dying
+        Prefs.SetInt(SkillsUpgradePanel.ExtraLife + Upgrade.KeySuffix, 2);
         SceneManager.SetBuildList([SceneDefinition.Create(MHome.HubSceneName, () => { }), new ZombieWavesScene()]);
         _loop.Load(new ZombieWavesScene());
         _loop.Step(2);
@@ -56,6 +58,9 @@ public sealed class GameFlowTests : IDisposable
     [Fact]
     public void Begin_announces_before_anything_is_reset_and_again_once_the_play_screen_shows()
     {
+        // a first game has applied the stored extra lives, which the next begin does again before its reset
+        Game.Begin();
+        ui.startScreen!.Show();
         player.lifeBar!.lives = 2;
         var seen = new List<string>();
         Game.onGameWillBegin += () => seen.Add($"will: lives {player.lifeBar.lives}, {Screen.activeScreen?.name}");
@@ -63,7 +68,7 @@ public sealed class GameFlowTests : IDisposable
 
         Press("Play");
 
-        Assert.Equal(["will: lives 2, Start Screen", "has: lives 5, Play Screen"], seen);
+        Assert.Equal(["will: lives 2, Start Screen", "has: lives 9, Play Screen"], seen);
     }
 
     [Fact]
@@ -91,7 +96,7 @@ public sealed class GameFlowTests : IDisposable
 
         Assert.Same(ui.playScreen, Screen.activeScreen);
         Assert.Equal(1f, Time.timeScale);
-        Assert.Equal(5, player.lifeBar!.lives);
+        Assert.Equal(9, player.lifeBar!.lives);
     }
 
     [Fact]
@@ -131,7 +136,7 @@ public sealed class GameFlowTests : IDisposable
         var deaths = 0;
         player.onDeath.AddListener(() => deaths++);
 
-        player.Damage(4);
+        player.Damage(7);
         Assert.Same(ui.playScreen, Screen.activeScreen);
         player.Damage(1);
         player.Damage(1);
@@ -141,7 +146,7 @@ public sealed class GameFlowTests : IDisposable
 
         Press("Restart");
         Assert.Same(ui.playScreen, Screen.activeScreen);
-        Assert.Equal(5, player.lifeBar!.lives);
+        Assert.Equal(9, player.lifeBar!.lives);
         Assert.True(player.active);
     }
 

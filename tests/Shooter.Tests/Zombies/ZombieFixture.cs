@@ -1,14 +1,20 @@
 namespace Quarry.Shooter.Tests.Zombies;
 
-/// <summary>A flat baked floor, the player at the origin and a small pool of walkers; nothing else of the game.</summary>
+/// <summary>
+/// A flat baked floor, the player at the origin, a small pool of walkers and the owners of what
+/// hits and kills pay: coins, the level and the perks. Nothing else of the game but what a test adds.
+/// </summary>
 internal sealed class ZombieFixture : IDisposable
 {
     public readonly HeadlessLoop loop = new();
     public Player player = null!;
     public ZombieManager manager = null!;
     public Transform portalParent = null!;
+    public CoinManager coins = null!;
+    public Level level = null!;
+    public PerkManager perks = null!;
 
-    public ZombieFixture(int poolSize = 3)
+    public ZombieFixture(int poolSize = 3, Action<ZombieFixture>? alsoBuild = null)
     {
         loop.Load(SceneDefinition.Create("Zombie Fixture", () =>
         {
@@ -31,6 +37,10 @@ internal sealed class ZombieFixture : IDisposable
             manager.poolSize = poolSize;
             manager.templates = [ZombieTemplates.Build(templates.transform, ZombieTemplates.Walker)];
             obj.SetActive(true);
+            coins = ShooterCoins.Build(templates.transform, null, null);
+            level = new SceneObject("Level").AddComponent<Level>();
+            perks = ShooterPerks.Build(ShooterCoins.BuildChest());
+            alsoBuild?.Invoke(this);
         }));
         loop.Step();
         player.Activate();
@@ -47,6 +57,9 @@ internal sealed class ZombieFixture : IDisposable
         zombie.agent!.enabled = true;
         return zombie;
     }
+
+    /// <summary>The kinds of the coins in the air, in the order they burst.</summary>
+    public IEnumerable<CoinValue> CoinsInFlight() => coins.activeCoins.Select(c => (CoinValue)Array.FindIndex(coins.coinPrefab, t => t.value == c.value));
 
     public ZombiePortal Portal(Vector3 at)
     {

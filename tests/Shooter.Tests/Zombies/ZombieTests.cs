@@ -5,14 +5,6 @@ namespace Quarry.Shooter.Tests.Zombies;
 public sealed class ZombieTests : IDisposable
 {
     private readonly ZombieFixture _f = new();
-    private readonly List<(int amount, CoinValue value)> _coins = new();
-    private readonly List<int> _xp = new();
-
-    public ZombieTests()
-    {
-        Rewards.coinsBurst += (amount, _, value) => _coins.Add((amount, value));
-        Rewards.xpAdded += _xp.Add;
-    }
 
     public void Dispose() => _f.Dispose();
 
@@ -35,8 +27,8 @@ public sealed class ZombieTests : IDisposable
         var zombie = _f.Place(new Vector3(0f, 0f, 10f));
         var near = new TestBait(new Vector3(0f, 0f, 10f)) { dead = true };
         TestBait[] baits = [new(new Vector3(first, 0f, 10f)), new(new Vector3(-second, 0f, 10f))];
-        Baits.active.Add(near);
-        Baits.active.AddRange(baits);
+        BaitManager.activeBaits.Add(near);
+        BaitManager.activeBaits.AddRange(baits);
 
         zombie.LookForBait();
 
@@ -73,7 +65,7 @@ public sealed class ZombieTests : IDisposable
     {
         var zombie = _f.Place(new Vector3(0f, 0f, 10f));
         var bait = new TestBait(new Vector3(0.5f, 0f, 10f));
-        Baits.active.Add(bait);
+        BaitManager.activeBaits.Add(bait);
         zombie.LookForBait();
         _f.loop.Step(2);
         Assert.True(zombie.attacking);
@@ -101,7 +93,7 @@ public sealed class ZombieTests : IDisposable
 
         limb.Damage(damage, limb.transform.position, bullet: true);
 
-        Assert.Equal(coins, _coins.Select(c => c.value));
+        Assert.Equal(coins, _f.CoinsInFlight());
     }
 
     [Fact]
@@ -124,15 +116,15 @@ public sealed class ZombieTests : IDisposable
         zombie.Kill();
         zombie.Kill();
 
-        Assert.Equal([12], _xp);
+        Assert.Equal(12, _f.level.XP);
         Assert.Equal(1, kills);
-        Assert.Equal(1, _coins.Count(c => c.value == CoinValue.Coin_5));
+        Assert.Equal(1, _f.CoinsInFlight().Count(c => c == CoinValue.Coin_5));
     }
 
     [Fact]
     public void A_freeze_halves_the_speed_for_three_seconds_and_a_second_one_does_not_extend_it()
     {
-        Rewards.freezingBullets = true;
+        _f.perks.freezingBullet!.unlocked = true;
         var zombie = _f.Place(new Vector3(0f, 0f, 10f));
         zombie.hp!.maxAmount = zombie.hp.amount = 100f;
         var leg = ZombieFixture.LimbOf(zombie, LimbType.Leg);

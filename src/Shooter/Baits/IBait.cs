@@ -10,11 +10,3 @@ public interface IBait
     bool dead { get; }
     void Hit();
 }
-
-/// <summary>The baits placed and not yet killed, in the order they were placed.</summary>
-public static class Baits
-{
-    static Baits() => GameLoop.resetting += static () => active.Clear();
-
-    public static readonly List<IBait> active = new();
-}
