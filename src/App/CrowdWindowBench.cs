@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Quarry.Engine;
 using Quarry.Engine.Raylib;
 using Throng;
@@ -8,15 +9,17 @@ namespace Quarry.App;
 /// "--bench crowd": the crowd match in the window with 400 people in view around the player's
 /// leader (half its crowd, gathering round it, half free) and 500 walking agents in all; prints
 /// how many humanoids the camera shows, then, drawn batched and instanced, the frames per second,
-/// the 50th and 99th percentiles of the whole frame's time and the bytes allocated per frame, and
-/// the main thread's frame without drawing.
+/// the 50th and 99th percentiles of the whole frame's time, the processor time per frame of all the
+/// process's threads (the software GL's included: on a shared machine it tells the work apart from
+/// the waiting) and the bytes allocated per frame, and the main thread's frame without drawing.
 /// </summary>
 public static class CrowdWindowBench
 {
     public const string Name = "crowd";
     private const int WarmUpFrames = 120, MeasuredFrames = 600;
 
-    public static int Run()
+    /// <summary>Runs the benchmark; with a file name, saves the last frame there to compare looks before and after a change.</summary>
+    public static int Run(string? screenshot = null)
     {
         using var window = RaylibWindow.Open(new WindowOptions { vsync = false, frameCap = 0, audio = false });
         SceneManager.LoadScene(new CrowdBenchScene());
@@ -27,11 +30,14 @@ public static class CrowdWindowBench
         {
             window.renderer.grouping = grouping;
             for (var i = 0; i < WarmUpFrames / 2; i++) window.RunFrame();
+            var cpu = Process.GetCurrentProcess().TotalProcessorTime;
             var run = WindowFrames.Measure(window, MeasuredFrames);
-            report += $"  {grouping,-10} {run.Summary}, {window.renderer.drawCalls} draw calls, {window.renderer.triangles} triangles, "
-                + $"{run.bytes.Sum() / MeasuredFrames} B per frame\n";
+            var cpuPerFrame = (Process.GetCurrentProcess().TotalProcessorTime - cpu).TotalMilliseconds / MeasuredFrames;
+            report += $"  {grouping,-10} {run.Summary}, {cpuPerFrame:F1} ms of processor time per frame, {window.renderer.drawCalls} draw calls, "
+                + $"{window.renderer.triangles} triangles, {run.bytes.Sum() / MeasuredFrames} B per frame\n";
         }
         report += $"  main thread without drawing: {WindowFrames.UndrawnMilliseconds(240):F2} ms per frame, {InView()} humanoids in view\n";
+        if (screenshot != null) window.RunFrame(screenshot);
         Console.Out.Write(report + "\n");
         return 0;
     }

@@ -41,7 +41,7 @@ public static class Program
         SceneManager.resolveUnlisted = BuildList.ResolveUnlisted;
         var devScenes = DevSceneCatalog.Create();
 
-        if (options.bench != null) return RenderBench.Run(options.bench);
+        if (options.bench != null) return RenderBench.Run(options.bench, options.screenshot);
         if (options.bot != null)
         {
             if (BotCatalog.Create(options.bot) is not { } bot)

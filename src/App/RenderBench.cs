@@ -15,13 +15,14 @@ public static class RenderBench
     private const int CellsX = 50, CellsZ = 30;
     private const int WarmUpFrames = 30, MeasuredFrames = 300;
 
-    public static int Run(string name)
+    /// <summary>Runs the named benchmark; those that can also save their last frame into <paramref name="screenshot"/>.</summary>
+    public static int Run(string name, string? screenshot = null)
     {
         if (name is BlockWorldWalkWindowBench.Name or BlockWorldWalkWindowBench.FirstFrameName or BlockWorldWalkWindowBench.FarName or BlockWorldWalkWindowBench.FarthestName)
             return BlockWorldWalkWindowBench.Run(name);
         if (name == UiWindowBench.Name) return UiWindowBench.Run();
         if (name == HumanoidsWindowBench.Name) return HumanoidsWindowBench.Run();
-        if (name == CrowdWindowBench.Name) return CrowdWindowBench.Run();
+        if (name == CrowdWindowBench.Name) return CrowdWindowBench.Run(screenshot);
         if (name == ShooterWindowBench.Name) return ShooterWindowBench.Run();
         if (name == HunterWindowBench.Name) return HunterWindowBench.Run();
         if (name != "render")

@@ -17,7 +17,6 @@ public static class BareDrawBench
         using var shader = new SceneShader();
         using var meshes = new GpuMeshes();
         var material = LoadMaterialDefault();
-        material.Shader = shader.shader;
         var parts = new List<(Raylib_cs.Mesh Part, Matrix4x4 Model)>();
         foreach (var (mesh, model) in items)
             foreach (var part in meshes.Get(mesh)) parts.Add((part, Matrix4x4.Transpose(model)));
@@ -35,7 +34,7 @@ public static class BareDrawBench
             Raylib_cs.Rlgl.SetMatrixModelView(view);
             Raylib_cs.Rlgl.SetCullFace(0);
             shader.SetFrame(camera.transform.position, null, f / 60f);
-            shader.SetMaterial(sceneMaterial);
+            material.Shader = shader.SetMaterial(sceneMaterial);
             foreach (var (part, model) in parts) DrawMesh(part, material, model);
             EndMode3D();
             Raylib_cs.Rlgl.SetCullFace(1);

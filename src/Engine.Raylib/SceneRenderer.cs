@@ -43,7 +43,6 @@ public sealed class SceneRenderer : IRenderHost, IDisposable
     private readonly MeshBatcher _batcher = new();
     private readonly Action<MeshBatcher.Chunk> _drawBatched;
     private RlMaterial _material;
-    private RlMaterial _instancedMaterial;
     private int _frames;
     private int _drawCalls, _triangles;
 
@@ -52,10 +51,7 @@ public sealed class SceneRenderer : IRenderHost, IDisposable
         _font = UiFont.Load(fontPath);
         _painter = new UiPainter(_font, _textures);
         _material = LoadMaterialDefault();
-        _material.Shader = _shader.shader;
         _drawBatched = chunk => Draw(MeshBatcher.Upload(chunk), _material, Matrix4x4.Identity);
-        _instancedMaterial = LoadMaterialDefault();
-        _instancedMaterial.Shader = _shader.instancedShader;
         FontMetrics.current = _font;
     }
 
@@ -194,7 +190,7 @@ public sealed class SceneRenderer : IRenderHost, IDisposable
             if (material != current)
             {
                 current = material;
-                _shader.SetMaterial(material);
+                _material.Shader = _shader.SetMaterial(material);
                 if (material.doubleSided) Rlgl.DisableBackfaceCulling();
                 else Rlgl.EnableBackfaceCulling();
                 unsafe
@@ -217,7 +213,7 @@ public sealed class SceneRenderer : IRenderHost, IDisposable
             var material = groups[g].material;
             if (material.doubleSided) Rlgl.DisableBackfaceCulling();
             else Rlgl.EnableBackfaceCulling();
-            _shader.SetMaterial(material, bakedColors: true);
+            _material.Shader = _shader.SetMaterial(material, bakedColors: true);
             unsafe
             {
                 _material.Maps[(int)MaterialMapIndex.Albedo].Texture = _textures.Get(material.mainTexture);
@@ -238,7 +234,7 @@ public sealed class SceneRenderer : IRenderHost, IDisposable
             var texture = _textures.Get(material.mainTexture);
             if (batch.count < MinInstances)
             {
-                _shader.SetMaterial(material);
+                _material.Shader = _shader.SetMaterial(material);
                 for (var i = 0; i < batch.count; i++)
                 {
                     var model = InstanceBatches.Unpack(batch.instances[i], out var color);
@@ -251,13 +247,13 @@ public sealed class SceneRenderer : IRenderHost, IDisposable
                 }
                 continue;
             }
-            _shader.SetMaterial(material, instanced: true);
+            _material.Shader = _shader.SetMaterial(material, instanced: true);
             unsafe
             {
-                _instancedMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
-                _instancedMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = Raylib_cs.Color.White;
+                _material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
+                _material.Maps[(int)MaterialMapIndex.Albedo].Color = Raylib_cs.Color.White;
             }
-            DrawMeshInstanced(part, _instancedMaterial, batch.instances, batch.count);
+            DrawMeshInstanced(part, _material, batch.instances, batch.count);
             _drawCalls++;
             _triangles += part.TriangleCount * batch.count;
         }

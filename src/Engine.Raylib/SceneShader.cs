@@ -5,13 +5,17 @@ using static Raylib_cs.Raylib;
 namespace Quarry.Engine.Raylib;
 
 /// <summary>
-/// The one shader every mesh is drawn with: a directional light and ambient light, fog, the
+/// The shader every mesh is drawn with: a directional light and ambient light, fog, the
 /// material's colour, texture (offset and scale), vertex colours, emission, alpha cut-off, unlit
-/// surfaces and plants that sway by their red vertex colour; in two variants, one drawing a mesh
-/// at a time and one drawing many copies of a mesh, each with its own matrix and colour. A material
-/// with the keyword <see cref="FaceShadingKeyword"/> is shaded by the face's direction instead (top
-/// brightest, the sides and the bottom darker, as blocks look best) with its highlights softened;
-/// one with <see cref="WaterFlowKeyword"/> gets streaks running down its sides and a shimmer on top.
+/// surfaces and plants that sway by their red vertex colour, each drawing a mesh at a time or many
+/// copies of a mesh, each with its own matrix and colour. A material with the keyword
+/// <see cref="FaceShadingKeyword"/> is shaded by the face's direction instead (top brightest, the
+/// sides and the bottom darker, as blocks look best) with its highlights softened; one with
+/// <see cref="WaterFlowKeyword"/> gets streaks running down its sides and a shimmer on top.
+/// Each combination of these that is drawn is compiled as a variant of its own holding only what
+/// it uses: the software GL here runs every branch of a shader for every pixel, and a shader that
+/// may discard a pixel loses the depth test before shading, so one shader for all would shade
+/// each layer of the ground in full, cut-off and water included.
 /// </summary>
 internal sealed class SceneShader : IDisposable
 {
@@ -52,10 +56,12 @@ internal sealed class SceneShader : IDisposable
             fragTint = vec4(1.0);
         #endif
             vec3 p = vertexPosition;
+        #ifdef SWAY
             vec4 world = matModel * vec4(p, 1.0);
             float bend = sway * vertexColor.r * sin(time * 1.7 + world.x * 0.6 + world.z * 0.4);
             p.x += bend;
             p.z += bend * 0.5;
+        #endif
             fragWorld = (matModel * vec4(p, 1.0)).xyz;
             fragNormal = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
             fragTexCoord = vertexTexCoord * texTransform.zw + texTransform.xy;
@@ -69,7 +75,6 @@ internal sealed class SceneShader : IDisposable
         """;
 
     private const string FragmentSource = """
-        #version 330
         in vec2 fragTexCoord;
         in vec4 fragColor;
         in vec4 fragTint;
@@ -81,76 +86,112 @@ internal sealed class SceneShader : IDisposable
         uniform vec3 lightDirection;
         uniform vec3 lightColor;
         uniform vec3 ambient;
-        uniform int flags;
         uniform float alphaCutoff;
         uniform vec3 viewPosition;
-        uniform int fogMode;
         uniform vec3 fogColor;
         uniform vec3 fogParams;
         uniform float time;
         out vec4 finalColor;
         void main()
         {
-            vec4 c = texture(texture0, fragTexCoord) * colDiffuse * fragTint;
-            if ((flags & 2) != 0) c *= fragColor;
-            if ((flags & 4) != 0 && c.a < alphaCutoff) discard;
+            vec4 c = colDiffuse * fragTint;
+        #ifdef TEXTURED
+            c *= texture(texture0, fragTexCoord);
+        #endif
+        #ifdef VERTEX_COLORS
+            c *= fragColor;
+        #endif
+        #ifdef CUTOUT
+            if (c.a < alphaCutoff) discard;
+        #endif
             vec3 rgb = c.rgb;
-            if ((flags & 16) != 0)
-            {
-                vec3 n = normalize(fragNormal);
-                if (gl_FrontFacing) n = -n;
-                vec3 a = abs(n);
-                float face = n.y > 0.5 ? 1.0 : n.y < -0.5 ? 0.5 : a.x > a.z ? 0.8 : 0.66;
-                vec3 light = ambient + lightColor * 0.45 * (0.6 + 0.4 * max(dot(n, -lightDirection), 0.0));
-                rgb *= face * light;
-                // a soft knee above 0.7 keeps pale blocks from glaring
-                vec3 over = max(rgb - 0.7, 0.0);
-                rgb = rgb - over + over / (1.0 + 1.5 * over);
-            }
-            else if ((flags & 1) == 0)
-            {
-                vec3 n = normalize(fragNormal);
-                // the engine's front faces are OpenGL's back faces
-                if (gl_FrontFacing) n = -n;
-                rgb *= ambient + lightColor * max(dot(n, -lightDirection), 0.0);
-            }
-            if ((flags & 32) != 0)
-            {
-                // flowing water: streaks running down the sides, a slow shimmer on the surface
-                vec3 n = normalize(fragNormal);
-                float side = 1.0 - abs(n.y);
-                float along = fragWorld.x * 0.7 + fragWorld.z * 0.9;
-                float streak = sin(fragWorld.y * 5.0 + time * 7.0 + sin(along * 3.1) * 2.0);
-                float shimmer = sin(along * 2.3 + time * 1.3) * sin(fragWorld.z * 1.7 - time * 0.9);
-                rgb *= mix(1.0 + 0.06 * shimmer, 0.88 + 0.16 * streak, side);
-                c.a = mix(c.a, min(1.0, c.a + 0.1 + 0.08 * streak), side);
-            }
+        #if defined(FACE_SHADED)
+            vec3 n = normalize(fragNormal);
+            if (gl_FrontFacing) n = -n;
+            vec3 a = abs(n);
+            float face = n.y > 0.5 ? 1.0 : n.y < -0.5 ? 0.5 : a.x > a.z ? 0.8 : 0.66;
+            vec3 light = ambient + lightColor * 0.45 * (0.6 + 0.4 * max(dot(n, -lightDirection), 0.0));
+            rgb *= face * light;
+            // a soft knee above 0.7 keeps pale blocks from glaring
+            vec3 over = max(rgb - 0.7, 0.0);
+            rgb = rgb - over + over / (1.0 + 1.5 * over);
+        #elif !defined(UNLIT)
+            vec3 n = normalize(fragNormal);
+            // the engine's front faces are OpenGL's back faces
+            if (gl_FrontFacing) n = -n;
+            rgb *= ambient + lightColor * max(dot(n, -lightDirection), 0.0);
+        #endif
+        #ifdef FLOWING
+            // flowing water: streaks running down the sides, a slow shimmer on the surface
+            vec3 m = normalize(fragNormal);
+            float side = 1.0 - abs(m.y);
+            float along = fragWorld.x * 0.7 + fragWorld.z * 0.9;
+            float streak = sin(fragWorld.y * 5.0 + time * 7.0 + sin(along * 3.1) * 2.0);
+            float shimmer = sin(along * 2.3 + time * 1.3) * sin(fragWorld.z * 1.7 - time * 0.9);
+            rgb *= mix(1.0 + 0.06 * shimmer, 0.88 + 0.16 * streak, side);
+            c.a = mix(c.a, min(1.0, c.a + 0.1 + 0.08 * streak), side);
+        #endif
             rgb += emission.rgb;
+        #if defined(FOG_LINEAR) || defined(FOG_EXP) || defined(FOG_EXP2)
             float d = length(fragWorld - viewPosition);
-            float f = 1.0;
-            if (fogMode == 1) f = clamp((fogParams.y - d) / max(fogParams.y - fogParams.x, 0.0001), 0.0, 1.0);
-            else if (fogMode == 2) f = exp(-fogParams.z * d);
-            else if (fogMode == 3) { float k = fogParams.z * d; f = exp(-k * k); }
-            rgb = mix(fogColor, rgb, f);
-            finalColor = vec4(rgb, (flags & 8) != 0 ? c.a : 1.0);
+        #endif
+        #if defined(FOG_LINEAR)
+            rgb = mix(fogColor, rgb, clamp((fogParams.y - d) / max(fogParams.y - fogParams.x, 0.0001), 0.0, 1.0));
+        #elif defined(FOG_EXP)
+            rgb = mix(fogColor, rgb, exp(-fogParams.z * d));
+        #elif defined(FOG_EXP2)
+            float k = fogParams.z * d;
+            rgb = mix(fogColor, rgb, exp(-k * k));
+        #endif
+        #ifdef BLENDED
+            finalColor = vec4(rgb, c.a);
+        #else
+            finalColor = vec4(rgb, 1.0);
+        #endif
         }
         """;
 
-    public const int Unlit = 1, VertexColors = 2, Cutout = 4, Blended = 8, FaceShaded = 16, Flowing = 32;
+    /// <summary>What a variant holds; a variant is compiled for each set of these that is drawn.</summary>
+    [Flags]
+    internal enum Features
+    {
+        None = 0,
+        Instanced = 1,
+        Textured = 2,
+        VertexColors = 4,
+        Unlit = 8,
+        Cutout = 16,
+        Blended = 32,
+        FaceShaded = 64,
+        Flowing = 128,
+        Sway = 256,
+        FogLinear = 512,
+        FogExp = 1024,
+        FogExp2 = 2048,
+    }
+
     public const string FaceShadingKeyword = "FACE_SHADING", WaterFlowKeyword = "WATER_FLOW";
 
-    /// <summary>One compiled variant and the places of its uniforms.</summary>
+    private static readonly (Features Feature, string Define)[] Defines =
+    [
+        (Features.Instanced, "INSTANCED"), (Features.Textured, "TEXTURED"), (Features.VertexColors, "VERTEX_COLORS"),
+        (Features.Unlit, "UNLIT"), (Features.Cutout, "CUTOUT"), (Features.Blended, "BLENDED"), (Features.FaceShaded, "FACE_SHADED"),
+        (Features.Flowing, "FLOWING"), (Features.Sway, "SWAY"), (Features.FogLinear, "FOG_LINEAR"), (Features.FogExp, "FOG_EXP"),
+        (Features.FogExp2, "FOG_EXP2"),
+    ];
+
+    /// <summary>One compiled variant, the places of its uniforms and the frame its frame uniforms were last set for.</summary>
     private sealed class Variant
     {
         public readonly Shader shader;
-        public readonly int texTransform, time, sway, emission, lightDirection, lightColor, ambient, flags, alphaCutoff, viewPosition, fogMode, fogColor, fogParams;
+        public readonly int texTransform, time, sway, emission, lightDirection, lightColor, ambient, alphaCutoff, viewPosition, fogColor, fogParams;
+        public int frame = -1;
 
-        public unsafe Variant(bool instanced)
+        public unsafe Variant(Features features)
         {
-            var defines = instanced ? "#version 330\n#define INSTANCED\n" : "#version 330\n";
-            shader = LoadShaderFromMemory(defines + VertexSource, FragmentSource);
+            shader = LoadShaderFromMemory(Header(features) + VertexSource, Header(features) + FragmentSource);
             // raylib's instanced draw feeds the per-instance matrices to the model matrix's location
-            if (instanced) shader.Locs[(int)ShaderLocationIndex.MatrixModel] = GetShaderLocationAttrib(shader, "instanceTransform");
+            if ((features & Features.Instanced) != 0) shader.Locs[(int)ShaderLocationIndex.MatrixModel] = GetShaderLocationAttrib(shader, "instanceTransform");
             texTransform = GetShaderLocation(shader, "texTransform");
             time = GetShaderLocation(shader, "time");
             sway = GetShaderLocation(shader, "sway");
@@ -158,63 +199,89 @@ internal sealed class SceneShader : IDisposable
             lightDirection = GetShaderLocation(shader, "lightDirection");
             lightColor = GetShaderLocation(shader, "lightColor");
             ambient = GetShaderLocation(shader, "ambient");
-            flags = GetShaderLocation(shader, "flags");
             alphaCutoff = GetShaderLocation(shader, "alphaCutoff");
             viewPosition = GetShaderLocation(shader, "viewPosition");
-            fogMode = GetShaderLocation(shader, "fogMode");
             fogColor = GetShaderLocation(shader, "fogColor");
             fogParams = GetShaderLocation(shader, "fogParams");
         }
     }
 
-    private readonly Variant _single = new(false);
-    private readonly Variant _instanced = new(true);
+    private readonly Dictionary<Features, Variant> _variants = new();
+    private int _frame;
+    private Features _fog;
+    private Vector3 _eye, _lightDirection, _lightColor, _ambient, _fogColor, _fogParams;
+    private float _time;
 
-    public Shader shader => _single.shader;
+    /// <summary>The "#version" line and a "#define" for each feature the variant holds.</summary>
+    internal static string Header(Features features)
+    {
+        var header = "#version 330\n";
+        foreach (var (feature, define) in Defines)
+            if ((features & feature) != 0) header += $"#define {define}\n";
+        return header;
+    }
 
-    /// <summary>The variant for <see cref="SceneRenderer"/>'s instanced draws.</summary>
-    public Shader instancedShader => _instanced.shader;
+    /// <summary>What a variant for the material needs; <paramref name="bakedColors"/> takes the colour from the vertices whatever the material says.</summary>
+    internal static Features FeaturesOf(Material material, bool instanced, bool bakedColors, Features fog)
+    {
+        var features = fog;
+        if (instanced) features |= Features.Instanced;
+        if (material.mainTexture != null) features |= Features.Textured;
+        if (material.vertexColors || bakedColors) features |= Features.VertexColors;
+        if (material.renderMode == RenderMode.Cutout) features |= Features.Cutout;
+        if (material.renderMode == RenderMode.Transparent) features |= Features.Blended;
+        if (material.unlit) features |= Features.Unlit;
+        else if (material.IsKeywordEnabled(FaceShadingKeyword)) features |= Features.FaceShaded;
+        if (material.IsKeywordEnabled(WaterFlowKeyword)) features |= Features.Flowing;
+        if (material.sway != 0f) features |= Features.Sway;
+        return features;
+    }
 
     /// <summary>What is the same for every draw of one camera: light, fog, time and the eye.</summary>
     public void SetFrame(Vector3 eye, Light? sun, float time)
     {
-        SetFrame(_single, eye, sun, time);
-        SetFrame(_instanced, eye, sun, time);
-    }
-
-    private static void SetFrame(Variant v, Vector3 eye, Light? sun, float time)
-    {
-        var direction = sun == null ? Vector3.Normalize(new Vector3(0.3f, -1f, 0.5f)) : sun.transform.forward;
-        var color = sun == null ? Vector3.Zero : new Vector3(sun.color.r, sun.color.g, sun.color.b) * sun.intensity;
+        _frame++;
+        _eye = eye;
+        _time = time;
+        _lightDirection = sun == null ? Vector3.Normalize(new Vector3(0.3f, -1f, 0.5f)) : sun.transform.forward;
+        _lightColor = sun == null ? Vector3.Zero : new Vector3(sun.color.r, sun.color.g, sun.color.b) * sun.intensity;
         var ambient = RenderSettings.ambientLight;
+        _ambient = new Vector3(ambient.r, ambient.g, ambient.b);
         var fog = RenderSettings.fogColor;
-        var shader = v.shader;
-        Set(shader, v.lightDirection, direction);
-        Set(shader, v.lightColor, color);
-        Set(shader, v.ambient, new Vector3(ambient.r, ambient.g, ambient.b));
-        Set(shader, v.viewPosition, eye);
-        SetShaderValue(shader, v.time, time, ShaderUniformDataType.Float);
-        var mode = !RenderSettings.fog ? 0 : RenderSettings.fogMode switch
+        _fogColor = new Vector3(fog.r, fog.g, fog.b);
+        _fogParams = new Vector3(RenderSettings.fogStartDistance, RenderSettings.fogEndDistance, RenderSettings.fogDensity);
+        _fog = !RenderSettings.fog ? Features.None : RenderSettings.fogMode switch
         {
-            FogMode.Linear => 1,
-            FogMode.Exponential => 2,
-            _ => 3,
+            FogMode.Linear => Features.FogLinear,
+            FogMode.Exponential => Features.FogExp,
+            _ => Features.FogExp2,
         };
-        SetShaderValue(shader, v.fogMode, mode, ShaderUniformDataType.Int);
-        Set(shader, v.fogColor, new Vector3(fog.r, fog.g, fog.b));
-        Set(shader, v.fogParams, new Vector3(RenderSettings.fogStartDistance, RenderSettings.fogEndDistance, RenderSettings.fogDensity));
     }
 
-    /// <summary>Sets the material's state; <paramref name="bakedColors"/> takes the colour from the vertices whatever the material says.</summary>
-    public void SetMaterial(Material material, bool instanced = false, bool bakedColors = false)
+    /// <summary>
+    /// The variant for the material with the material's state and the frame's set on it;
+    /// <paramref name="bakedColors"/> takes the colour from the vertices whatever the material says.
+    /// </summary>
+    public Shader SetMaterial(Material material, bool instanced = false, bool bakedColors = false)
     {
-        var v = instanced ? _instanced : _single;
+        var features = FeaturesOf(material, instanced, bakedColors, _fog);
+        if (!_variants.TryGetValue(features, out var v))
+        {
+            v = new Variant(features);
+            _variants.Add(features, v);
+        }
         var shader = v.shader;
-        var flags = (material.unlit ? Unlit : 0) | (material.vertexColors || bakedColors ? VertexColors : 0)
-            | (material.renderMode == RenderMode.Cutout ? Cutout : 0) | (material.renderMode == RenderMode.Transparent ? Blended : 0)
-            | (!material.unlit && material.IsKeywordEnabled(FaceShadingKeyword) ? FaceShaded : 0)
-            | (material.IsKeywordEnabled(WaterFlowKeyword) ? Flowing : 0);
-        SetShaderValue(shader, v.flags, flags, ShaderUniformDataType.Int);
+        if (v.frame != _frame)
+        {
+            v.frame = _frame;
+            Set(shader, v.lightDirection, _lightDirection);
+            Set(shader, v.lightColor, _lightColor);
+            Set(shader, v.ambient, _ambient);
+            Set(shader, v.viewPosition, _eye);
+            SetShaderValue(shader, v.time, _time, ShaderUniformDataType.Float);
+            Set(shader, v.fogColor, _fogColor);
+            Set(shader, v.fogParams, _fogParams);
+        }
         SetShaderValue(shader, v.alphaCutoff, material.alphaCutoff, ShaderUniformDataType.Float);
         SetShaderValue(shader, v.sway, material.sway, ShaderUniformDataType.Float);
         var e = material.emissionColor;
@@ -222,13 +289,14 @@ internal sealed class SceneShader : IDisposable
         var offset = material.mainTextureOffset;
         var scale = material.mainTextureScale;
         SetShaderValue(shader, v.texTransform, new Vector4(offset.X, offset.Y, scale.X, scale.Y), ShaderUniformDataType.Vec4);
+        return shader;
     }
 
     private static void Set(Shader shader, int location, Vector3 value) => SetShaderValue(shader, location, value, ShaderUniformDataType.Vec3);
 
     public void Dispose()
     {
-        UnloadShader(_single.shader);
-        UnloadShader(_instanced.shader);
+        foreach (var v in _variants.Values) UnloadShader(v.shader);
+        _variants.Clear();
     }
 }

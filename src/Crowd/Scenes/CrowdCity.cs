@@ -11,13 +11,7 @@ public static class CrowdCity
     public static void Build(CrowdPalette palette)
     {
         var size = CityPlan.HalfExtent * 2f + CityPlan.StreetWidth;
-        var ground = Shape("Streets", Vector3.Zero, CityModels.Patch(size, size, CrowdPalette.Street, 0.02f), palette.painted);
-        var floor = ground.AddComponent<BoxCollider>();
-        floor.center = new Vector3(0f, -0.5f, 0f);
-        floor.size = new Vector3(size, 1f, size);
-
-        // fields beyond the city's edge, and a hedge round it that keeps everyone in
-        Shape("Fields", new Vector3(0f, -0.03f, 0f), CityModels.Patch(size * 4f, size * 4f, CrowdPalette.Fields, 0.01f), palette.painted);
+        // a hedge round the city keeps everyone in
         Hedges(size, palette);
 
         var tree = CityModels.Tree();
@@ -32,8 +26,6 @@ public static class CrowdCity
         for (var bx = 0; bx < CityPlan.BlocksPerSide; bx++)
         {
             var center = CityPlan.Center(bx, bz);
-            Shape("Kerb", center, kerb, palette.painted);
-            Shape("Pavement", center, pavement, palette.painted);
             switch (CityPlan.Kind(bx, bz))
             {
                 case BlockKind.Park:
@@ -51,7 +43,18 @@ public static class CrowdCity
                     foreach (var plot in CityPlan.Buildings(bx, bz)) Building(plot, palette, buildingTemplates);
                     break;
             }
+            Shape("Pavement", center, pavement, palette.painted);
+            Shape("Kerb", center, kerb, palette.painted);
         }
+        // the ground's layers are drawn in the order they are made: those on top first, so that the
+        // ones under them fail the depth test instead of being shaded again (the software GL pays for
+        // every pixel shaded, and the whole screen is ground)
+        var ground = Shape("Streets", Vector3.Zero, CityModels.Patch(size, size, CrowdPalette.Street, 0.02f), palette.painted);
+        var floor = ground.AddComponent<BoxCollider>();
+        floor.center = new Vector3(0f, -0.5f, 0f);
+        floor.size = new Vector3(size, 1f, size);
+        // fields beyond the city's edge
+        Shape("Fields", new Vector3(0f, -0.03f, 0f), CityModels.Patch(size * 4f, size * 4f, CrowdPalette.Fields, 0.01f), palette.painted);
         NavMesh.Bake(new NavMeshBuildSettings
         {
             cellSize = 0.5f,

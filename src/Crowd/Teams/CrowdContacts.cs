@@ -1,22 +1,18 @@
 namespace Throng;
 
 /// <summary>
-/// Finds the contact bodies within a radius of a point, on the layers of a mask. The index is a
-/// spatial hash rebuilt at the first query of each physics step (or frame), so a step's checks
-/// all see the bodies where they stand; nothing is allocated once the arrays have grown.
+/// Finds the contact bodies within a radius of a point, on the layers of a mask. The index is the
+/// engine's <see cref="SpatialHash"/>, rebuilt at the first query of each physics step (or frame),
+/// so a step's checks all see the bodies where they stand; nothing is allocated once the arrays have grown.
 /// </summary>
 public static class CrowdContacts
 {
     private const float CellSize = 2f;
     private static readonly List<ContactBody> Bodies = new();
+    private static readonly SpatialHash Index = new();
     private static Vector3[] _center = [];
+    private static Vector2[] _ground = [];
     private static float[] _radius = [];
-    private static int[] _cellX = [];
-    private static int[] _cellZ = [];
-    private static int[] _entries = [];
-    private static int[] _bucketStart = [];
-    private static int[] _bucketFill = [];
-    private static int _bucketMask;
     private static float _maxRadius;
     private static int _builtFrame = -1;
     private static float _builtStep = float.NaN;
@@ -68,28 +64,15 @@ public static class CrowdContacts
     public static int Overlap(Vector3 center, float radius, int layerMask, ContactBody[] results)
     {
         Refresh();
-        var reach = radius + _maxRadius;
-        var x0 = Cell(center.X - reach);
-        var x1 = Cell(center.X + reach);
-        var z0 = Cell(center.Z - reach);
-        var z1 = Cell(center.Z + reach);
         var found = 0;
-        for (var cz = z0; cz <= z1; cz++)
-        for (var cx = x0; cx <= x1; cx++)
+        foreach (var i in Index.Near(new Vector2(center.X, center.Z), radius + _maxRadius))
         {
-            var bucket = Hash(cx, cz);
-            var end = _bucketStart[bucket] + _bucketFill[bucket];
-            for (var e = _bucketStart[bucket]; e < end; e++)
-            {
-                var i = _entries[e];
-                if (_cellX[i] != cx || _cellZ[i] != cz) continue;
-                var body = Bodies[i];
-                if ((layerMask & (1 << body.sceneObject.layer)) == 0) continue;
-                var touch = radius + _radius[i];
-                if (Vector3.DistanceSquared(center, _center[i]) > touch * touch) continue;
-                if (found == results.Length) return found;
-                results[found++] = body;
-            }
+            var body = Bodies[i];
+            if ((layerMask & (1 << body.sceneObject.layer)) == 0) continue;
+            var touch = radius + _radius[i];
+            if (Vector3.DistanceSquared(center, _center[i]) > touch * touch) continue;
+            if (found == results.Length) return found;
+            results[found++] = body;
         }
         return found;
     }
@@ -102,48 +85,23 @@ public static class CrowdContacts
         _builtFrame = Time.frameCount;
         _builtStep = step;
         var n = Bodies.Count;
-        if (_center.Length < n || _bucketStart.Length == 0)
+        if (_center.Length < n)
         {
             var capacity = Math.Max(64, Math.Max(n, _center.Length * 2));
             _center = new Vector3[capacity];
+            _ground = new Vector2[capacity];
             _radius = new float[capacity];
-            _cellX = new int[capacity];
-            _cellZ = new int[capacity];
-            _entries = new int[capacity];
-            var buckets = 1;
-            while (buckets < capacity * 2) buckets <<= 1;
-            _bucketStart = new int[buckets];
-            _bucketFill = new int[buckets];
-            _bucketMask = buckets - 1;
         }
-        Array.Clear(_bucketFill);
         _maxRadius = 0f;
         for (var i = 0; i < n; i++)
         {
             var body = Bodies[i];
             var c = body.worldCenter;
             _center[i] = c;
+            _ground[i] = new Vector2(c.X, c.Z);
             _radius[i] = body.worldRadius;
             _maxRadius = MathF.Max(_maxRadius, _radius[i]);
-            _cellX[i] = Cell(c.X);
-            _cellZ[i] = Cell(c.Z);
-            _bucketFill[Hash(_cellX[i], _cellZ[i])]++;
         }
-        var start = 0;
-        for (var b = 0; b < _bucketFill.Length; b++)
-        {
-            _bucketStart[b] = start;
-            start += _bucketFill[b];
-            _bucketFill[b] = 0;
-        }
-        for (var i = 0; i < n; i++)
-        {
-            var bucket = Hash(_cellX[i], _cellZ[i]);
-            _entries[_bucketStart[bucket] + _bucketFill[bucket]++] = i;
-        }
+        Index.Build(_ground.AsSpan(0, n), CellSize);
     }
-
-    private static int Cell(float v) => (int)MathF.Floor(v / CellSize);
-
-    private static int Hash(int x, int z) => (x * 73856093 ^ z * 19349663) & _bucketMask;
 }

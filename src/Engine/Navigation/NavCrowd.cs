@@ -6,8 +6,8 @@ namespace Quarry.Engine;
 /// Moves every enabled agent once a frame: each follows its path, then steers away from the
 /// collisions it foresees with its neighbours (a time-to-collision force, passing on the right
 /// when two meet head-on), then moves while staying on walkable cells, and finally agents that
-/// still overlap are pushed apart. Neighbours come from a spatial hash rebuilt each frame, so the
-/// cost grows with the number of agents, not with its square; nothing is allocated per frame.
+/// still overlap are pushed apart. Neighbours come from a <see cref="SpatialHash"/> rebuilt each
+/// frame, so the cost grows with the number of agents, not with its square; nothing is allocated per frame.
 /// </summary>
 internal static class NavCrowd
 {
@@ -23,13 +23,8 @@ internal static class NavCrowd
     private static Vector2[] _position = [];
     private static Vector2[] _velocity = [];
     private static float[] _radius = [];
-    private static int[] _cellX = [];
-    private static int[] _cellZ = [];
-    private static int[] _entries = [];
-    private static int[] _bucketStart = [];
-    private static int[] _bucketFill = [];
-    private static int _bucketMask;
-    private static float _bucketSize = 2f;
+    private static bool[] _offMesh = [];
+    private static readonly SpatialHash Neighbours = new();
 
     internal static void Reset()
     {
@@ -77,9 +72,7 @@ internal static class NavCrowd
             _position = new Vector2[capacity];
             _velocity = new Vector2[capacity];
             _radius = new float[capacity];
-            _cellX = new int[capacity];
-            _cellZ = new int[capacity];
-            _entries = new int[capacity];
+            _offMesh = new bool[capacity];
         }
 
         var maxRadius = 0f;
@@ -187,27 +180,9 @@ internal static class NavCrowd
 
     private static void BuildHash(int n, float maxRadius)
     {
-        _bucketSize = MathF.Max(1f, 2f * maxRadius);
-        var size = 64;
-        while (size < 2 * n) size <<= 1;
-        if (_bucketStart.Length != size + 1) _bucketStart = new int[size + 1];
-        _bucketMask = size - 1;
-        Array.Clear(_bucketStart);
-        for (var i = 0; i < n; i++)
-        {
-            if (!Agents[i]._onMesh) continue;
-            _cellX[i] = (int)MathF.Floor(_position[i].X / _bucketSize);
-            _cellZ[i] = (int)MathF.Floor(_position[i].Y / _bucketSize);
-            _bucketStart[Bucket(_cellX[i], _cellZ[i]) + 1]++;
-        }
-        for (var b = 0; b < size; b++) _bucketStart[b + 1] += _bucketStart[b];
-        if (_bucketFill.Length != size) _bucketFill = new int[size];
-        Array.Copy(_bucketStart, _bucketFill, size);
-        for (var i = 0; i < n; i++)
-            if (Agents[i]._onMesh) _entries[_bucketFill[Bucket(_cellX[i], _cellZ[i])]++] = i;
+        for (var i = 0; i < n; i++) _offMesh[i] = !Agents[i]._onMesh;
+        Neighbours.Build(_position.AsSpan(0, n), MathF.Max(1f, 2f * maxRadius), _offMesh.AsSpan(0, n));
     }
-
-    private static int Bucket(int x, int z) => (int)(((uint)x * 73856093u ^ (uint)z * 19349663u) & (uint)_bucketMask);
 
     /// <summary>
     /// The steering force (per second squared) away from the collisions the agent foresees with
@@ -225,40 +200,26 @@ internal static class NavCrowd
         var positions = _position;
         var velocities = _velocity;
         var radii = _radius;
-        var cellX = _cellX;
-        var cellZ = _cellZ;
-        var entries = _entries;
-        var starts = _bucketStart;
-        var x0 = (int)MathF.Floor((p.X - reach) / _bucketSize);
-        var x1 = (int)MathF.Floor((p.X + reach) / _bucketSize);
-        var z0 = (int)MathF.Floor((p.Y - reach) / _bucketSize);
-        var z1 = (int)MathF.Floor((p.Y + reach) / _bucketSize);
-        for (var bz = z0; bz <= z1; bz++)
-        for (var bx = x0; bx <= x1; bx++)
+        foreach (var j in Neighbours.Near(p, reach))
         {
-            var b = Bucket(bx, bz);
-            for (var k = starts[b]; k < starts[b + 1]; k++)
+            if (j == i) continue;
+            var dp = positions[j] - p;
+            var d = dp.LengthSquared();
+            if (d > reach * reach) continue;
+            // neighbours behind and apart cannot be run into; those touching still count
+            var touch = radii[i] + radii[j] + 0.1f;
+            if (d > touch * touch && Vector2.Dot(dp, v - velocities[j]) <= 0f) continue;
+            // keep the nearest few, in order
+            if (found == MaxNeighbours && d >= distances[found - 1]) continue;
+            var slot = found < MaxNeighbours ? found++ : found - 1;
+            while (slot > 0 && distances[slot - 1] > d)
             {
-                var j = entries[k];
-                if (j == i || cellX[j] != bx || cellZ[j] != bz) continue;
-                var dp = positions[j] - p;
-                var d = dp.LengthSquared();
-                if (d > reach * reach) continue;
-                // neighbours behind and apart cannot be run into; those touching still count
-                var touch = radii[i] + radii[j] + 0.1f;
-                if (d > touch * touch && Vector2.Dot(dp, v - velocities[j]) <= 0f) continue;
-                // keep the nearest few, in order
-                if (found == MaxNeighbours && d >= distances[found - 1]) continue;
-                var slot = found < MaxNeighbours ? found++ : found - 1;
-                while (slot > 0 && distances[slot - 1] > d)
-                {
-                    nearest[slot] = nearest[slot - 1];
-                    distances[slot] = distances[slot - 1];
-                    slot--;
-                }
-                nearest[slot] = j;
-                distances[slot] = d;
+                nearest[slot] = nearest[slot - 1];
+                distances[slot] = distances[slot - 1];
+                slot--;
             }
+            nearest[slot] = j;
+            distances[slot] = d;
         }
         var force = Vector2.Zero;
         for (var k = 0; k < found; k++)
@@ -323,30 +284,19 @@ internal static class NavCrowd
             var a = Agents[i];
             if (!a._onMesh) continue;
             var reach = _radius[i] + maxRadius;
-            var p = _position[i];
-            var x0 = (int)MathF.Floor((p.X - reach) / _bucketSize);
-            var x1 = (int)MathF.Floor((p.X + reach) / _bucketSize);
-            var z0 = (int)MathF.Floor((p.Y - reach) / _bucketSize);
-            var z1 = (int)MathF.Floor((p.Y + reach) / _bucketSize);
-            for (var bz = z0; bz <= z1; bz++)
-            for (var bx = x0; bx <= x1; bx++)
+            foreach (var j in Neighbours.Near(_position[i], reach))
             {
-                var b = Bucket(bx, bz);
-                for (var k = _bucketStart[b]; k < _bucketStart[b + 1]; k++)
-                {
-                    var j = _entries[k];
-                    if (j <= i || _cellX[j] != bx || _cellZ[j] != bz) continue;
-                    var r = _radius[i] + _radius[j];
-                    var dp = _position[j] - _position[i];
-                    var dist2 = dp.LengthSquared();
-                    if (dist2 >= r * r) continue;
-                    var dist = MathF.Sqrt(dist2);
-                    // two agents on one spot part along a fixed direction picked by their order
-                    var normal = dist > 1e-5f ? dp / dist : new Vector2(MathF.Cos(i * 2.399f), MathF.Sin(i * 2.399f));
-                    var shift = normal * ((r - dist) * 0.5f);
-                    Move(a, grid, i, _position[i] - shift);
-                    Move(Agents[j], grid, j, _position[j] + shift);
-                }
+                if (j <= i) continue;
+                var r = _radius[i] + _radius[j];
+                var dp = _position[j] - _position[i];
+                var dist2 = dp.LengthSquared();
+                if (dist2 >= r * r) continue;
+                var dist = MathF.Sqrt(dist2);
+                // two agents on one spot part along a fixed direction picked by their order
+                var normal = dist > 1e-5f ? dp / dist : new Vector2(MathF.Cos(i * 2.399f), MathF.Sin(i * 2.399f));
+                var shift = normal * ((r - dist) * 0.5f);
+                Move(a, grid, i, _position[i] - shift);
+                Move(Agents[j], grid, j, _position[j] + shift);
             }
         }
     }

@@ -35,7 +35,13 @@ public abstract class Renderer : Component
     public Material? sharedMaterial
     {
         get => _materials.Length > 0 ? _materials[0] : null;
-        set => _materials = value == null ? [] : [value];
+        set
+        {
+            if (value == null) _materials = [];
+            // the slots are this renderer's own array, so one of the same length is refilled: repainting allocates nothing
+            else if (_materials.Length == 1) _materials[0] = value;
+            else _materials = [value];
+        }
     }
 
     /// <summary>One material per slot, each made this renderer's own as <see cref="material"/> does.</summary>
@@ -49,11 +55,16 @@ public abstract class Renderer : Component
         set => sharedMaterials = value;
     }
 
-    /// <summary>The slots as assigned; the array is copied on assignment, since owning a slot writes into it.</summary>
+    /// <summary>The slots as assigned; the array is copied on assignment (into the renderer's own when the lengths match), since owning a slot writes into it.</summary>
     public Material[] sharedMaterials
     {
         get => _materials;
-        set => _materials = value == null ? [] : (Material[])value.Clone();
+        set
+        {
+            if (value == null) _materials = [];
+            else if (value.Length == _materials.Length) Array.Copy(value, _materials, value.Length);
+            else _materials = (Material[])value.Clone();
+        }
     }
 
     private Material? OwnMaterial(int slot)

@@ -81,6 +81,26 @@ public sealed class MaterialTests : IDisposable
     }
 
     [Fact]
+    public void Repainting_with_as_many_slots_allocates_nothing_and_keeps_the_slots_apart_from_the_array_given()
+    {
+        var team = new Material("Team");
+        var slots = new[] { team };
+        var renderer = Zombie("Joiner");
+        renderer.sharedMaterials = slots;
+        renderer.sharedMaterial = _skin;
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        renderer.sharedMaterials = slots;
+        renderer.sharedMaterial = _skin;
+        renderer.sharedMaterials = slots;
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        slots[0] = _skin;
+        Assert.Same(team, renderer.sharedMaterial);
+        Assert.NotSame(slots, renderer.sharedMaterials);
+    }
+
+    [Fact]
     public void A_copy_keeps_the_settings_and_has_keywords_of_its_own()
     {
         var source = new Material("Lava") { renderMode = RenderMode.Cutout, color = Color.red, mainTextureScale = new Vector2(2f, 3f) };
