@@ -7,8 +7,8 @@ namespace Hunter;
 /// <summary>
 /// A level's interface: the level number, and after a win the collect button that adds the level's
 /// coins to the stored total at once, then counts them down on the win panel, one a frame, before
-/// the menu. Escape or a gamepad's B leaves for the menu at any time; leaving before collecting
-/// keeps the won level but not its coins.
+/// the menu. Escape or a gamepad's B pauses a level in play (and resumes it again), and on the win
+/// panel it collects, so the won level's coins are never left behind.
 /// </summary>
 public sealed class gameplayui : Component
 {
@@ -18,6 +18,9 @@ public sealed class gameplayui : Component
     /// <summary>The stored total, counted up while the level's coins count down.</summary>
     public Text? totalText;
     public Button? collectButton;
+    /// <summary>The card shown while the level is paused, with its first button.</summary>
+    public SceneObject? pauseCard;
+    public Button? resumeButton;
     public SceneObject? mainplayer;
     public bool startcollect;
     public AudioSource? asd;
@@ -27,13 +30,43 @@ public sealed class gameplayui : Component
     private Player? _player;
     private int _total;
 
+    public bool paused => pauseCard != null && pauseCard.activeSelf;
+
     protected override void Start()
     {
         if (levelnum != null) levelnum.text = "Level " + number;
         mainplayer = SceneObject.FindWithTag(HunterTags.Player);
         _player = mainplayer?.GetComponent<Player>();
         asd ??= GetComponent<AudioSource>();
+        pauseCard?.SetActive(false);
     }
+
+    /// <summary>Stops the level under the pause card; keys and a gamepad start on Resume.</summary>
+    public void Pause()
+    {
+        if (paused || _player is not { IsRun: true }) return;
+        Time.timeScale = 0f;
+        pauseCard?.SetActive(true);
+        resumeButton?.Select();
+    }
+
+    public void Resume()
+    {
+        if (!paused) return;
+        pauseCard!.SetActive(false);
+        Time.timeScale = 1f;
+        EventSystem.SetSelected(null);
+    }
+
+    /// <summary>The pause card's way out: the level is left unfinished.</summary>
+    public void ToMenu()
+    {
+        Time.timeScale = 1f;
+        Leave();
+    }
+
+    // a level left while paused must not leave the next scene stopped
+    protected override void OnDestroy() => Time.timeScale = 1f;
 
     /// <summary>The collect button: the coins are stored now, and the count-down only shows them going in.</summary>
     public void collectcoin()
@@ -61,7 +94,15 @@ public sealed class gameplayui : Component
             SceneManager.LoadScene(MenuScene);
             return;
         }
-        if (EventSystem.backPressed) Leave();
+        if (EventSystem.backPressed) Back();
+    }
+
+    /// <summary>Escape or B: resume a paused level, pause one in play, collect a won one; a caught hunter is on its way to the menu already.</summary>
+    private void Back()
+    {
+        if (paused) Resume();
+        else if (_player is { IsRun: true }) Pause();
+        else if (_player is { enimcount: <= 0 } && _player.winpanel is { activeSelf: true }) collectcoin();
     }
 
     public static void Leave()
