@@ -42,6 +42,19 @@ public sealed class LevelEndTests : MenuFixture
         Assert.Equal("Level 2", EngineObject.FindObjectsOfType<ShopManager>().Single().levelnum!.text);
     }
 
+    [Fact]
+    public void Next_level_collects_the_same_way_and_plays_the_level_now_stored_after_the_count_down()
+    {
+        var player = StartLevel();
+        foreach (var guard in SceneObject.FindAllWithTag(HunterTags.Enemy)) player.OnEnemyTouched(guard);
+        player.coins = 50;
+        _loop.StepSeconds(1.1f);
+        Click(player.winpanel!.transform.Find("Next")!.GetComponent<Button>()!);
+        Assert.Equal(50, GameManager.getCoin());
+        _loop.Step(50);
+        Assert.Equal(("level2", 50), (SceneManager.activeScene.name, GameManager.getCoin()));
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

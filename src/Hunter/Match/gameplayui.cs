@@ -7,7 +7,7 @@ namespace Hunter;
 /// <summary>
 /// A level's interface: the level number, and after a win the collect button that adds the level's
 /// coins to the stored total at once, then counts them down on the win panel, one a frame, before
-/// the menu. Escape or a gamepad's B pauses a level in play (and resumes it again), and on the win
+/// the menu (or, from the next-level button, before the next level). Escape or a gamepad's B pauses a level in play (and resumes it again), and on the win
 /// panel it collects, so the won level's coins are never left behind.
 /// </summary>
 public sealed class gameplayui : Component
@@ -17,7 +17,7 @@ public sealed class gameplayui : Component
     public Text? coinswin, levelnum;
     /// <summary>The stored total, counted up while the level's coins count down.</summary>
     public Text? totalText;
-    public Button? collectButton;
+    public Button? collectButton, nextButton;
     /// <summary>The card shown while the level is paused, with its first button.</summary>
     public SceneObject? pauseCard;
     public Button? resumeButton;
@@ -29,6 +29,7 @@ public sealed class gameplayui : Component
 
     private Player? _player;
     private int _total;
+    private bool _playOn;
 
     public bool paused => pauseCard != null && pauseCard.activeSelf;
 
@@ -68,6 +69,14 @@ public sealed class gameplayui : Component
     // a level left while paused must not leave the next scene stopped
     protected override void OnDestroy() => Time.timeScale = 1f;
 
+    /// <summary>The next-level button: collects like the collect button, then plays the level now stored instead of going to the menu.</summary>
+    public void collectAndPlayOn()
+    {
+        if (startcollect) return;
+        _playOn = true;
+        collectcoin();
+    }
+
     /// <summary>The collect button: the coins are stored now, and the count-down only shows them going in.</summary>
     public void collectcoin()
     {
@@ -79,6 +88,7 @@ public sealed class gameplayui : Component
         GameManager.setCoin(_total);
         startcollect = true;
         if (collectButton != null) collectButton.interactable = false;
+        if (nextButton != null) nextButton.interactable = false;
     }
 
     protected override void Update()
@@ -91,7 +101,7 @@ public sealed class gameplayui : Component
             if (totalText != null) totalText.text = (_total - Math.Max(0, _player.coins)).ToString();
             if (_player.coins > 0) return;
             startcollect = false;
-            SceneManager.LoadScene(MenuScene);
+            SceneManager.LoadScene(_playOn ? LevelScene.Prefix + GameManager.getlevel() : MenuScene);
             return;
         }
         if (EventSystem.backPressed) Back();

@@ -114,9 +114,13 @@ public sealed class LevelHud : Component
         Label(panel.rectTransform, "Total Caption", "total", HouseStyle.BodySize, new Vector2(-220f, -40f), new Vector2(140f, 60f)).color = HouseStyle.TextDim;
 
         var ui = hud.ui!;
-        var collect = UiBuilder.Button(panel.rectTransform, "collect", "Collect", ui.collectcoin, HouseStyle.Success);
-        collect.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(0f, -180f);
+        var collect = UiBuilder.Button(panel.rectTransform, "collect", "Collect", ui.collectcoin, HouseStyle.Success, new Vector2(320f, 110f));
+        collect.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(-175f, -180f);
         if (collect.sceneObject.GetComponentInChildren<Text>() is { } label) label.color = HouseStyle.TextDark;
+        var next = UiBuilder.Button(panel.rectTransform, "Next", "Next level", ui.collectAndPlayOn, MenuScreen.Accent, new Vector2(320f, 110f));
+        next.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(175f, -180f);
+        if (next.sceneObject.GetComponentInChildren<Text>() is { } nextLabel) nextLabel.color = HouseStyle.TextDark;
+        ui.nextButton = next;
         ui.coinswin = hud.coins;
         ui.totalText = hud.total;
         ui.collectButton = collect;
