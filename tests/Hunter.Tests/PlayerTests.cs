@@ -160,4 +160,21 @@ public sealed class PlayerTests
             Assert.Same(guard, player.savegameobj);
         }
     }
+
+    [Fact]
+    public void A_struck_guard_leaves_a_body_that_falls_and_sinks_away_and_is_no_guard()
+    {
+        using var loop = new HeadlessLoop();
+        var player = Load(loop, 2);
+        var guard = Guards()[0];
+        player.OnEnemyTouched(guard);
+        loop.Step();
+        var body = SceneObject.Find("Fallen Guard")!;
+        Assert.DoesNotContain(guard, Guards());
+        Assert.NotEqual(HunterTags.Enemy, body.tag);
+        loop.StepSeconds(FallenGuard.FallTime + 0.05f);
+        Assert.True(Vector3.Dot(body.transform.up, Vector3.UnitY) < 0.1f, "lying down");
+        loop.StepSeconds(FallenGuard.LieTime + FallenGuard.SinkTime);
+        Assert.False(body.Exists());
+    }
 }

@@ -285,7 +285,8 @@ public sealed class Player : Component
         if (audiosour != null && knife != null) audiosour.PlayOneShot(knife);
         isfolllowing = false;
         if (winparticle != null) Instantiate(winparticle, enemy.transform.position + winparticle.transform.position, winparticle.transform.rotation);
-        // gone from this frame on, so neither the touch test nor the guards count it again
+        // the body falls on its own while the guard is gone from this frame on, so neither the touch test nor the guards count it again
+        if (enemy.GetComponent<enimscript>() is { } struck) FallenGuard.Drop(struck);
         enemy.SetActive(false);
         Destroy(enemy);
         coins += Random.Range(30, 40);
