@@ -7,8 +7,9 @@ namespace Hunter;
 /// <summary>
 /// A level's interface: the level number, and after a win the collect button that adds the level's
 /// coins to the stored total at once, then counts them down on the win panel, one a frame, before
-/// the menu (or, from the next-level button, before the next level). Escape or a gamepad's B pauses a level in play (and resumes it again), and on the win
-/// panel it collects, so the won level's coins are never left behind.
+/// the menu (or, from the next-level button, before the next level). Escape or a gamepad's B
+/// pauses a level in play and resumes it again; on the win panel it collects, so the won level's
+/// coins are never left behind.
 /// </summary>
 public sealed class gameplayui : Component
 {
