@@ -162,7 +162,7 @@ public sealed class PlayerTests
     }
 
     [Fact]
-    public void A_struck_guard_leaves_a_body_that_falls_and_sinks_away_and_is_no_guard()
+    public void A_struck_guard_shows_its_coins_and_leaves_a_body_that_falls_and_sinks_away_and_is_no_guard()
     {
         using var loop = new HeadlessLoop();
         var player = Load(loop, 2);
@@ -170,6 +170,8 @@ public sealed class PlayerTests
         player.OnEnemyTouched(guard);
         loop.Step();
         var body = SceneObject.Find("Fallen Guard")!;
+        var pop = SceneObject.Find("Coin Pop")!.GetComponent<Quarry.Engine.UI.Text>()!;
+        Assert.Equal("+" + player.coins, pop.text);
         Assert.DoesNotContain(guard, Guards());
         Assert.NotEqual(HunterTags.Enemy, body.tag);
         loop.StepSeconds(FallenGuard.FallTime + 0.05f);

@@ -67,6 +67,9 @@ public sealed class Player : Component
 
     private bool _steering;
 
+    /// <summary>Raised at a kill with where the guard fell and the coins it paid, for the figures on screen.</summary>
+    public event Action<Vector3, int>? struck;
+
     /// <summary>Raised when the health changes, for the hearts on screen.</summary>
     public event Action<int>? healthChanged;
 
@@ -286,10 +289,12 @@ public sealed class Player : Component
         isfolllowing = false;
         if (winparticle != null) Instantiate(winparticle, enemy.transform.position + winparticle.transform.position, winparticle.transform.rotation);
         // the body falls on its own while the guard is gone from this frame on, so neither the touch test nor the guards count it again
-        if (enemy.GetComponent<enimscript>() is { } struck) FallenGuard.Drop(struck);
+        if (enemy.GetComponent<enimscript>() is { } fallen) FallenGuard.Drop(fallen);
         enemy.SetActive(false);
         Destroy(enemy);
-        coins += Random.Range(30, 40);
+        var paid = Random.Range(30, 40);
+        coins += paid;
+        struck?.Invoke(enemy.transform.position, paid);
         enimcount--;
         if (enimcount <= 0)
         {

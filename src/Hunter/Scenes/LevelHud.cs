@@ -1,3 +1,4 @@
+using Quarry;
 using System.Numerics;
 using Quarry.Engine;
 using Quarry.Engine.UI;
@@ -17,6 +18,7 @@ public sealed class LevelHud : Component
     public gameplayui? ui;
     public SceneObject? winPanel, caught;
     public Image[] hearts = [];
+    public CoinPop? coinPop;
 
     public static LevelHud Build(LevelLayout layout)
     {
@@ -66,12 +68,28 @@ public sealed class LevelHud : Component
         Label(caught.rectTransform, "Caught Label", "CAUGHT!", HouseStyle.HeadingSize, Vector2.Zero, new Vector2(600f, 120f)).color = HouseStyle.Danger;
         caught.sceneObject.SetActive(false);
         hud.caught = caught.sceneObject;
+        hud.coinPop = CoinFigures(canvas);
         PauseCard(canvas.transform, hud.ui);
         return hud;
     }
 
     /// <summary>Shows as many hearts as the hunter has health.</summary>
-    public void Watch(Player player) => player.healthChanged += ShowHealth;
+    public void Watch(Player player)
+    {
+        player.healthChanged += ShowHealth;
+        if (coinPop != null) player.struck += coinPop.Show;
+    }
+
+    private static CoinPop CoinFigures(Canvas canvas)
+    {
+        var pop = canvas.sceneObject.AddComponent<CoinPop>();
+        pop.canvas = canvas;
+        pop.label = Figures.Label(canvas.transform, "Coin Pop", "+0", HouseStyle.HeadingSize, TextAnchor.MiddleCenter, new Vector2(240f, 90f), HouseStyle.Accent);
+        pop.label.raycastTarget = false;
+        pop.label.rectTransform.anchor = Vector2.Zero;
+        pop.label.sceneObject.SetActive(false);
+        return pop;
+    }
 
     private void ShowHealth(int health)
     {
