@@ -43,15 +43,67 @@ public sealed class LevelEndTests : MenuFixture
     }
 
     [Fact]
-    public void Leaving_before_collecting_keeps_the_won_level_but_not_its_coins()
+    public void Next_level_collects_the_same_way_and_plays_the_level_now_stored_after_the_count_down()
     {
         var player = StartLevel();
         foreach (var guard in SceneObject.FindAllWithTag(HunterTags.Enemy)) player.OnEnemyTouched(guard);
+        player.coins = 50;
         _loop.StepSeconds(1.1f);
-        _loop.PressKey(KeyCode.Escape);
-        _loop.Step();
+        Click(player.winpanel!.transform.Find("Next")!.GetComponent<Button>()!);
+        Assert.Equal(50, GameManager.getCoin());
+        _loop.Step(50);
+        Assert.Equal(("level2", 50), (SceneManager.activeScene.name, GameManager.getCoin()));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Escape_or_B_on_the_won_card_collects_the_coins_before_the_menu(bool pad)
+    {
+        var player = StartLevel();
+        foreach (var guard in SceneObject.FindAllWithTag(HunterTags.Enemy)) player.OnEnemyTouched(guard);
+        var earned = player.coins;
+        // before the card shows, the press is not taken for anything
+        Back(pad);
+        _loop.StepSeconds(1.1f);
+        Assert.Equal(0, GameManager.getCoin());
+        Back(pad);
+        Assert.Equal((2, earned), (GameManager.getlevel(), GameManager.getCoin()));
+        _loop.Step(earned + 2);
         Assert.Equal("menu", SceneManager.activeScene.name);
-        Assert.Equal((2, 0), (GameManager.getlevel(), GameManager.getCoin()));
+        Assert.Equal(earned, GameManager.getCoin());
+    }
+
+    [Fact]
+    public void Escape_pauses_the_level_under_a_card_and_again_resumes_it_and_the_card_leads_to_the_menu()
+    {
+        var player = StartLevel();
+        var ui = EngineObject.FindObjectsOfType<gameplayui>().Single();
+        _loop.PressKey(KeyCode.Escape);
+        Assert.Equal(("level1", 0f, true), (SceneManager.activeScene.name, Time.timeScale, ui.paused));
+        Assert.Same(ui.resumeButton, EventSystem.selected);
+        var guard = SceneObject.FindAllWithTag(HunterTags.Enemy)[0].transform;
+        var (at, hunterAt) = (guard.position, player.transform.position);
+        _loop.input.KeyDown(KeyCode.D);
+        _loop.Step(30);
+        _loop.input.KeyUp(KeyCode.D);
+        Assert.Equal((at, hunterAt), (guard.position, player.transform.position));
+
+        _loop.PressKey(KeyCode.Escape);
+        Assert.Equal((1f, false), (Time.timeScale, ui.paused));
+        _loop.Step(30);
+        Assert.NotEqual(at, guard.position);
+
+        _loop.PressKey(KeyCode.Escape);
+        Click(SceneObject.Find("Pause Card")!.transform.Find("Box/Menu")!.GetComponent<Button>()!);
+        _loop.Step();
+        Assert.Equal(("menu", 1f), (SceneManager.activeScene.name, Time.timeScale));
+    }
+
+    private void Back(bool pad)
+    {
+        if (pad) _loop.PressButton(GamepadButton.B);
+        else _loop.PressKey(KeyCode.Escape);
     }
 
     [Fact]

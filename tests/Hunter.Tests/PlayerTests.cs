@@ -110,4 +110,73 @@ public sealed class PlayerTests
         Assert.False(player.characters[player.activeCharacter]!.activeSelf);
         Assert.Empty(SceneObject.FindAllWithTag(HunterTags.Bullet));
     }
+
+    public static TheoryData<string, float, float> Walks() => new()
+    {
+        { "D", 1f, 0f }, { "LeftArrow", -1f, 0f }, { "W", 0f, 1f }, { "DownArrow", 0f, -1f }, { "stick", 1f, 0f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Walks))]
+    public void Keys_and_the_left_stick_walk_relative_to_the_camera_and_letting_go_stops(string control, float x, float z)
+    {
+        using var loop = new HeadlessLoop();
+        var player = Load(loop, 1);
+        var from = player.transform.position;
+        Hold(loop, control, true);
+        loop.StepSeconds(0.4f);
+        Hold(loop, control, false);
+        loop.StepSeconds(0.2f);
+        var moved = player.transform.position - from;
+        Assert.True(moved.X * x + moved.Z * z > 0.5f, $"moved {moved}");
+        Assert.True(MathF.Abs(moved.X * z) + MathF.Abs(moved.Z * x) < 0.3f, $"moved {moved}");
+        Assert.False(player.agent!.hasPath);
+        Assert.Null(player.arrowgm);
+    }
+
+    private static void Hold(HeadlessLoop loop, string control, bool down)
+    {
+        if (control == "stick") loop.input.GamepadAxis(GamepadAxis.LeftX, down ? 1f : 0f);
+        else if (down) loop.input.KeyDown(Enum.Parse<KeyCode>(control));
+        else loop.input.KeyUp(Enum.Parse<KeyCode>(control));
+    }
+
+    [Fact]
+    public void Space_E_or_A_go_for_the_nearest_guard_in_reach_and_do_nothing_with_none_near()
+    {
+        using var loop = new HeadlessLoop();
+        var player = Load(loop, 1);
+        var guard = Guards()[0];
+        player.agent!.Warp(guard.transform.position + new Vector3(0f, 0f, Player.STRIKE_REACH + 3f));
+        loop.PressKey(KeyCode.Space);
+        Assert.False(player.isfolllowing);
+
+        foreach (var press in new Action[] { () => loop.PressKey(KeyCode.Space), () => loop.PressKey(KeyCode.E), () => loop.PressButton(GamepadButton.A) })
+        {
+            player.isfolllowing = false;
+            player.agent.Warp(guard.transform.position + new Vector3(0f, 0f, Player.STRIKE_REACH - 1f));
+            press();
+            Assert.True(player.isfolllowing);
+            Assert.Same(guard, player.savegameobj);
+        }
+    }
+
+    [Fact]
+    public void A_struck_guard_shows_its_coins_and_leaves_a_body_that_falls_and_sinks_away_and_is_no_guard()
+    {
+        using var loop = new HeadlessLoop();
+        var player = Load(loop, 2);
+        var guard = Guards()[0];
+        player.OnEnemyTouched(guard);
+        loop.Step();
+        var body = SceneObject.Find("Fallen Guard")!;
+        var pop = SceneObject.Find("Coin Pop")!.GetComponent<Quarry.Engine.UI.Text>()!;
+        Assert.Equal("+" + player.coins, pop.text);
+        Assert.DoesNotContain(guard, Guards());
+        Assert.NotEqual(HunterTags.Enemy, body.tag);
+        loop.StepSeconds(FallenGuard.FallTime + 0.05f);
+        Assert.True(Vector3.Dot(body.transform.up, Vector3.UnitY) < 0.1f, "lying down");
+        loop.StepSeconds(FallenGuard.LieTime + FallenGuard.SinkTime);
+        Assert.False(body.Exists());
+    }
 }

@@ -124,7 +124,8 @@ public sealed class enimscript : Component
 
     protected override void Update()
     {
-        if (agent == null) return;
+        // a paused level: not even a first shot
+        if (agent == null || Time.timeScale == 0f) return;
         if (_player == null || !_player.IsRun)
         {
             agent.isStopped = true;

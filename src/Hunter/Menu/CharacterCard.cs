@@ -7,6 +7,7 @@ namespace Hunter;
 public sealed class CharacterCard : Component
 {
     public const string Chosen = "CHOSEN", Choose = "Choose";
+    public static readonly Color ChosenColor = HouseStyle.Success;
 
     public CharactersUi? character;
     public SceneObject? priceRow;
@@ -23,6 +24,6 @@ public sealed class CharacterCard : Component
         if (status.enabled != unlocked) status.enabled = unlocked;
         var text = character.PrincipaleCharacter ? Chosen : Choose;
         if (!ReferenceEquals(status.text, text)) status.text = text;
-        status.color = character.PrincipaleCharacter ? HouseStyle.Accent : HouseStyle.TextDim;
+        status.color = character.PrincipaleCharacter ? ChosenColor : HouseStyle.TextDim;
     }
 }

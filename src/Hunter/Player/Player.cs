@@ -11,7 +11,9 @@ namespace Hunter;
 /// <summary>
 /// The hunter: a tap on the ground walks a nav-mesh path drawn on the floor with an arrow at its end;
 /// a tap on a guard, or within 1 of one, chases it without an arrow. Touching a guard kills it; the
-/// last kill wins the level, and each bullet costs one health until none is left.
+/// last kill wins the level, and each bullet costs one health until none is left. On the desktop
+/// WASD, the arrows or a gamepad's left stick walk relative to the camera, and Space, E or A go
+/// for the nearest guard within reach.
 /// </summary>
 public sealed class Player : Component
 {
@@ -20,6 +22,10 @@ public sealed class Player : Component
     public const float TOUCH_DISTANCE = 0.9f;
     public const float PATH_HEIGHT = 1f;
     public const int MAX_PATH_POINTS = 64;
+    /// <summary>How far Space, E or a gamepad's A look for a guard to go for.</summary>
+    public const float STRIKE_REACH = 3f;
+    /// <summary>How far ahead the keys or the stick set the walk each frame; short, so letting go stops at once.</summary>
+    private const float STEER_AHEAD = 1.5f;
 
     private static readonly float[] Speeds = [6f, 6.5f, 7f, 7.5f, 8f];
     private static readonly int[] Healths = [5, 6, 7, 8, 9];
@@ -58,6 +64,11 @@ public sealed class Player : Component
     public SceneObject? winpanel;
     /// <summary>Draws the walk as dots along the line.</summary>
     public PathDots? dots;
+
+    private bool _steering;
+
+    /// <summary>Raised at a kill with where the guard fell and the coins it paid, for the figures on screen.</summary>
+    public event Action<Vector3, int>? struck;
 
     /// <summary>Raised when the health changes, for the hearts on screen.</summary>
     public event Action<int>? healthChanged;
@@ -106,11 +117,14 @@ public sealed class Player : Component
 
     protected override void Update()
     {
-        if (!IsRun || agent == null) return;
+        // a paused level takes no orders
+        if (!IsRun || agent == null || Time.timeScale == 0f) return;
+        Steer();
+        if (StrikePressed()) Strike();
         if (isfolllowing && savegameobj.Exists()) agent.SetDestination(savegameobj!.transform.position);
         else if (isfolllowing) isfolllowing = false;
 
-        if (agent.hasPath && !isfolllowing && agent.remainingDistance < 0.05f) agent.ResetPath();
+        if (agent.hasPath && !isfolllowing && !_steering && agent.remainingDistance < 0.05f) agent.ResetPath();
         if (agent.hasPath) DrawPath();
         else HidePath();
 
@@ -127,6 +141,13 @@ public sealed class Player : Component
         var corners = agent.path.cornerSpan;
         var count = Math.Min(corners.Length, newpos.Length);
         for (var i = 0; i < count; i++) newpos[i] = corners[i] with { Y = PATH_HEIGHT };
+        // a walk on the keys goes where they point; a line a step long would only flicker
+        if (_steering)
+        {
+            if (line != null) line.enabled = false;
+            dots?.Hide();
+            return;
+        }
         if (line != null)
         {
             line.SetPositions(newpos.AsSpan(0, count));
@@ -157,6 +178,55 @@ public sealed class Player : Component
         arrowgm = null;
     }
 
+    /// <summary>The keys or the left stick walk the hunter relative to the camera; letting go stops it.</summary>
+    private void Steer()
+    {
+        var move = new Vector2(Input.GetAxisRaw("Horizontal"), Input.GetAxisRaw("Vertical"));
+        if (move.LengthSquared() < 0.04f)
+        {
+            if (!_steering) return;
+            _steering = false;
+            agent!.ResetPath();
+            return;
+        }
+        if (move.LengthSquared() > 1f) move = Vector2.Normalize(move);
+        var view = cam != null ? cam.transform : transform;
+        var forward = view.forward with { Y = 0f };
+        var right = view.right with { Y = 0f };
+        if (forward.LengthSquared() < 1e-6f) forward = view.up with { Y = 0f };
+        var direction = Vector3.Normalize(right) * move.X + Vector3.Normalize(forward) * move.Y;
+        _steering = true;
+        isfolllowing = false;
+        dontinstArrow = true;
+        DestroyArrow();
+        agent!.SetDestination(transform.position + direction * STEER_AHEAD);
+    }
+
+    private static bool StrikePressed() =>
+        Input.GetKeyDown(KeyCode.Space) || Input.GetKeyDown(KeyCode.E) || Input.GetButtonDown(GamepadButton.A);
+
+    /// <summary>Goes for the nearest live guard within reach, as a tap on it would; nothing when none is near.</summary>
+    public void Strike()
+    {
+        SceneObject? nearest = null;
+        var best = STRIKE_REACH;
+        allEnimi = SceneObject.FindAllWithTag(HunterTags.Enemy);
+        foreach (var enemy in allEnimi)
+        {
+            if (!enemy.activeInHierarchy) continue;
+            var d = enemy.transform.position - transform.position;
+            d.Y = 0f;
+            if (d.Length() > best) continue;
+            best = d.Length();
+            nearest = enemy;
+        }
+        if (nearest == null || agent == null) return;
+        _steering = false;
+        DestroyArrow();
+        arrowcheck = false;
+        Chase(nearest);
+    }
+
     /// <summary>A touch at a screen point: walk to the ground there, or chase the guard on or next to it.</summary>
     public void OnTap(Vector2 screenPoint)
     {
@@ -175,6 +245,7 @@ public sealed class Player : Component
                 flat.Y = 0f;
                 if (flat.Length() <= NEAR_ENEMY) mingm = enemy;
             }
+            _steering = false;
             if (mingm != null) Chase(mingm);
             else
             {
@@ -217,10 +288,13 @@ public sealed class Player : Component
         if (audiosour != null && knife != null) audiosour.PlayOneShot(knife);
         isfolllowing = false;
         if (winparticle != null) Instantiate(winparticle, enemy.transform.position + winparticle.transform.position, winparticle.transform.rotation);
-        // gone from this frame on, so neither the touch test nor the guards count it again
+        // the body falls on its own while the guard is gone from this frame on, so neither the touch test nor the guards count it again
+        if (enemy.GetComponent<enimscript>() is { } fallen) FallenGuard.Drop(fallen);
         enemy.SetActive(false);
         Destroy(enemy);
-        coins += Random.Range(30, 40);
+        var paid = Random.Range(30, 40);
+        coins += paid;
+        struck?.Invoke(enemy.transform.position, paid);
         enimcount--;
         if (enimcount <= 0)
         {

@@ -39,8 +39,9 @@ public static class MenuScreen
         Pin(purse.rectTransform, new Vector2(1f, 1f), new Vector2(-210f, -95f));
         var coin = UiBuilder.Picture(purse.transform, "Coin", SpriteFactory.Coin, new Vector2(60f, 60f));
         coin.rectTransform.anchoredPosition = new Vector2(-110f, 0f);
-        shop.coinsText = UiBuilder.Label(purse.transform, "Coins", "0", HouseStyle.HeadingSize, TextAnchor.MiddleLeft, new Vector2(220f, 90f));
-        shop.coinsText.rectTransform.anchoredPosition = new Vector2(40f, 0f);
+        shop.coinsText = Figures.Label(purse.transform, "Coins", "0", 64, TextAnchor.MiddleLeft, new Vector2(220f, 90f), HouseStyle.Accent);
+        // the figures sit a little high in their line; down to the coin's middle
+        shop.coinsText.rectTransform.anchoredPosition = new Vector2(40f, -10f);
 
         var characters = UiBuilder.Button(root, "Characters", "Characters", shop.btn_upgrade, HouseStyle.PanelLight, new Vector2(400f, 110f));
         Pin(characters.GetComponent<RectTransform>()!, new Vector2(0.5f, 0f), new Vector2(-500f, 130f));

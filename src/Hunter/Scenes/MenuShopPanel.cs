@@ -37,7 +37,7 @@ public static class MenuShopPanel
         for (var i = 0; i < GameConfig.CharacterCount; i++)
             purchase.purchaseDatas.Add(new PurchaseData
             {
-                description = $"{CharacterPortraits.Name(i)}\nSpeed {Player.SpeedOf(i)}   Health {Player.HealthOf(i)}",
+                description = $"{CharacterPortraits.Name(i)}\nSpeed {Player.SpeedOf(i)}\nHealth {Player.HealthOf(i)}",
                 render = CharacterPortraits.Of(i),
                 prize = GameManager.FirstPrice,
             });
@@ -73,11 +73,11 @@ public static class MenuShopPanel
         face.raycastTarget = false;
         var item = root.AddComponent<PurchaseItem>();
 
-        var lockImage = UiBuilder.Element<Image>(root.transform, "Character Button", new Vector2(250f, 250f));
+        var lockImage = UiBuilder.Element<Image>(root.transform, "Character Button", new Vector2(210f, 210f));
         lockImage.sprite = SpriteFactory.Icon(UiIcon.Lock);
         lockImage.preserveAspect = true;
         lockImage.color = HouseStyle.TextDim;
-        Pin(lockImage.rectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -145f));
+        Pin(lockImage.rectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -125f));
         var button = lockImage.sceneObject.AddComponent<Button>();
         button.colors = HouseStyle.ButtonColors;
         button.interactable = false;
@@ -96,24 +96,25 @@ public static class MenuShopPanel
         chosen.rectTransform.Stretch(-10f);
         chosen.sprite = HouseStyle.FrameSprite;
         chosen.type = ImageType.Sliced;
-        chosen.color = HouseStyle.Accent;
+        // green, so the gold ring of the keyboard's focus never reads as the chosen mark
+        chosen.color = CharacterCard.ChosenColor;
         chosen.raycastTarget = false;
         chosen.sceneObject.SetActive(false);
 
-        var description = UiBuilder.Label(root.transform, "Description", "", HouseStyle.SmallSize, TextAnchor.UpperCenter, new Vector2(270f, 90f));
-        Pin(description.rectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -330f));
+        var description = UiBuilder.Label(root.transform, "Description", "", 32, TextAnchor.UpperCenter, new Vector2(280f, 130f));
+        Pin(description.rectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -315f));
         item.description = description;
 
         var priceRow = UiBuilder.Element(root.transform, "Price", new Vector2(270f, 50f));
         Pin(priceRow, new Vector2(0.5f, 0f), new Vector2(0f, 40f));
         var coin = UiBuilder.Picture(priceRow, "Coin", SpriteFactory.Coin, new Vector2(36f, 36f));
-        coin.rectTransform.anchoredPosition = new Vector2(-60f, 0f);
-        var price = UiBuilder.Label(priceRow, "Amount", "", HouseStyle.SmallSize, TextAnchor.MiddleLeft, new Vector2(140f, 50f));
-        price.rectTransform.anchoredPosition = new Vector2(30f, 0f);
+        coin.rectTransform.anchoredPosition = new Vector2(-72f, 0f);
+        var price = UiBuilder.Label(priceRow, "Amount", "", HouseStyle.BodySize, TextAnchor.MiddleLeft, new Vector2(160f, 50f));
+        price.rectTransform.anchoredPosition = new Vector2(34f, 0f);
         price.color = HouseStyle.Accent;
         item.prizeText = price;
 
-        var status = UiBuilder.Label(root.transform, "Status", CharacterCard.Choose, HouseStyle.SmallSize, size: new Vector2(270f, 50f));
+        var status = UiBuilder.Label(root.transform, "Status", CharacterCard.Choose, HouseStyle.BodySize, size: new Vector2(270f, 50f));
         Pin(status.rectTransform, new Vector2(0.5f, 0f), new Vector2(0f, 40f));
         var state = root.AddComponent<CharacterCard>();
         state.character = ui;

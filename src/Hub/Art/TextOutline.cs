@@ -1,6 +1,6 @@
 using Quarry.Engine.UI;
 
-namespace Quarry.Shooter;
+namespace Quarry;
 
 /// <summary>
 /// Keeps the copies that draw a label's outline and face in step with the label's text. The label

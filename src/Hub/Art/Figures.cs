@@ -1,10 +1,10 @@
 using Quarry.Engine.UI;
 
-namespace Quarry.Shooter;
+namespace Quarry;
 
 /// <summary>
 /// Numbers that change during play, in large heavy figures with a dark outline so they stay
-/// readable over the night arena. The UI has one face, so weight comes from a doubled stroke.
+/// readable over any game's picture. The UI has one face, so weight comes from a doubled stroke.
 /// </summary>
 public static class Figures
 {
