@@ -215,3 +215,38 @@ public class SceneLoadTests : IDisposable
         Assert.Equal(12, Prefs.GetInt("coins"));
     }
 }
+
+public class LoadingNoticeTests : IDisposable
+{
+    private readonly HeadlessLoop _loop = new();
+
+    public void Dispose() => _loop.Dispose();
+
+    private sealed class LoadsOnSpace : Component
+    {
+        protected internal override void Update()
+        {
+            if (Input.GetKeyDown(KeyCode.Space)) SceneManager.LoadScene("Second");
+        }
+    }
+
+    [Fact]
+    public void The_frame_that_asks_for_a_scene_says_it_is_loading_and_the_next_one_does_not()
+    {
+        SceneManager.SetBuildList([
+            SceneDefinition.Create("First", () => new SceneObject("loader").AddComponent<LoadsOnSpace>()),
+            SceneDefinition.Create("Second", () => new SceneObject("new")),
+        ]);
+        SceneManager.LoadScene(0);
+        _loop.Step(2);
+        Assert.DoesNotContain(DrawList2D.overlay.commands, c => c.text == LoadingNotice.Text);
+
+        _loop.input.KeyDown(KeyCode.Space);
+        _loop.Step();
+        Assert.Contains(DrawList2D.overlay.commands, c => c.text == LoadingNotice.Text);
+        Assert.NotNull(SceneObject.Find("new"));
+
+        _loop.Step();
+        Assert.DoesNotContain(DrawList2D.overlay.commands, c => c.text == LoadingNotice.Text);
+    }
+}

@@ -96,8 +96,8 @@ internal sealed class AdPlayer
         }
         else list.Rect(new Rect(w * 0.3f, h * 0.33f, w * 0.4f, pictureHeight), _ad.accent);
 
-        CenteredText(list, _ad.title, new Vector2(w / 2f, h * 0.24f), 72f * k, Ink);
-        CenteredText(list, _ad.line, new Vector2(w / 2f, h * 0.15f), 36f * k, Dim);
+        list.CenteredText(_ad.title, new Vector2(w / 2f, h * 0.24f), 72f * k, Ink);
+        list.CenteredText(_ad.line, new Vector2(w / 2f, h * 0.15f), 36f * k, Dim);
 
         var remaining = (int)MathF.Ceiling(MathF.Max(0f, AdService.videoLength - elapsed));
         list.Text(new Rect(40f * k, h - 90f * k, 400f * k, 50f * k), _countdownTexts[Math.Min(remaining, _countdownTexts.Length - 1)], 40f * k, Ink);
@@ -105,7 +105,7 @@ internal sealed class AdPlayer
         if (closeButton is { } button)
         {
             list.Rect(button, _ad.accent);
-            CenteredText(list, "Close  ×", button.center, 40f * k, Ink);
+            list.CenteredText("Close  ×", button.center, 40f * k, Ink);
         }
     }
 
@@ -120,13 +120,6 @@ internal sealed class AdPlayer
         list.Text(new Rect(40f * k, y + barHeight - 56f * k, w, 30f * k), ad.line, 24f * k, Dim);
     }
 
-    private static void CenteredText(DrawList2D list, string text, Vector2 center, float size, Color color)
-    {
-        var metrics = FontMetrics.current;
-        var width = metrics.MeasureWidth(text, size);
-        var height = metrics.LineHeight(size);
-        list.Text(new Rect(center.X - width / 2f, center.Y - height / 2f, width, height), text, size, color);
-    }
 
     private static Rect CloseButtonRect()
     {

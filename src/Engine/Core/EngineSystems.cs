@@ -25,9 +25,10 @@ internal static class EngineSystems
 
     /// <summary>
     /// After LateUpdate, before drawing: moving bodies are posed between their last two steps for the
-    /// picture, then the UI is laid out into its draw list, then the ads' overlay.
+    /// picture, then the UI is laid out into its draw list, then the ads' overlay and the notice of a
+    /// scene about to load.
     /// </summary>
-    public static readonly Action[] Render = [PoseInterpolation.Apply, UiSystem.Render, AdPlayer.Draw];
+    public static readonly Action[] Render = [PoseInterpolation.Apply, UiSystem.Render, AdPlayer.Draw, LoadingNotice.Draw];
 
     public static Action[] Of(FrameStage stage) => stage switch
     {

@@ -86,7 +86,8 @@ public static class GameLoop
         Routines.RunEndOfFrame();
         World.ProcessDestroys();
         Hooks.Compact();
-        SceneManager.ApplyPendingLoad();
+        // in the window the frame saying "Loading..." is shown first: the load waits for the next frame's start
+        if (renderHost == null) SceneManager.ApplyPendingLoad();
     }
 
     /// <summary>Tells every live component that the app lost or regained focus.</summary>

@@ -51,6 +51,15 @@ public sealed class DrawList2D
     public void Text(Rect rect, string text, float fontSize, Color color) =>
         _commands.Add(new DrawCommand(DrawCommandKind.Text, rect, color, text: text, fontSize: fontSize));
 
+    /// <summary>One line of text centred on a point.</summary>
+    public void CenteredText(string text, Vector2 center, float fontSize, Color color)
+    {
+        var metrics = FontMetrics.current;
+        var width = metrics.MeasureWidth(text, fontSize);
+        var height = metrics.LineHeight(fontSize);
+        Text(new Rect(center.X - width / 2f, center.Y - height / 2f, width, height), text, fontSize, color);
+    }
+
     /// <summary>
     /// A texture rectangle (or a solid one without texture) cut to a pie slice around its centre:
     /// the slice starts at startAngle degrees (0 = straight up, growing clockwise) and covers the

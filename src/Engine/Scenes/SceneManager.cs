@@ -1,7 +1,8 @@
 namespace Quarry.Engine;
 
 /// <summary>
-/// Loads scenes by name or build index. A load takes effect at the end of the frame: the old
+/// Loads scenes by name or build index. A load takes effect at the end of the frame (in the window, at the start of the next one, once the
+/// frame saying "Loading..." is on screen): the old
 /// scene's objects are disabled and destroyed, objects kept across scenes survive, the new scene is
 /// built, and <see cref="sceneLoaded"/> is raised.
 /// </summary>
