@@ -69,9 +69,7 @@ public static class PortalLook
         sparks.startSizeMax = 0.16f;
         sparks.startColorMin = Rim;
         sparks.startColorMax = Core;
-        sparks.colorOverLifetime = true;
-        sparks.colorOverLifetimeStart = Core;
-        sparks.colorOverLifetimeEnd = Rim.WithAlpha(0f);
+        sparks.FadeTo(Rim.WithAlpha(0f), Core);
         sparks.gravityModifier = 0.3f;
         sparks.maxParticles = 60;
         sparks.simulationSpace = ParticleSystemSimulationSpace.World;
