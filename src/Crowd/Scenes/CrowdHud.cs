@@ -1,5 +1,6 @@
 using Quarry;
 using Quarry.Engine.UI;
+using static Quarry.Engine.UI.UiBuilder;
 
 namespace Throng;
 
@@ -243,10 +244,4 @@ public static class CrowdHud
     }
 
     private static Text Label(Transform parent, string name, string text, int size, Vector2 box) => UiBuilder.Label(parent, name, text, size, size: box);
-
-    private static void Pin(RectTransform rt, Vector2 anchor, Vector2 position)
-    {
-        rt.anchor = anchor;
-        rt.anchoredPosition = position;
-    }
 }
