@@ -1,7 +1,5 @@
-using System.Diagnostics;
 using BenchmarkDotNet.Attributes;
 using Quarry.Engine;
-using Quarry.Engine.Testing;
 using Throng;
 
 namespace Quarry.Bench;
@@ -12,43 +10,21 @@ namespace Quarry.Bench;
 /// four rivals): the whole frame, and the same frame with the humanoids' animators held still to
 /// show what the crowd rules and the agents cost on their own. Prints the spread of frame times.
 /// </summary>
-[MemoryDiagnoser]
-public class CrowdMatchBench
+public class CrowdMatchBench : SceneFrameBench
 {
-    private const float FrameTime = 1f / 60f;
-    private HeadlessLoop _loop = null!;
-    private readonly List<double> _frames = new();
-
     [Params(true, false)]
     public bool animated;
 
-    [GlobalSetup]
-    public void Setup()
+    protected override SceneDefinition CreateScene() => new CrowdBenchScene();
+
+    protected override void Prepare()
     {
-        _loop = new HeadlessLoop(FrameTime, 1280, 720);
-        _loop.Load(new CrowdBenchScene());
-        _loop.Step(2);
         if (!animated)
             foreach (var animator in EngineObject.FindObjectsOfType<Animator>()) animator.enabled = false;
         // the leader walks a slow square so that its crowd keeps following
-        _loop.input.KeyDown(KeyCode.D);
-        _loop.Step(240);
+        loop.input.KeyDown(KeyCode.D);
+        loop.Step(240);
     }
 
-    [GlobalCleanup]
-    public void Cleanup()
-    {
-        if (_frames.Count > 0)
-            Console.WriteLine($"// crowd-match animated={animated}: {EngineObject.FindObjectsOfType<NavMeshAgent>().Length} agents, {FrameTimes.Describe(_frames.ToArray())}");
-        _loop.Dispose();
-    }
-
-    [Benchmark]
-    public int Frame()
-    {
-        var start = Stopwatch.GetTimestamp();
-        _loop.Step();
-        _frames.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
-        return Time.frameCount;
-    }
+    protected override string Describe() => $"crowd-match animated={animated}: {EngineObject.FindObjectsOfType<NavMeshAgent>().Length} agents";
 }

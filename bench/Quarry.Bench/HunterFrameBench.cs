@@ -1,8 +1,6 @@
-using System.Diagnostics;
 using BenchmarkDotNet.Attributes;
 using Hunter;
 using Quarry.Engine;
-using Quarry.Engine.Testing;
 
 namespace Quarry.Bench;
 
@@ -12,40 +10,18 @@ namespace Quarry.Bench;
 /// unkillable, so that a guard that spots it keeps the level going). The first hand-made level,
 /// the eighth, and a generated one with more guards. Prints the spread of frame times.
 /// </summary>
-[MemoryDiagnoser]
-public class HunterFrameBench
+public class HunterFrameBench : SceneFrameBench
 {
-    private const float FrameTime = 1f / 60f;
-    private HeadlessLoop _loop = null!;
-    private readonly List<double> _frames = new();
-
     [Params(1, 8, 20)]
     public int level;
 
-    [GlobalSetup]
-    public void Setup()
+    protected override SceneDefinition CreateScene() => new LevelScene(level);
+
+    protected override void Prepare()
     {
-        _loop = new HeadlessLoop(FrameTime, 1280, 720);
-        _loop.Load(new LevelScene(level));
-        _loop.Step(2);
         SceneObject.FindWithTag(HunterTags.Player)!.GetComponent<Player>()!.health = int.MaxValue;
-        _loop.Step(240);
+        loop.Step(240);
     }
 
-    [GlobalCleanup]
-    public void Cleanup()
-    {
-        if (_frames.Count > 0)
-            Console.WriteLine($"// hunter level{level}: {SceneObject.FindAllWithTag(HunterTags.Enemy).Length} guards, {FrameTimes.Describe(_frames.ToArray())}");
-        _loop.Dispose();
-    }
-
-    [Benchmark]
-    public int Frame()
-    {
-        var start = Stopwatch.GetTimestamp();
-        _loop.Step();
-        _frames.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
-        return Time.frameCount;
-    }
+    protected override string Describe() => $"hunter level{level}: {SceneObject.FindAllWithTag(HunterTags.Enemy).Length} guards";
 }

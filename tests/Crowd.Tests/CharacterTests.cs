@@ -7,17 +7,7 @@ namespace Quarry.Crowd.Tests;
 public sealed class CharacterTests : IDisposable
 {
     private readonly CrowdArena _arena = new();
-    private readonly List<string> _started = new();
-
-    private sealed class StartRecorder(List<string> started) : IAdListener
-    {
-        public void OnAdsReady(string placementId) { }
-        public void OnAdsDidStart(string placementId) => started.Add(placementId);
-        public void OnAdsDidError(string message) { }
-        public void OnAdsDidFinish(string placementId, ShowResult showResult) { }
-    }
-
-    public CharacterTests() => AdService.AddListener(new StartRecorder(_started));
+    private readonly List<string> _started = AdStarts.Record();
 
     public void Dispose() => _arena.Dispose();
 

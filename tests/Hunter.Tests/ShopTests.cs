@@ -102,40 +102,22 @@ public sealed class ShopTests : MenuFixture
     {
         var shop = OpenMenu(static () => GameManager.setActiveBall(1, 1));
         Assert.Same(shop.playButton, EventSystem.selected);
-        Move(pad, pad ? GamepadButton.DpadLeft : null);
-        Move(pad, pad ? GamepadButton.DpadLeft : null);
+        _loop.PressMove(pad, MoveDirection.Left);
+        _loop.PressMove(pad, MoveDirection.Left);
         Assert.Same(shop.charactersButton, EventSystem.selected);
-        Submit(pad);
+        _loop.PressSubmit(pad);
         Assert.True(shop.panelOpen);
         Assert.Same(shop.charactersUi[0].GetComponent<Button>(), EventSystem.selected);
-        Move(pad, pad ? GamepadButton.DpadRight : null, right: true);
-        Submit(pad);
+        _loop.PressMove(pad, MoveDirection.Right);
+        _loop.PressSubmit(pad);
         Assert.True(Character(shop, 1).PrincipaleCharacter);
 
-        Back(pad);
+        _loop.PressBack(pad);
         _loop.StepSeconds(0.4f);
         Assert.False(shop.panelOpen);
         Assert.Same(shop.charactersButton, EventSystem.selected);
-        Back(pad);
+        _loop.PressBack(pad);
         _loop.Step();
         Assert.Equal(MHome.HubSceneName, SceneManager.activeScene.name);
-    }
-
-    private void Move(bool pad, GamepadButton? button, bool right = false)
-    {
-        if (pad) _loop.PressButton(button!.Value);
-        else _loop.PressKey(right ? KeyCode.RightArrow : KeyCode.LeftArrow);
-    }
-
-    private void Submit(bool pad)
-    {
-        if (pad) _loop.PressButton(GamepadButton.A);
-        else _loop.PressKey(KeyCode.Return);
-    }
-
-    private void Back(bool pad)
-    {
-        if (pad) _loop.PressButton(GamepadButton.B);
-        else _loop.PressKey(KeyCode.Escape);
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quarry.Engine;
 using Quarry.Engine.UI;
+using static Quarry.Engine.UI.UiBuilder;
 using Tessel;
 
 namespace Quarry.App.DevScenes;
@@ -134,12 +135,6 @@ public sealed class TesselCheckScene : SceneDefinition
         button.onPointerDown.AddListener(spin.Play);
         button.onPointerUp.AddListener(spin.Pause);
         button.onPointerHover.AddListener(healer.Hold);
-    }
-
-    private static void Pin(RectTransform rt, Vector2 anchor, Vector2 position)
-    {
-        rt.anchor = anchor;
-        rt.anchoredPosition = position;
     }
 
     /// <summary>Walks left and right, so the bar is seen to follow.</summary>

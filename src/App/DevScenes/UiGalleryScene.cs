@@ -2,6 +2,7 @@ using System.Numerics;
 using Quarry.Engine;
 using Quarry.Engine.Tweening;
 using Quarry.Engine.UI;
+using static Quarry.Engine.UI.UiBuilder;
 
 namespace Quarry.App.DevScenes;
 
@@ -147,12 +148,6 @@ public sealed class UiGalleryScene : SceneDefinition
         var group = column.sceneObject.AddComponent<VerticalLayoutGroup>();
         group.spacing = 16f;
         return column;
-    }
-
-    private static void Pin(RectTransform rt, Vector2 anchor, Vector2 position)
-    {
-        rt.anchor = anchor;
-        rt.anchoredPosition = position;
     }
 
     /// <summary>Shows the stick's axes, so a drag on it can be checked by eye.</summary>

@@ -63,24 +63,9 @@ public static class EntityTemplates
     {
         var effect = SceneObject.CreateTemplate("Explosion");
         var fire = effect.AddComponent<ParticleSystem>();
-        fire.loop = false;
-        fire.duration = 0.2f;
-        fire.rateOverTime = 0f;
-        fire.bursts = [new ParticleBurst(0f, 160)];
-        fire.shape = ParticleShape.Sphere;
-        fire.startSpeedMin = 3f;
-        fire.startSpeedMax = 9f;
-        fire.startLifetimeMin = 0.5f;
-        fire.startLifetimeMax = 1.4f;
-        fire.startSizeMin = 0.4f;
-        fire.startSizeMax = 1.1f;
-        fire.startColorMin = new Color(1f, 0.85f, 0.3f);
-        fire.startColorMax = new Color(0.95f, 0.35f, 0.1f);
-        fire.colorOverLifetime = true;
-        fire.colorOverLifetimeStart = Color.white;
-        fire.colorOverLifetimeEnd = new Color(0.25f, 0.22f, 0.2f, 0f);
+        fire.SetUpBurst(160, 0.2f, (0.5f, 1.4f), (3f, 9f), (0.4f, 1.1f), new Color(1f, 0.85f, 0.3f), new Color(0.95f, 0.35f, 0.1f))
+            .FadeTo(new Color(0.25f, 0.22f, 0.2f, 0f));
         fire.gravityModifier = -0.2f;
-        fire.simulationSpace = ParticleSystemSimulationSpace.World;
         var sound = effect.AddComponent<AudioSource>();
         sound.clip = boomClip;
         sound.playOnAwake = true;

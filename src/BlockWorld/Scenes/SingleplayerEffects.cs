@@ -21,17 +21,8 @@ public static class SingleplayerEffects
     {
         var template = SceneObject.CreateTemplate(name);
         var particles = template.AddComponent<ParticleSystem>();
-        particles.loop = false;
-        particles.duration = lifetime;
-        particles.rateOverTime = 0f;
-        particles.bursts = [new ParticleBurst(0f, count)];
-        particles.shape = ParticleShape.Sphere;
-        (particles.startLifetimeMin, particles.startLifetimeMax) = (lifetime * 0.6f, lifetime);
-        (particles.startSpeedMin, particles.startSpeedMax) = (speed * 0.4f, speed);
-        (particles.startSizeMin, particles.startSizeMax) = (0.08f, 0.16f);
-        (particles.startColorMin, particles.startColorMax) = (from, to);
+        particles.SetUpBurst(count, lifetime, (lifetime * 0.6f, lifetime), (speed * 0.4f, speed), (0.08f, 0.16f), from, to);
         particles.gravityModifier = gravity;
-        particles.simulationSpace = ParticleSystemSimulationSpace.World;
         return template;
     }
 }

@@ -1,4 +1,5 @@
 using Quarry.Engine.UI;
+using static Quarry.Engine.UI.UiBuilder;
 
 namespace Quarry.BlockWorld;
 
@@ -137,11 +138,5 @@ public sealed class StartScreenScene : SceneDefinition
         rt.anchor = new Vector2(1f, 0.5f);
         rt.pivot = new Vector2(1f, 0.5f);
         rt.anchoredPosition = new Vector2(x, 0f);
-    }
-
-    private static void Pin(RectTransform rt, Vector2 anchor, Vector2 position)
-    {
-        rt.anchor = anchor;
-        rt.anchoredPosition = position;
     }
 }

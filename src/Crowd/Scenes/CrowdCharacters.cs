@@ -1,4 +1,5 @@
 using Quarry.Engine.UI;
+using static Quarry.Engine.UI.UiBuilder;
 
 namespace Throng;
 
@@ -61,11 +62,5 @@ public static class CrowdCharacters
         selection.selectedFrame = frame;
         selection.videoIcon = badge;
         return selection;
-    }
-
-    private static void Pin(RectTransform rt, Vector2 anchor, Vector2 position)
-    {
-        rt.anchor = anchor;
-        rt.anchoredPosition = position;
     }
 }

@@ -1,5 +1,6 @@
 using Quarry;
 using Quarry.Engine.UI;
+using static Quarry.Engine.UI.UiBuilder;
 
 namespace Throng;
 
@@ -126,23 +127,8 @@ public static class CrowdHud
     {
         var burst = SceneObject.CreateTemplate("Collect Effect");
         var particles = burst.AddComponent<ParticleSystem>();
-        particles.loop = false;
-        particles.duration = 0.5f;
-        particles.rateOverTime = 0f;
-        particles.bursts = [new ParticleBurst(0f, 10)];
-        particles.shape = ParticleShape.Sphere;
-        particles.simulationSpace = ParticleSystemSimulationSpace.World;
-        particles.startLifetimeMin = 0.3f;
-        particles.startLifetimeMax = 0.6f;
-        particles.startSpeedMin = 1.5f;
-        particles.startSpeedMax = 3.5f;
-        particles.startSizeMin = 0.12f;
-        particles.startSizeMax = 0.24f;
-        particles.startColorMin = CrowdPalette.Teams[0];
-        particles.startColorMax = Color.FromHex("bfe0ff");
-        particles.colorOverLifetime = true;
-        particles.colorOverLifetimeStart = Color.white;
-        particles.colorOverLifetimeEnd = Color.white.WithAlpha(0f);
+        particles.SetUpBurst(10, 0.5f, (0.3f, 0.6f), (1.5f, 3.5f), (0.12f, 0.24f), CrowdPalette.Teams[0], Color.FromHex("bfe0ff"))
+            .FadeTo(Color.white.WithAlpha(0f));
         particles.gravityModifier = 0.5f;
         particles.maxParticles = 10;
         return burst.transform;
@@ -258,10 +244,4 @@ public static class CrowdHud
     }
 
     private static Text Label(Transform parent, string name, string text, int size, Vector2 box) => UiBuilder.Label(parent, name, text, size, size: box);
-
-    private static void Pin(RectTransform rt, Vector2 anchor, Vector2 position)
-    {
-        rt.anchor = anchor;
-        rt.anchoredPosition = position;
-    }
 }

@@ -82,6 +82,35 @@ public sealed class ParticleSystem : Renderer
         _nextBurst = 0;
     }
 
+    /// <summary>
+    /// Makes this a one-shot burst in world space: <paramref name="count"/> particles at once when it
+    /// plays and none after, each with a lifetime, speed, size and colour picked between the given ends.
+    /// </summary>
+    public ParticleSystem SetUpBurst(int count, float cycle, (float min, float max) lifetime, (float min, float max) speed,
+        (float min, float max) size, Color from, Color to, ParticleShape shape = ParticleShape.Sphere)
+    {
+        loop = false;
+        duration = cycle;
+        rateOverTime = 0f;
+        bursts = [new ParticleBurst(0f, count)];
+        this.shape = shape;
+        simulationSpace = ParticleSystemSimulationSpace.World;
+        (startLifetimeMin, startLifetimeMax) = lifetime;
+        (startSpeedMin, startSpeedMax) = speed;
+        (startSizeMin, startSizeMax) = size;
+        (startColorMin, startColorMax) = (from, to);
+        return this;
+    }
+
+    /// <summary>Tints each particle from <paramref name="start"/> (white when left out) to <paramref name="end"/> over its life.</summary>
+    public ParticleSystem FadeTo(Color end, Color? start = null)
+    {
+        colorOverLifetime = true;
+        colorOverLifetimeStart = start ?? Color.white;
+        colorOverLifetimeEnd = end;
+        return this;
+    }
+
     /// <summary>Stops emitting; the particles already out live on.</summary>
     public void Stop() => _playing = false;
 

@@ -33,6 +33,13 @@ public static class UiBuilder
     public static T Element<T>(Transform parent, string name, Vector2 size) where T : Component, new() =>
         Element(parent, name, size).sceneObject.AddComponent<T>();
 
+    /// <summary>Anchors an element to one point of its parent, at an offset from it.</summary>
+    public static void Pin(RectTransform rt, Vector2 anchor, Vector2 position)
+    {
+        rt.anchor = anchor;
+        rt.anchoredPosition = position;
+    }
+
     public static Image Panel(Transform parent, string name, Vector2 size, Color? color = null)
     {
         var image = Element<Image>(parent, name, size);

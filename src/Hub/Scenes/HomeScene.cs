@@ -1,5 +1,6 @@
 using Quarry.Engine;
 using Quarry.Engine.UI;
+using static Quarry.Engine.UI.UiBuilder;
 using Tessel;
 
 namespace Quarry;
@@ -116,11 +117,5 @@ public sealed class HomeScene : SceneDefinition
         shade.sceneObject.SetActive(false);
         prompt.dialog = shade.sceneObject;
         prompt.stayButton = stay;
-    }
-
-    private static void Pin(RectTransform rt, Vector2 anchor, Vector2 position)
-    {
-        rt.anchor = anchor;
-        rt.anchoredPosition = position;
     }
 }

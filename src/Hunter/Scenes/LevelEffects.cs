@@ -9,23 +9,7 @@ public static class LevelEffects
     {
         var burst = SceneObject.CreateTemplate(name);
         var particles = burst.AddComponent<ParticleSystem>();
-        particles.loop = false;
-        particles.duration = 0.6f;
-        particles.rateOverTime = 0f;
-        particles.bursts = [new ParticleBurst(0f, count)];
-        particles.shape = ParticleShape.Sphere;
-        particles.simulationSpace = ParticleSystemSimulationSpace.World;
-        particles.startLifetimeMin = 0.35f;
-        particles.startLifetimeMax = 0.7f;
-        particles.startSpeedMin = 2f;
-        particles.startSpeedMax = 5f;
-        particles.startSizeMin = 0.12f;
-        particles.startSizeMax = 0.26f;
-        particles.startColorMin = from;
-        particles.startColorMax = to;
-        particles.colorOverLifetime = true;
-        particles.colorOverLifetimeStart = Color.white;
-        particles.colorOverLifetimeEnd = Color.white.WithAlpha(0f);
+        particles.SetUpBurst(count, 0.6f, (0.35f, 0.7f), (2f, 5f), (0.12f, 0.26f), from, to).FadeTo(Color.white.WithAlpha(0f));
         particles.gravityModifier = 0.6f;
         burst.transform.position = new System.Numerics.Vector3(0f, 1f, 0f);
         burst.AddComponent<SelfDestroy>();

@@ -2,6 +2,7 @@ using System.Numerics;
 using Quarry;
 using Quarry.Engine;
 using Quarry.Engine.UI;
+using static Quarry.Engine.UI.UiBuilder;
 
 namespace Hunter;
 
@@ -66,11 +67,5 @@ public static class MenuScreen
 
         MenuShopPanel.Build(root, shop);
         return shop;
-    }
-
-    private static void Pin(RectTransform rt, Vector2 anchor, Vector2 position)
-    {
-        rt.anchor = anchor;
-        rt.anchoredPosition = position;
     }
 }

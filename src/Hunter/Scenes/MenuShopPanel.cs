@@ -2,6 +2,7 @@ using System.Numerics;
 using Lumo;
 using Quarry.Engine;
 using Quarry.Engine.UI;
+using static Quarry.Engine.UI.UiBuilder;
 
 namespace Hunter;
 
@@ -122,11 +123,5 @@ public static class MenuShopPanel
         state.status = status;
         state.lockedTip = tip;
         return root;
-    }
-
-    private static void Pin(RectTransform rt, Vector2 anchor, Vector2 position)
-    {
-        rt.anchor = anchor;
-        rt.anchoredPosition = position;
     }
 }

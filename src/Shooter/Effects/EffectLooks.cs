@@ -19,19 +19,14 @@ public static class EffectLooks
     public static Effect Explosion()
     {
         var template = SceneObject.CreateTemplate("Grenade Explosion");
-        var fire = Burst(template.transform, "Fireball", 90, 0.3f, 0.8f, 3f, 10f, 0.5f, 1.4f, FireCore, Fire);
-        fire.colorOverLifetime = true;
-        fire.colorOverLifetimeStart = Color.white;
-        fire.colorOverLifetimeEnd = Ember.WithAlpha(0f);
-        var smoke = Burst(template.transform, "Smoke", 24, 1.2f, 2.2f, 0.8f, 2.5f, 0.8f, 1.8f, Smoke.WithAlpha(0.7f), Smoke.WithAlpha(0.45f));
+        Burst(template.transform, "Fireball", 90, (0.3f, 0.8f), (3f, 10f), (0.5f, 1.4f), FireCore, Fire).FadeTo(Ember.WithAlpha(0f));
+        var smoke = Burst(template.transform, "Smoke", 24, (1.2f, 2.2f), (0.8f, 2.5f), (0.8f, 1.8f), Smoke.WithAlpha(0.7f), Smoke.WithAlpha(0.45f));
+        smoke.FadeTo(Color.white.WithAlpha(0f));
         smoke.gravityModifier = -0.08f;
         // the smoke rolls in once the fire has flared, so the flash is seen first
         smoke.bursts = [new ParticleBurst(0.18f, 24)];
         smoke.duration = 2.4f;
-        smoke.colorOverLifetime = true;
-        smoke.colorOverLifetimeStart = Color.white;
-        smoke.colorOverLifetimeEnd = Color.white.WithAlpha(0f);
-        var sparks = Burst(template.transform, "Sparks", 40, 0.4f, 0.9f, 8f, 16f, 0.05f, 0.1f, FireCore, Fire);
+        var sparks = Burst(template.transform, "Sparks", 40, (0.4f, 0.9f), (8f, 16f), (0.05f, 0.1f), FireCore, Fire);
         sparks.gravityModifier = 1f;
         return new Effect { template = template };
     }
@@ -40,49 +35,29 @@ public static class EffectLooks
     public static Effect LaserSpark()
     {
         var template = SceneObject.CreateTemplate("Laser Spark");
-        var sparks = Burst(template.transform, "Sparks", 26, 0.2f, 0.5f, 3f, 8f, 0.05f, 0.12f, LaserCore, LaserRed);
+        var sparks = Burst(template.transform, "Sparks", 26, (0.2f, 0.5f), (3f, 8f), (0.05f, 0.12f), LaserCore, LaserRed).FadeTo(LaserRed.WithAlpha(0f));
         sparks.shape = ParticleShape.Cone;
         sparks.coneAngle = 55f;
         sparks.gravityModifier = 0.6f;
-        sparks.colorOverLifetime = true;
-        sparks.colorOverLifetimeStart = Color.white;
-        sparks.colorOverLifetimeEnd = LaserRed.WithAlpha(0f);
         return new Effect { template = template };
     }
 
     /// <summary>The shock blast's shell: a dense spray of pale energy that reaches the edge of the blast's radius.</summary>
     public static ParticleSystem ShockShell(Transform parent)
     {
-        var shell = Burst(parent, "Shock Shell", 520, 0.85f, 1.1f, 17f, 24f, 0.45f, 1.1f, ShockCore, Shock);
-        shell.colorOverLifetime = true;
-        shell.colorOverLifetimeStart = Color.white;
-        shell.colorOverLifetimeEnd = Shock.WithAlpha(0f);
-        return shell;
+        return Burst(parent, "Shock Shell", 520, (0.85f, 1.1f), (17f, 24f), (0.45f, 1.1f), ShockCore, Shock).FadeTo(Shock.WithAlpha(0f));
     }
 
-    private static ParticleSystem Burst(Transform parent, string name, int count, float lifeMin, float lifeMax, float speedMin, float speedMax,
-        float sizeMin, float sizeMax, Color colorMin, Color colorMax)
+    private static ParticleSystem Burst(Transform parent, string name, int count, (float min, float max) lifetime, (float, float) speed,
+        (float, float) size, Color colorMin, Color colorMax)
     {
         // the parts of a template are templates themselves
         var obj = parent.sceneObject.isTemplate ? SceneObject.CreateTemplate(name) : new SceneObject(name);
         var system = obj.AddComponent<ParticleSystem>();
         system.transform.SetParent(parent, false);
-        system.loop = false;
+        system.SetUpBurst(count, lifetime.max, lifetime, speed, size, colorMin, colorMax);
         system.playOnAwake = false;
-        system.duration = lifeMax;
-        system.rateOverTime = 0f;
-        system.bursts = [new ParticleBurst(0f, count)];
-        system.shape = ParticleShape.Sphere;
-        system.startLifetimeMin = lifeMin;
-        system.startLifetimeMax = lifeMax;
-        system.startSpeedMin = speedMin;
-        system.startSpeedMax = speedMax;
-        system.startSizeMin = sizeMin;
-        system.startSizeMax = sizeMax;
-        system.startColorMin = colorMin;
-        system.startColorMax = colorMax;
         system.maxParticles = count;
-        system.simulationSpace = ParticleSystemSimulationSpace.World;
         return system;
     }
 }

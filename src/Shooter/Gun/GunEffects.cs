@@ -15,62 +15,40 @@ public static class GunEffects
     {
         var flash = new SceneObject("Muzzle Flash").AddComponent<ParticleSystem>();
         flash.transform.SetParent(muzzle, false);
-        Burst(flash, 12, 0.1f);
-        flash.shape = ParticleShape.Cone;
+        Prepare(flash, 12, 0.1f, (0.04f, 0.09f), (1.5f, 5f), (0.04f, 0.11f), FlashRim, FlashCore).FadeTo(FlashRim.WithAlpha(0f));
         flash.coneAngle = 16f;
-        flash.startLifetimeMin = 0.04f;
-        flash.startLifetimeMax = 0.09f;
-        flash.startSpeedMin = 1.5f;
-        flash.startSpeedMax = 5f;
-        flash.startSizeMin = 0.04f;
-        flash.startSizeMax = 0.11f;
-        flash.startColorMin = FlashRim;
-        flash.startColorMax = FlashCore;
-        flash.colorOverLifetime = true;
-        flash.colorOverLifetimeEnd = FlashRim.WithAlpha(0f);
+        flash.simulationSpace = ParticleSystemSimulationSpace.Local;
         return flash;
     }
 
     /// <summary>Bright sparks that spring off and fall: a bullet striking metal or anything without an impact of its own.</summary>
-    public static Effect Spark() => new() { template = Template("Bullet Spark", 14, FlashRim, FlashCore, 0.15f, 0.4f, 3f, 7f, 0.03f, 0.07f, 1.4f) };
+    public static Effect Spark() => new() { template = Template("Bullet Spark", 14, FlashRim, FlashCore, (0.15f, 0.4f), (3f, 7f), (0.03f, 0.07f), 1.4f) };
 
     /// <summary>A puff of dust and clods off the ground.</summary>
-    public static Effect Dirt() => new() { template = Template("Bullet Dirt", 12, Dust, DustLight, 0.35f, 0.8f, 0.8f, 2.6f, 0.1f, 0.28f, 0.6f) };
+    public static Effect Dirt() => new() { template = Template("Bullet Dirt", 12, Dust, DustLight, (0.35f, 0.8f), (0.8f, 2.6f), (0.1f, 0.28f), 0.6f) };
 
     /// <summary>Grey chips and a few sparks off stone and wood.</summary>
-    public static Effect Stone() => new() { template = Template("Bullet Stone", 12, Chip, ChipLight, 0.25f, 0.6f, 1.5f, 4.5f, 0.04f, 0.1f, 1.2f) };
+    public static Effect Stone() => new() { template = Template("Bullet Stone", 12, Chip, ChipLight, (0.25f, 0.6f), (1.5f, 4.5f), (0.04f, 0.1f), 1.2f) };
 
-    private static SceneObject Template(string name, int count, Color from, Color to, float lifeMin, float lifeMax,
-        float speedMin, float speedMax, float sizeMin, float sizeMax, float gravity)
+    private static SceneObject Template(string name, int count, Color from, Color to, (float, float) lifetime,
+        (float, float) speed, (float, float) size, float gravity)
     {
         var template = SceneObject.CreateTemplate(name);
         var ps = template.AddComponent<ParticleSystem>();
-        Burst(ps, count, 0.6f);
         // played facing along the surface's normal: the cone opens away from the surface
-        ps.shape = ParticleShape.Cone;
+        Prepare(ps, count, 0.6f, lifetime, speed, size, from, to).FadeTo(Color.white.WithAlpha(0f));
         ps.coneAngle = 55f;
-        ps.startLifetimeMin = lifeMin;
-        ps.startLifetimeMax = lifeMax;
-        ps.startSpeedMin = speedMin;
-        ps.startSpeedMax = speedMax;
-        ps.startSizeMin = sizeMin;
-        ps.startSizeMax = sizeMax;
-        ps.startColorMin = from;
-        ps.startColorMax = to;
         ps.gravityModifier = gravity;
-        ps.colorOverLifetime = true;
-        ps.colorOverLifetimeEnd = Color.white.WithAlpha(0f);
-        ps.simulationSpace = ParticleSystemSimulationSpace.World;
         return template;
     }
 
-    private static void Burst(ParticleSystem ps, int count, float duration)
+    /// <summary>A cone burst played by the gun, with room for three shots' worth at once.</summary>
+    private static ParticleSystem Prepare(ParticleSystem ps, int count, float cycle, (float, float) lifetime,
+        (float, float) speed, (float, float) size, Color from, Color to)
     {
-        ps.loop = false;
+        ps.SetUpBurst(count, cycle, lifetime, speed, size, from, to, ParticleShape.Cone);
         ps.playOnAwake = false;
-        ps.duration = duration;
-        ps.rateOverTime = 0f;
-        ps.bursts = [new ParticleBurst(0f, count)];
         ps.maxParticles = count * 3;
+        return ps;
     }
 }

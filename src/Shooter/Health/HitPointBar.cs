@@ -35,13 +35,6 @@ public static class HitPointBar
         return hp;
     }
 
-    private static void Quad(Transform parent, string name, Mesh mesh, Material material, Vector3 position, Vector3 scale)
-    {
-        var obj = new SceneObject(name);
-        obj.transform.SetParent(parent, false);
-        obj.transform.localPosition = position;
-        obj.transform.localScale = scale;
-        obj.AddComponent<MeshFilter>().mesh = mesh;
-        obj.AddComponent<MeshRenderer>().sharedMaterial = material;
-    }
+    private static void Quad(Transform parent, string name, Mesh mesh, Material material, Vector3 position, Vector3 scale) =>
+        MeshPart.Add(parent, name, mesh, material, position, scale);
 }

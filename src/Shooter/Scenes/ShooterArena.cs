@@ -102,16 +102,8 @@ public static class ShooterArena
         }
     }
 
-    private static Transform Part(Transform parent, string name, Mesh mesh, Material material, Vector3 position, Vector3 scale)
-    {
-        var obj = new SceneObject(name);
-        obj.transform.SetParent(parent, false);
-        obj.transform.localPosition = position;
-        obj.transform.localScale = scale;
-        obj.AddComponent<MeshFilter>().mesh = mesh;
-        obj.AddComponent<MeshRenderer>().sharedMaterial = material;
-        return obj.transform;
-    }
+    private static Transform Part(Transform parent, string name, Mesh mesh, Material material, Vector3 position, Vector3 scale) =>
+        MeshPart.Add(parent, name, mesh, material, position, scale);
 
     /// <summary>Empty markers the portals open at, each turned towards the player.</summary>
     private static Transform[] PortalSpawns()

@@ -95,13 +95,6 @@ public static class ShooterCoins
         return coin;
     }
 
-    private static void Part(Transform parent, string name, Mesh mesh, Material material, Vector3 position, Vector3 size)
-    {
-        var obj = new SceneObject(name);
-        obj.transform.SetParent(parent, false);
-        obj.transform.localPosition = position;
-        obj.transform.localScale = size;
-        obj.AddComponent<MeshFilter>().mesh = mesh;
-        obj.AddComponent<MeshRenderer>().sharedMaterial = material;
-    }
+    private static void Part(Transform parent, string name, Mesh mesh, Material material, Vector3 position, Vector3 size) =>
+        MeshPart.Add(parent, name, mesh, material, position, size);
 }

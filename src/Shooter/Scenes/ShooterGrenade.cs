@@ -52,14 +52,6 @@ public static class ShooterGrenade
         return grenade;
     }
 
-    private static void Part(Transform parent, string name, Mesh mesh, Material material, Vector3 position, Vector3 size, float yaw)
-    {
-        var part = new SceneObject(name);
-        part.transform.SetParent(parent, false);
-        part.transform.localPosition = position;
-        part.transform.localRotation = Quaternion.Euler(0f, yaw, 0f);
-        part.transform.localScale = size;
-        part.AddComponent<MeshFilter>().mesh = mesh;
-        part.AddComponent<MeshRenderer>().sharedMaterial = material;
-    }
+    private static void Part(Transform parent, string name, Mesh mesh, Material material, Vector3 position, Vector3 size, float yaw) =>
+        MeshPart.Add(parent, name, mesh, material, position, size, Quaternion.Euler(0f, yaw, 0f));
 }

@@ -138,15 +138,6 @@ public static class ShooterGun
         return bullet;
     }
 
-    private static Transform Part(Transform parent, string name, Mesh mesh, Material material, Vector3 position, Vector3 size, float pitch)
-    {
-        var obj = new SceneObject(name);
-        obj.transform.SetParent(parent, false);
-        obj.transform.localPosition = position;
-        obj.transform.localRotation = Quaternion.Euler(pitch, 0f, 0f);
-        obj.transform.localScale = size;
-        obj.AddComponent<MeshFilter>().mesh = mesh;
-        obj.AddComponent<MeshRenderer>().sharedMaterial = material;
-        return obj.transform;
-    }
+    private static Transform Part(Transform parent, string name, Mesh mesh, Material material, Vector3 position, Vector3 size, float pitch) =>
+        MeshPart.Add(parent, name, mesh, material, position, size, Quaternion.Euler(pitch, 0f, 0f));
 }

@@ -69,23 +69,14 @@ public static class PortalLook
         sparks.startSizeMax = 0.16f;
         sparks.startColorMin = Rim;
         sparks.startColorMax = Core;
-        sparks.colorOverLifetime = true;
-        sparks.colorOverLifetimeStart = Core;
-        sparks.colorOverLifetimeEnd = Rim.WithAlpha(0f);
+        sparks.FadeTo(Rim.WithAlpha(0f), Core);
         sparks.gravityModifier = 0.3f;
         sparks.maxParticles = 60;
         sparks.simulationSpace = ParticleSystemSimulationSpace.World;
     }
 
-    private static Transform Part(Transform parent, string name, Mesh mesh, Material material, float z)
-    {
-        var obj = new SceneObject(name);
-        obj.transform.SetParent(parent, false);
-        obj.transform.localPosition = new Vector3(0f, 0f, z);
-        obj.AddComponent<MeshFilter>().mesh = mesh;
-        obj.AddComponent<MeshRenderer>().sharedMaterial = material;
-        return obj.transform;
-    }
+    private static Transform Part(Transform parent, string name, Mesh mesh, Material material, float z) =>
+        MeshPart.Add(parent, name, mesh, material, new Vector3(0f, 0f, z), Vector3.One);
 
     /// <summary>A disc in the x-y plane, coloured from its middle to its edge.</summary>
     private static Mesh Disc(float radius, Color middle, Color edge)

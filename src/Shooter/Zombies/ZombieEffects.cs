@@ -13,23 +13,10 @@ public static class ZombieEffects
     {
         var template = SceneObject.CreateTemplate("Zombie Hit Effect");
         var splash = template.AddComponent<ParticleSystem>();
-        splash.loop = false;
+        splash.SetUpBurst(14, 0.4f, (0.25f, 0.55f), (1.5f, 3.5f), (0.05f, 0.12f), Blood, BloodLight);
         splash.playOnAwake = false;
-        splash.duration = 0.4f;
-        splash.rateOverTime = 0f;
-        splash.bursts = [new ParticleBurst(0f, 14)];
-        splash.shape = ParticleShape.Sphere;
-        splash.startLifetimeMin = 0.25f;
-        splash.startLifetimeMax = 0.55f;
-        splash.startSpeedMin = 1.5f;
-        splash.startSpeedMax = 3.5f;
-        splash.startSizeMin = 0.05f;
-        splash.startSizeMax = 0.12f;
-        splash.startColorMin = Blood;
-        splash.startColorMax = BloodLight;
         splash.gravityModifier = 1f;
         splash.maxParticles = 40;
-        splash.simulationSpace = ParticleSystemSimulationSpace.World;
         return template;
     }
 }

@@ -5,17 +5,7 @@ namespace Quarry.Hub.Tests.Ads;
 public class AdAssignmentTests : IDisposable
 {
     private readonly HeadlessLoop _loop = new(frameTime: 0.5f);
-    private readonly List<string> _started = new();
-
-    private sealed class StartRecorder(List<string> started) : IAdListener
-    {
-        public void OnAdsReady(string placementId) { }
-        public void OnAdsDidStart(string placementId) => started.Add(placementId);
-        public void OnAdsDidError(string message) { }
-        public void OnAdsDidFinish(string placementId, ShowResult showResult) { }
-    }
-
-    public AdAssignmentTests() => AdService.AddListener(new StartRecorder(_started));
+    private readonly List<string> _started = AdStarts.Record();
 
     public void Dispose() => _loop.Dispose();
 

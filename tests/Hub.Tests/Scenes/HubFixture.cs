@@ -28,35 +28,9 @@ public abstract class HubFixture : IDisposable
 
     protected static T Control<T>(string path) where T : Component => SceneObject.Find(path.Split('/')[0])!.transform.Find(path[(path.IndexOf('/') + 1)..])!.sceneObject.GetComponent<T>()!;
 
-    protected void Move(bool pad, MoveDirection direction)
-    {
-        if (pad)
-            _loop.PressButton(direction switch
-            {
-                MoveDirection.Left => GamepadButton.DpadLeft,
-                MoveDirection.Right => GamepadButton.DpadRight,
-                MoveDirection.Up => GamepadButton.DpadUp,
-                _ => GamepadButton.DpadDown,
-            });
-        else
-            _loop.PressKey(direction switch
-            {
-                MoveDirection.Left => KeyCode.LeftArrow,
-                MoveDirection.Right => KeyCode.RightArrow,
-                MoveDirection.Up => KeyCode.UpArrow,
-                _ => KeyCode.DownArrow,
-            });
-    }
+    protected void Move(bool pad, MoveDirection direction) => _loop.PressMove(pad, direction);
 
-    protected void Submit(bool pad)
-    {
-        if (pad) _loop.PressButton(GamepadButton.A);
-        else _loop.PressKey(KeyCode.Return);
-    }
+    protected void Submit(bool pad) => _loop.PressSubmit(pad);
 
-    protected void Back(bool pad)
-    {
-        if (pad) _loop.PressButton(GamepadButton.B);
-        else _loop.PressKey(KeyCode.Escape);
-    }
+    protected void Back(bool pad) => _loop.PressBack(pad);
 }
