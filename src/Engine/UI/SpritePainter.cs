@@ -6,7 +6,7 @@ namespace Quarry.Engine.UI;
 /// Paints pictures by code: a shading function is sampled 4 x 4 times per pixel over the square
 /// from -1 to 1 (y up), which smooths the edges. Pure arithmetic, so every run paints the same pixels.
 /// </summary>
-internal static class SpritePainter
+public static class SpritePainter
 {
     private const int Samples = 4;
 

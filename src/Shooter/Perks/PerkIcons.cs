@@ -1,3 +1,4 @@
+using Quarry.Engine.UI;
 namespace Quarry.Shooter;
 
 /// <summary>
@@ -113,22 +114,10 @@ public static class PerkIcons
     private static Color SkillGem(Vector2 p)
     {
         ReadOnlySpan<Vector2> outline = [new(0f, -0.92f), new(-0.85f, 0.18f), new(-0.48f, 0.7f), new(0.48f, 0.7f), new(0.85f, 0.18f)];
-        if (!InPolygon(p, outline)) return Color.clear;
+        if (!SpritePainter.InPolygon(p, outline)) return Color.clear;
         if (p.Y > 0.18f) return p.X < -0.2f ? new Color(0.62f, 0.92f, 1f) : new Color(0.45f, 0.82f, 1f);
         return p.X < 0f ? new Color(0.2f, 0.6f, 0.95f) : new Color(0.12f, 0.42f, 0.85f);
     }
 
-    private static bool InTriangle(Vector2 p, Vector2 a, Vector2 b, Vector2 c) => InPolygon(p, [a, b, c]);
-
-    private static bool InPolygon(Vector2 p, ReadOnlySpan<Vector2> polygon)
-    {
-        var inside = false;
-        for (int i = 0, j = polygon.Length - 1; i < polygon.Length; j = i++)
-        {
-            var a = polygon[i];
-            var b = polygon[j];
-            if ((a.Y > p.Y) != (b.Y > p.Y) && p.X < (b.X - a.X) * (p.Y - a.Y) / (b.Y - a.Y) + a.X) inside = !inside;
-        }
-        return inside;
-    }
+    private static bool InTriangle(Vector2 p, Vector2 a, Vector2 b, Vector2 c) => SpritePainter.InPolygon(p, [a, b, c]);
 }
