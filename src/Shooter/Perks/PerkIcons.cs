@@ -1,4 +1,5 @@
 using Quarry.Engine.UI;
+
 namespace Quarry.Shooter;
 
 /// <summary>
