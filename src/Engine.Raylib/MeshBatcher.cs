@@ -44,6 +44,8 @@ internal sealed class MeshBatcher : IDisposable
         public readonly byte[] colors = new byte[ChunkVertices * 4];
         public readonly ushort[] indices = new ushort[ChunkIndices];
         public int vertices, indexCount;
+        /// <summary>Whether the group's material has a texture; without one the shader never reads the texture coordinates, so they are neither written nor sent.</summary>
+        public bool textured;
     }
 
     private readonly Dictionary<Key, Group> _groups = new();
@@ -76,14 +78,15 @@ internal sealed class MeshBatcher : IDisposable
     public void Fill(Group group, Action<Chunk> filled)
     {
         var pieces = CollectionsMarshal.AsSpan(group.pieces);
-        var chunk = NextChunk();
+        var textured = group.material.mainTexture != null;
+        var chunk = NextChunk(textured);
         for (var i = 0; i < pieces.Length; i++)
         {
             ref readonly var piece = ref pieces[i];
             if (chunk.vertices + piece.mesh.vertexCount > ChunkVertices || chunk.indexCount + piece.mesh.triangles.Length > ChunkIndices)
             {
                 filled(chunk);
-                chunk = NextChunk();
+                chunk = NextChunk(textured);
             }
             Append(chunk, piece);
         }
@@ -107,11 +110,12 @@ internal sealed class MeshBatcher : IDisposable
         _stale.Clear();
     }
 
-    private Chunk NextChunk()
+    private Chunk NextChunk(bool textured)
     {
         if (_usedChunks == _chunks.Count) _chunks.Add(new Chunk());
         var chunk = _chunks[_usedChunks++];
         chunk.vertices = chunk.indexCount = 0;
+        chunk.textured = textured;
         return chunk;
     }
 
@@ -125,31 +129,46 @@ internal sealed class MeshBatcher : IDisposable
         var model = piece.model;
         var tint = piece.color;
         var first = chunk.vertices;
-        for (var v = 0; v < vertices.Length; v++)
+        var count = vertices.Length;
+        var positions = chunk.positions.AsSpan(first * 3, count * 3);
+        var turned = chunk.normals.AsSpan(first * 3, count * 3);
+        var baked = chunk.colors.AsSpan(first * 4, count * 4);
+        Color32 plain = tint, source = default, colour = plain;
+        var baking = false;
+        for (var v = 0; v < count; v++)
         {
-            var at = first + v;
             var p = Vector3.Transform(vertices[v], model);
-            chunk.positions[at * 3] = p.X;
-            chunk.positions[at * 3 + 1] = p.Y;
-            chunk.positions[at * 3 + 2] = p.Z;
-            var n = Vector3.Normalize(Vector3.TransformNormal(v < normals.Length ? normals[v] : Vector3.UnitY, model));
-            chunk.normals[at * 3] = n.X;
-            chunk.normals[at * 3 + 1] = n.Y;
-            chunk.normals[at * 3 + 2] = n.Z;
-            var t = v < uv.Length ? uv[v] : Vector2.Zero;
-            chunk.texCoords[at * 2] = t.X;
-            chunk.texCoords[at * 2 + 1] = t.Y;
-            Color c = piece.vertexColors && v < colors.Length ? (Color)colors[v] * tint : tint;
-            Color32 baked = c;
-            chunk.colors[at * 4] = baked.r;
-            chunk.colors[at * 4 + 1] = baked.g;
-            chunk.colors[at * 4 + 2] = baked.b;
-            chunk.colors[at * 4 + 3] = baked.a;
+            positions[v * 3] = p.X;
+            positions[v * 3 + 1] = p.Y;
+            positions[v * 3 + 2] = p.Z;
+            // the shader normalises the normal, so it is only turned here
+            var n = Vector3.TransformNormal(v < normals.Length ? normals[v] : Vector3.UnitY, model);
+            turned[v * 3] = n.X;
+            turned[v * 3 + 1] = n.Y;
+            turned[v * 3 + 2] = n.Z;
+            if (piece.vertexColors && v < colors.Length)
+            {
+                // colour bands give runs of one colour, so each run is baked once
+                if (!baking || colors[v] != source) (source, colour, baking) = (colors[v], (Color)colors[v] * tint, true);
+            }
+            else colour = plain;
+            baked[v * 4] = colour.r;
+            baked[v * 4 + 1] = colour.g;
+            baked[v * 4 + 2] = colour.b;
+            baked[v * 4 + 3] = colour.a;
         }
+        if (chunk.textured)
+            for (var v = 0; v < count; v++)
+            {
+                var t = v < uv.Length ? uv[v] : Vector2.Zero;
+                chunk.texCoords[(first + v) * 2] = t.X;
+                chunk.texCoords[(first + v) * 2 + 1] = t.Y;
+            }
         var triangles = mesh.triangles;
-        for (var i = 0; i < triangles.Length; i++) chunk.indices[chunk.indexCount + i] = (ushort)(first + triangles[i]);
+        var indices = chunk.indices.AsSpan(chunk.indexCount, triangles.Length);
+        for (var i = 0; i < triangles.Length; i++) indices[i] = (ushort)(first + triangles[i]);
         chunk.indexCount += triangles.Length;
-        chunk.vertices += vertices.Length;
+        chunk.vertices += count;
     }
 
     /// <summary>Sends the filled part of the chunk to its GPU buffer and gives the mesh to draw.</summary>
@@ -159,7 +178,7 @@ internal sealed class MeshBatcher : IDisposable
         var mesh = chunk.mesh;
         var n = chunk.vertices;
         UpdateMeshBuffer<float>(mesh, 0, chunk.positions.AsSpan(0, n * 3), 0);
-        UpdateMeshBuffer<float>(mesh, 1, chunk.texCoords.AsSpan(0, n * 2), 0);
+        if (chunk.textured) UpdateMeshBuffer<float>(mesh, 1, chunk.texCoords.AsSpan(0, n * 2), 0);
         UpdateMeshBuffer<float>(mesh, 2, chunk.normals.AsSpan(0, n * 3), 0);
         UpdateMeshBuffer<byte>(mesh, 3, chunk.colors.AsSpan(0, n * 4), 0);
         UpdateMeshBuffer<ushort>(mesh, 6, chunk.indices.AsSpan(0, chunk.indexCount), 0);

@@ -64,7 +64,9 @@ internal sealed class SceneShader : IDisposable
         #endif
             fragWorld = (matModel * vec4(p, 1.0)).xyz;
             fragNormal = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
+        #ifdef TEXTURED
             fragTexCoord = vertexTexCoord * texTransform.zw + texTransform.xy;
+        #endif
             fragColor = vertexColor;
         #ifdef INSTANCED
             gl_Position = mvp * vec4(fragWorld, 1.0);

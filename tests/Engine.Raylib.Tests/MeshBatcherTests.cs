@@ -34,7 +34,8 @@ public sealed class MeshBatcherTests
         var red = new Material("Red") { color = new Color(1f, 0f, 0f) };
         var tinted = new Material("Tinted") { color = new Color(0f, 0f, 1f), vertexColors = true };
         var shaded = Primitives.Cube();
-        shaded.colors32 = Enumerable.Repeat(new Color32(128, 128, 128), 24).ToArray();
+        // two runs of one colour each, as colour bands give
+        shaded.colors32 = Enumerable.Repeat(new Color32(128, 128, 128), 12).Concat(Enumerable.Repeat(new Color32(255, 255, 255), 12)).ToArray();
         _batcher.Add(cube, red, Matrix4x4.CreateTranslation(10f, 0f, 0f), 1);
         _batcher.Add(shaded, tinted, Matrix4x4.CreateTranslation(0f, 5f, 0f), 1);
 
@@ -44,6 +45,7 @@ public sealed class MeshBatcherTests
         Assert.Equal(shaded.vertices[0] + new Vector3(0f, 5f, 0f), chunk.Positions[24]);
         Assert.Equal(new Color32(255, 0, 0), chunk.Colors[0]);
         Assert.Equal(new Color32(0, 0, 128), chunk.Colors[24]);
+        Assert.Equal(new Color32(0, 0, 255), chunk.Colors[36]);
         // the second piece's triangles point at its own vertices
         Assert.Equal(cube.triangles.Concat(shaded.triangles.Select(i => i + 24)), chunk.Indices);
     }

@@ -71,7 +71,7 @@ public static class HumanoidBuilder
         var t = obj.transform;
         t.SetParent(parent, false);
         t.localPosition = position;
-        var meshes = HumanoidMeshes.Of(look, type);
+        var meshes = HumanoidMeshes.Of(look, type, upright: !options.physical);
         var filter = obj.AddComponent<MeshFilter>();
         filter.mesh = meshes[0];
         obj.AddComponent<MeshRenderer>().material = material;

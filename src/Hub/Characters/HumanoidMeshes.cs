@@ -36,38 +36,44 @@ internal static class HumanoidMeshes
 
     private static readonly Color Dark = new(0.12f, 0.11f, 0.12f);
     private static readonly Color Wound = Color.FromHex("6b1d1d");
-    private static readonly Dictionary<(HumanoidShape, HumanoidPalette, Hat, bool, bool, LimbType), Mesh[]> Cache = new();
+    private static readonly Dictionary<(HumanoidShape, HumanoidPalette, Hat, bool, bool, LimbType, bool), Mesh[]> Cache = new();
 
-    /// <summary>The whole mesh first, then the damaged ones, lightest first.</summary>
-    public static Mesh[] Of(HumanoidLook look, LimbType type)
+    /// <summary>
+    /// The whole mesh first, then the damaged ones, lightest first. The far meshes of figures that
+    /// stay <paramref name="upright"/> (never a rag doll) leave off the caps nobody sees from above or
+    /// level: every bottom, and the tops of the legs under the body.
+    /// </summary>
+    public static Mesh[] Of(HumanoidLook look, LimbType type, bool upright = false)
     {
-        var key = (look.shape, look.palette, look.hat, look.backpack, look.torn, type);
+        var key = (look.shape, look.palette, look.hat, look.backpack, look.torn, type, upright);
         if (Cache.TryGetValue(key, out var meshes)) return meshes;
         meshes = new Mesh[DamageStates + 1];
         for (var state = 0; state <= DamageStates; state++)
         {
-            meshes[state] = Build(look, type, state, false);
-            meshes[state].lowDetail = Build(look, type, state, true);
+            meshes[state] = Build(look, type, state, false, false);
+            meshes[state].lowDetail = Build(look, type, state, true, upright);
             meshes[state].lowDetailDistance = LowDetailDistance;
         }
         Cache[key] = meshes;
         return meshes;
     }
 
-    private static Mesh Build(HumanoidLook look, LimbType type, int damage, bool lowDetail)
+    private static Mesh Build(HumanoidLook look, LimbType type, int damage, bool lowDetail, bool upright)
     {
         var d = new Dimensions(look.shape);
         var p = look.palette;
         var sketch = new MeshSketch(lowDetail);
+        // hands swing up in front, so arms keep both ends
+        var hidden = upright ? Caps.Bottom : Caps.None;
         Vector3 front;
         float halfX, halfZ, y0, y1;
         switch (type)
         {
             case LimbType.Head:
                 (halfX, halfZ, y0, y1) = (d.headHalf, d.headHalf, 0f, d.headHeight);
-                sketch.RoundedBox(Vector3.Zero, y0, y1, halfX, halfZ, [new(0f, p.skin), new(0.74f, p.hair)]);
+                sketch.RoundedBox(Vector3.Zero, y0, y1, halfX, halfZ, [new(0f, p.skin), new(0.74f, p.hair)], open: hidden);
                 Face(sketch, d, look);
-                Hat(sketch, d, look);
+                Hat(sketch, d, look, hidden);
                 front = new Vector3(0f, y1 * 0.5f, halfZ);
                 break;
             case LimbType.Body:
@@ -75,9 +81,9 @@ internal static class HumanoidMeshes
                 Band[] torso = look.torn
                     ? [new(0f, p.trousers), new(0.17f, p.accent), new(0.23f, p.skin), new(0.34f, p.shirt)]
                     : [new(0f, p.trousers), new(0.17f, p.accent), new(0.23f, p.shirt)];
-                sketch.RoundedBox(Vector3.Zero, y0, y1, halfX, halfZ, torso);
+                sketch.RoundedBox(Vector3.Zero, y0, y1, halfX, halfZ, torso, open: hidden);
                 if (look.backpack)
-                    sketch.RoundedBox(new Vector3(0f, 0f, -halfZ - 0.07f * d.torsoHeight / 0.6f), y1 * 0.3f, y1 * 0.9f, halfX * 0.75f, 0.08f * d.torsoHeight / 0.6f, [new(0f, p.accent)]);
+                    sketch.RoundedBox(new Vector3(0f, 0f, -halfZ - 0.07f * d.torsoHeight / 0.6f), y1 * 0.3f, y1 * 0.9f, halfX * 0.75f, 0.08f * d.torsoHeight / 0.6f, [new(0f, p.accent)], open: hidden);
                 front = new Vector3(0f, y1 * 0.6f, halfZ);
                 break;
             case LimbType.Arm:
@@ -89,7 +95,7 @@ internal static class HumanoidMeshes
                 (halfX, halfZ, y0, y1) = (d.legHalfX, d.legHalfZ, -d.legLength, 0f);
                 sketch.RoundedBox(Vector3.Zero, y0, y1, halfX, halfZ, look.torn
                     ? [new(0f, p.shoes), new(0.1f, p.skin), new(0.33f, p.trousers)]
-                    : [new(0f, p.shoes), new(0.12f, p.trousers)], flatBottom: true);
+                    : [new(0f, p.shoes), new(0.12f, p.trousers)], flatBottom: true, open: upright ? Caps.Bottom | Caps.Top : Caps.None);
                 front = new Vector3(0f, y0 * 0.45f, halfZ);
                 break;
         }
@@ -109,7 +115,7 @@ internal static class HumanoidMeshes
             sketch.Decal(new Vector3(0f, d.headHeight * 0.26f, z), Vector3.UnitX * d.headHalf * 0.42f, Vector3.UnitY * d.headHeight * 0.045f, Vector3.UnitZ, Wound);
     }
 
-    private static void Hat(MeshSketch sketch, Dimensions d, HumanoidLook look)
+    private static void Hat(MeshSketch sketch, Dimensions d, HumanoidLook look, Caps hidden)
     {
         var top = d.headHeight;
         var h = d.headHalf;
@@ -117,18 +123,18 @@ internal static class HumanoidMeshes
         switch (look.hat)
         {
             case Characters.Hat.Cap:
-                sketch.RoundedBox(Vector3.Zero, top - 0.05f, top + 0.05f, h * 1.08f, h * 1.08f, [new(0f, color)]);
-                sketch.RoundedBox(new Vector3(0f, 0f, h * 1.2f), top - 0.03f, top + 0.0f, h * 0.9f, h * 0.45f, [new(0f, color)]);
+                sketch.RoundedBox(Vector3.Zero, top - 0.05f, top + 0.05f, h * 1.08f, h * 1.08f, [new(0f, color)], open: hidden);
+                sketch.RoundedBox(new Vector3(0f, 0f, h * 1.2f), top - 0.03f, top + 0.0f, h * 0.9f, h * 0.45f, [new(0f, color)], open: hidden);
                 break;
             case Characters.Hat.Beanie:
-                sketch.RoundedBox(Vector3.Zero, top - 0.09f, top + 0.07f, h * 1.1f, h * 1.1f, [new(0f, color), new(0.3f, (color * 0.85f) with { a = 1f })]);
+                sketch.RoundedBox(Vector3.Zero, top - 0.09f, top + 0.07f, h * 1.1f, h * 1.1f, [new(0f, color), new(0.3f, (color * 0.85f) with { a = 1f })], open: hidden);
                 break;
             case Characters.Hat.TopHat:
-                sketch.RoundedBox(Vector3.Zero, top - 0.01f, top + 0.02f, h * 1.6f, h * 1.6f, [new(0f, Dark)]);
-                sketch.RoundedBox(Vector3.Zero, top, top + 0.26f, h * 1.0f, h * 1.0f, [new(0f, Dark), new(0.15f, color), new(0.35f, Dark)]);
+                sketch.RoundedBox(Vector3.Zero, top - 0.01f, top + 0.02f, h * 1.6f, h * 1.6f, [new(0f, Dark)], open: hidden);
+                sketch.RoundedBox(Vector3.Zero, top, top + 0.26f, h * 1.0f, h * 1.0f, [new(0f, Dark), new(0.15f, color), new(0.35f, Dark)], open: hidden);
                 break;
             case Characters.Hat.Helmet:
-                sketch.RoundedBox(Vector3.Zero, top - 0.13f, top + 0.06f, h * 1.15f, h * 1.15f, [new(0f, color)]);
+                sketch.RoundedBox(Vector3.Zero, top - 0.13f, top + 0.06f, h * 1.15f, h * 1.15f, [new(0f, color)], open: hidden);
                 break;
         }
     }

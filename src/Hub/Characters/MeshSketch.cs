@@ -6,6 +6,15 @@ namespace Quarry.Characters;
 /// <summary>A colour from <see cref="from"/> (a fraction of a box's height, counted from its bottom) upwards.</summary>
 internal readonly record struct Band(float from, Color color);
 
+/// <summary>The flat ends of a rounded box.</summary>
+[Flags]
+internal enum Caps
+{
+    None = 0,
+    Bottom = 1,
+    Top = 2,
+}
+
 /// <summary>
 /// Builds vertex-coloured meshes of rounded boxes: an octagonal cross-section (the vertical edges
 /// cut off) with bevelled top and bottom and soft normals, in colour bands from the bottom up.
@@ -26,9 +35,9 @@ internal sealed class MeshSketch(bool lowDetail = false)
     /// <summary>
     /// A rounded box around <paramref name="center"/> on x and z, from y0 to y1, coloured by bands
     /// (a band of the colour below it adds nothing); <paramref name="flatBottom"/> leaves off the
-    /// lower bevel, for soles that stand on the ground.
+    /// lower bevel, for soles that stand on the ground; <paramref name="open"/> leaves off caps nobody sees.
     /// </summary>
-    public void RoundedBox(Vector3 center, float y0, float y1, float halfX, float halfZ, ReadOnlySpan<Band> bands, bool flatBottom = false)
+    public void RoundedBox(Vector3 center, float y0, float y1, float halfX, float halfZ, ReadOnlySpan<Band> bands, bool flatBottom = false, Caps open = Caps.None)
     {
         var height = y1 - y0;
         var bevel = MathF.Min(MathF.Min(halfX, halfZ) * 0.45f, height * 0.2f);
@@ -39,12 +48,12 @@ internal sealed class MeshSketch(bool lowDetail = false)
         if (flatBottom || lowDetail)
         {
             previous = Ring(center, y0, halfX, halfZ, chamfer, -0.3f, colour);
-            Cap(previous, -Vector3.UnitY);
+            if ((open & Caps.Bottom) == 0) Cap(previous, -Vector3.UnitY);
         }
         else
         {
             var sole = Ring(center, y0, halfX - bevel, halfZ - bevel, chamfer * 0.6f, -0.8f, colour);
-            Cap(sole, -Vector3.UnitY);
+            if ((open & Caps.Bottom) == 0) Cap(sole, -Vector3.UnitY);
             previous = Ring(center, y0 + bevel, halfX, halfZ, chamfer, 0f, colour);
             Strip(sole, previous, center);
         }
@@ -61,12 +70,12 @@ internal sealed class MeshSketch(bool lowDetail = false)
         Strip(previous, shoulder, center);
         if (lowDetail)
         {
-            Cap(shoulder, Vector3.UnitY);
+            if ((open & Caps.Top) == 0) Cap(shoulder, Vector3.UnitY);
             return;
         }
         var top = Ring(center, y1, halfX - bevel, halfZ - bevel, chamfer * 0.6f, 0.8f, colour);
         Strip(shoulder, top, center);
-        Cap(top, Vector3.UnitY);
+        if ((open & Caps.Top) == 0) Cap(top, Vector3.UnitY);
     }
 
     /// <summary>A flat quad just off a surface (eyes, a mouth, cracks), facing <paramref name="normal"/>.</summary>

@@ -80,6 +80,39 @@ public sealed class HumanoidBuilderTests : IDisposable
         Assert.Same(head.wholeMesh, head.meshFilter.mesh);
     }
 
+    [Theory]
+    [InlineData(true, LimbType.Leg, true, true)]
+    [InlineData(true, LimbType.Head, true, true)]
+    [InlineData(false, LimbType.Leg, false, false)]
+    [InlineData(false, LimbType.Body, false, true)]
+    [InlineData(false, LimbType.Head, false, true)]
+    [InlineData(false, LimbType.Arm, true, true)]
+    public void Far_meshes_of_figures_that_never_fall_leave_off_only_the_caps_nobody_sees(bool physical, LimbType type, bool bottom, bool top)
+    {
+        var look = HumanoidLooks.Person(3) with { hat = Hat.TopHat, backpack = true };
+        var rig = HumanoidBuilder.Build(look, new HumanoidOptions { physical = physical }).GetComponent<HumanoidRig>()!;
+        var part = rig.parts.First(p => p.type == type);
+        var far = part.wholeMesh.lowDetail!;
+
+        Assert.Equal(bottom, Caps(far, -1f) > 0);
+        Assert.Equal(top, Caps(far, 1f) > 0);
+        // near, every figure is whole
+        Assert.True(Caps(part.wholeMesh, -1f) > 0 && Caps(part.wholeMesh, 1f) > 0);
+    }
+
+    /// <summary>Flat triangles whose outward side faces straight up (1) or down (-1).</summary>
+    private static int Caps(Mesh mesh, float facing)
+    {
+        var count = 0;
+        var v = mesh.vertices;
+        for (var i = 0; i < mesh.triangles.Length; i += 3)
+        {
+            var (a, b, c) = (v[mesh.triangles[i]], v[mesh.triangles[i + 1]], v[mesh.triangles[i + 2]]);
+            if (Vector3.Normalize(Vector3.Cross(b - a, c - a)).Y * facing > 0.99f) count++;
+        }
+        return count;
+    }
+
     [Fact]
     public void A_walking_figure_keeps_its_kinematic_parts_on_their_joints()
     {
