@@ -39,6 +39,23 @@ public sealed class ContactTests : IDisposable
     }
 
     [Fact]
+    public void Once_the_match_has_ended_no_one_joins_and_no_crowd_is_taken_over()
+    {
+        var player = _arena.Player(Vector3.Zero);
+        var rival = _arena.Rival(new Vector3(-20f, 0f, -20f));
+        var mine = _arena.Followers(player, 2, new Vector3(10f, 0f, 20f));
+        _arena.ui.GameOver(true);
+
+        var free = _arena.Stranger(mine[0].transform.position + new Vector3(0.6f, 0f, 0f));
+        rival.navMeshAgent.Warp(mine[1].transform.position + new Vector3(0.6f, 0f, 0f));
+        _arena.StepSeconds(0.5f);
+
+        Assert.Null(free.teamManager);
+        Assert.True(rival.Exists());
+        Assert.Equal(3, player.teamInfo.members);
+    }
+
+    [Fact]
     public void A_free_stranger_touching_a_free_one_stays_free_and_touching_a_member_joins_its_crowd()
     {
         var red = _arena.Rival(new Vector3(-20f, 0f, -20f));

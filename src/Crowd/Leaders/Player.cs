@@ -127,7 +127,11 @@ public sealed class Player : Tessel.Singleton<Player>, ITeamManager, IContactHan
             hit.collider?.GetComponentInParent<BuildingRender>()?.HideBuilding();
     }
 
-    public void CheckCollision() => CrowdContacts.Touch(this, transform.position, CrowdRules.LeaderContactMask, Touching);
+    public void CheckCollision()
+    {
+        if (UI.matchOver) return;
+        CrowdContacts.Touch(this, transform.position, CrowdRules.LeaderContactMask, Touching);
+    }
 
     public void ApplyPhysics(ContactBody col)
     {

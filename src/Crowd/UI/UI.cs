@@ -56,6 +56,9 @@ public sealed class UI : Tessel.Singleton<UI>
 
     public bool isGameOver { get; private set; }
 
+    /// <summary>The match has ended: the crowds keep walking under the board, but no one joins or is taken any more, so the board shows the counts it ended with.</summary>
+    public static bool matchOver => instance is { isGameOver: true };
+
     /// <summary>The player's crowd ranked first when the match ended.</summary>
     public bool playerWon { get; private set; }
 
