@@ -43,6 +43,33 @@ public sealed class CrowdRushSceneTests : IDisposable
         Assert.Equal(1f, Time.timeScale);
     }
 
+    [Fact]
+    public void Escape_or_the_home_button_pauses_the_match_under_a_card_and_escape_again_resumes_it()
+    {
+        Throng.UI.isFirstTime = false;
+        SceneManager.SetBuildList([SceneDefinition.Create(Quarry.MHome.HubSceneName, () => { }), new CrowdRushScene()]);
+        _loop.Load(new CrowdRushScene());
+        _loop.Step(2);
+        var pause = PauseCard.instance!;
+
+        _loop.PressKey(KeyCode.Escape);
+        Assert.True(pause.isOpen);
+        Assert.Equal(0f, Time.timeScale);
+        Assert.Equal(CrowdRushScene.SceneName, SceneManager.activeScene.name);
+
+        _loop.PressKey(KeyCode.Escape);
+        Assert.False(pause.isOpen);
+        Assert.Equal(1f, Time.timeScale);
+
+        _loop.Tap(pause.GetComponent<Quarry.Engine.UI.RectTransform>()!.screenRect.center);
+        Assert.True(pause.isOpen);
+        Assert.Equal(CrowdRushScene.SceneName, SceneManager.activeScene.name);
+        _loop.Tap(pause.home!.GetComponent<Quarry.Engine.UI.RectTransform>()!.screenRect.center);
+        _loop.Step(2);
+        Assert.Equal(Quarry.MHome.HubSceneName, SceneManager.activeScene.name);
+        SceneManager.SetBuildList([]);
+    }
+
     [Theory]
     [InlineData(0, 2, 2)]
     [InlineData(2, 4, 8)]

@@ -172,7 +172,7 @@ public static class CrowdHud
         layout.childAlignment = TextAnchor.MiddleCenter;
         ui.characterHolder = row;
 
-        var hint = UiBuilder.Label(box, "Hint", "Steer with the stick, W A S D or the arrow keys      Esc  home", HouseStyle.SmallSize, size: new Vector2(1100f, 44f));
+        var hint = UiBuilder.Label(box, "Hint", "Steer with the stick, W A S D or the arrow keys      Esc  home      Enter  play", HouseStyle.SmallSize, size: new Vector2(1100f, 44f));
         hint.color = HouseStyle.TextDim;
         Pin(hint.rectTransform, new Vector2(0.5f, 0f), new Vector2(0f, 190f));
         var play = UiBuilder.Button(box, "Play", "PLAY", ui.StartGame, CrowdPalette.Teams[0], new Vector2(460f, 116f));

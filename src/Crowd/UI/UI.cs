@@ -124,7 +124,7 @@ public sealed class UI : Tessel.Singleton<UI>
         }
         if (!_heldForAd) return;
         _heldForAd = false;
-        if (!isGameOver && startPanel is not { activeSelf: true }) Time.timeScale = 1f;
+        if (!isGameOver && !PauseCard.paused && startPanel is not { activeSelf: true }) Time.timeScale = 1f;
     }
 
     // the start panel and the board stop the city's time; whatever the player leaves for runs on
