@@ -44,6 +44,45 @@ public sealed class CrowdRushSceneTests : IDisposable
     }
 
     [Fact]
+    public void The_enter_that_opened_the_match_does_not_press_play_and_the_next_one_does()
+    {
+        _loop.input.KeyDown(KeyCode.Return);
+        _loop.Load(new CrowdRushScene());
+        _loop.Step(3);
+        _loop.input.KeyUp(KeyCode.Return);
+        _loop.Step(2);
+        var ui = Throng.UI.instance!;
+        Assert.True(ui.startPanel!.activeSelf);
+
+        _loop.PressKey(KeyCode.Return);
+        Assert.False(ui.startPanel.activeSelf);
+        Assert.Equal(1f, Time.timeScale);
+    }
+
+    [Theory]
+    [InlineData(KeyCode.Return)]
+    [InlineData(KeyCode.Space)]
+    public void On_the_board_enter_or_space_presses_restart_though_the_mouse_hid_the_focus(KeyCode key)
+    {
+        Throng.UI.isFirstTime = false;
+        SceneManager.SetBuildList([new CrowdRushScene()]);
+        _loop.Load(new CrowdRushScene());
+        _loop.Step(2);
+        var ui = Throng.UI.instance!;
+        ui.GameOver(false);
+        _loop.StepSeconds(Throng.UI.GameOverDelay + 0.2f);
+        _loop.input.MouseMove(new Vector2(300f, 300f));
+        _loop.Step();
+        Assert.True(ui.gameOverUI!.activeSelf);
+
+        _loop.PressKey(key);
+        _loop.Step(2);
+        Assert.NotSame(ui, Throng.UI.instance);
+        Assert.Equal(CrowdRushScene.SceneName, SceneManager.activeScene.name);
+        SceneManager.SetBuildList([]);
+    }
+
+    [Fact]
     public void Escape_or_the_home_button_pauses_the_match_under_a_card_and_escape_again_resumes_it()
     {
         Throng.UI.isFirstTime = false;

@@ -22,6 +22,13 @@ public sealed class PauseCard : Tessel.Singleton<PauseCard>
 
     protected override void Update()
     {
+        // Enter or Space on the card presses its focused button, shown or not
+        if (isOpen && !EventSystem.focusVisible && (Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.Space))
+            && EventSystem.selected is Button focused && focused.isActiveAndEnabled)
+        {
+            focused.onClick.Invoke();
+            return;
+        }
         if (!Input.GetKeyDown(KeyCode.Escape) || AdService.isShowing) return;
         var ui = UI.instance;
         if (isOpen) Resume();

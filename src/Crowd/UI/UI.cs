@@ -65,6 +65,7 @@ public sealed class UI : Tessel.Singleton<UI>
     private int[] _order = [];
     private int _shownCount = -1;
     private bool _heldForAd;
+    private bool _keysArmed;
     private static readonly string[] YouTexts = new string[1000];
     private static readonly string[] RankTexts = ["#1", "#2", "#3", "#4", "#5", "#6", "#7", "#8"];
     private readonly Action _showBoard;
@@ -80,7 +81,6 @@ public sealed class UI : Tessel.Singleton<UI>
             isFirstTime = false;
             startPanel.SetActive(true);
             Time.timeScale = 0f;
-            startButton?.Select();
         }
         else
         {
@@ -93,7 +93,7 @@ public sealed class UI : Tessel.Singleton<UI>
 
     protected override void Update()
     {
-        if (startPanel is { activeSelf: true } && Input.GetKeyDown(KeyCode.Return)) StartGame();
+        PanelKeys();
         HoldForAd();
         if (memberText != null && Player.instance.Exists())
         {
@@ -110,6 +110,23 @@ public sealed class UI : Tessel.Singleton<UI>
             RefreshBoard();
             lastUpdateTime = now;
         }
+    }
+
+    // Enter or Space presses the panel's first button even while the focus ring is hidden (after
+    // steering with the mouse or the stick). The key that opened the scene is let go first, so the
+    // Enter that chose the match on the hub does not press PLAY too.
+    private void PanelKeys()
+    {
+        if (!_keysArmed)
+        {
+            if (Input.GetKey(KeyCode.Return) || Input.GetKey(KeyCode.Space)) return;
+            _keysArmed = true;
+            if (startPanel is { activeSelf: true }) startButton?.Select();
+        }
+        if (AdService.isShowing || EventSystem.focusVisible) return;
+        if (!Input.GetKeyDown(KeyCode.Return) && !Input.GetKeyDown(KeyCode.Space)) return;
+        if (startPanel is { activeSelf: true }) StartGame();
+        else if (gameOverUI is { activeSelf: true } && EventSystem.selected is Button focused && focused.isActiveAndEnabled) focused.onClick.Invoke();
     }
 
     // an ad over the running match (the interstitial as a match starts) stops the city under it, so the player loses no time
