@@ -63,6 +63,7 @@ public sealed class UI : Tessel.Singleton<UI>
     public bool playerWon { get; private set; }
 
     private int[] _order = [];
+    private int[] _rankedCounts = [];
     private int _shownCount = -1;
     private bool _heldForAd;
     private bool _keysArmed;
@@ -105,7 +106,7 @@ public sealed class UI : Tessel.Singleton<UI>
             }
         }
         var now = Time.realtimeSinceStartup;
-        if (now - lastUpdateTime > updateFrequency)
+        if (now - lastUpdateTime > updateFrequency || CountsChanged())
         {
             RefreshBoard();
             lastUpdateTime = now;
@@ -367,11 +368,22 @@ public sealed class UI : Tessel.Singleton<UI>
         }
     }
 
+    // a row's count changes at once, so its place follows in the same frame rather than up to a second later
+    private bool CountsChanged()
+    {
+        if (_rankedCounts.Length != teamManagers.Count) return true;
+        for (var i = 0; i < _rankedCounts.Length; i++)
+            if (_rankedCounts[i] != teamManagers[i].teamInfo.members) return true;
+        return false;
+    }
+
     /// <summary>Orders the teams by head count, highest first, keeping the order of <see cref="teamManagers"/> on ties; returns how many.</summary>
     private int Rank()
     {
         var n = teamManagers.Count;
         if (_order.Length != n) _order = new int[n];
+        if (_rankedCounts.Length != n) _rankedCounts = new int[n];
+        for (var i = 0; i < n; i++) _rankedCounts[i] = teamManagers[i].teamInfo.members;
         for (var i = 0; i < n; i++)
         {
             var count = teamManagers[i].teamInfo.members;
