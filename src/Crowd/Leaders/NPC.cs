@@ -39,7 +39,7 @@ public sealed class NPC : AutoMove, ITeamManager, IContactHandler
     public void CheckCollision()
     {
         if (UI.matchOver) return;
-        CrowdContacts.Touch(this, transform.position, CrowdRules.LeaderContactMask, Touching);
+        CrowdContacts.Touch(this, contactCenter, CrowdRules.LeaderContactMask, Touching);
     }
 
     public void ApplyPhysics(ContactBody col)

@@ -30,6 +30,7 @@ public sealed class Player : Tessel.Singleton<Player>, ITeamManager, IContactHan
     public float lastCollisionTime;
     public bool dontPingScore;
     private OnScreenJoystick? _joystick;
+    private ContactBody? _contact;
 
     public Transform Transform => transform;
     public List<ITeamMember> members => _members;
@@ -46,6 +47,13 @@ public sealed class Player : Tessel.Singleton<Player>, ITeamManager, IContactHan
             OnStateChanged(value);
         }
     }
+
+    /// <summary>
+    /// Where the contact check looks from: the middle of the body's own contact sphere, level with
+    /// the spheres it looks for. From the feet, the height between them ate a third of the reach,
+    /// and crowds standing shoulder to shoulder did not touch.
+    /// </summary>
+    private Vector3 contactCenter => (_contact ??= GetComponent<ContactBody>()) is { } contact ? contact.worldCenter : transform.position;
 
     private RigidBody body => _Body ??= GetComponent<RigidBody>() ?? throw new InvalidOperationException("The player's leader needs a rigid body");
 
@@ -130,7 +138,7 @@ public sealed class Player : Tessel.Singleton<Player>, ITeamManager, IContactHan
     public void CheckCollision()
     {
         if (UI.matchOver) return;
-        CrowdContacts.Touch(this, transform.position, CrowdRules.LeaderContactMask, Touching);
+        CrowdContacts.Touch(this, contactCenter, CrowdRules.LeaderContactMask, Touching);
     }
 
     public void ApplyPhysics(ContactBody col)

@@ -28,6 +28,7 @@ public static class CrowdHud
         LiveBoard(hud, ui, templates);
         ui.scoreFloating = ScoreFloating(templates);
         ui.collectEffect = CollectEffect();
+        ui.takeOverEffect = TakeOverEffect();
         ui.startPanel = StartPanel(root, ui, level);
         ui.gameOverUI = GameOverBoard(root, ui);
         return (hud, templates);
@@ -146,6 +147,30 @@ public static class CrowdHud
         particles.gravityModifier = 0.5f;
         particles.maxParticles = 10;
         return burst.transform;
+    }
+
+    private static ParticleSystem TakeOverEffect()
+    {
+        var burst = SceneObject.CreateTemplate("Take Over Effect");
+        var particles = burst.AddComponent<ParticleSystem>();
+        particles.loop = false;
+        particles.duration = 0.8f;
+        particles.rateOverTime = 0f;
+        particles.bursts = [new ParticleBurst(0f, 48)];
+        particles.shape = ParticleShape.Sphere;
+        particles.simulationSpace = ParticleSystemSimulationSpace.World;
+        particles.startLifetimeMin = 0.5f;
+        particles.startLifetimeMax = 0.9f;
+        particles.startSpeedMin = 4f;
+        particles.startSpeedMax = 8f;
+        particles.startSizeMin = 0.3f;
+        particles.startSizeMax = 0.55f;
+        particles.colorOverLifetime = true;
+        particles.colorOverLifetimeStart = Color.white;
+        particles.colorOverLifetimeEnd = Color.white.WithAlpha(0f);
+        particles.gravityModifier = 0.8f;
+        particles.maxParticles = 48;
+        return particles;
     }
 
     private static SceneObject StartPanel(Transform root, UI ui, int level)

@@ -113,7 +113,7 @@ public class Stranger : AutoMove, ITeamMember, IContactHandler
     public void CheckCollision()
     {
         if (UI.matchOver) return;
-        CrowdContacts.Touch(this, transform.position, CrowdRules.StrangerContactMask, Touching);
+        CrowdContacts.Touch(this, contactCenter, CrowdRules.StrangerContactMask, Touching);
     }
 
     public void ApplyPhysics(ContactBody col)

@@ -24,6 +24,8 @@ public sealed class UI : Tessel.Singleton<UI>
     static UI() => GameLoop.resetting += static () => isFirstTime = true;
 
     public Transform? collectEffect;
+    /// <summary>The burst where a beaten leader stood, in the taker's colour.</summary>
+    public ParticleSystem? takeOverEffect;
     public SceneObject? startPanel;
     public SceneObject? restartBtn, nextLevelBtn;
     public SceneObject? reviveGroup;
@@ -221,6 +223,18 @@ public sealed class UI : Tessel.Singleton<UI>
         }
         if (scoreFloating != null) Float(score, pos);
         scorePinged?.Invoke(score, pos);
+    }
+
+    /// <summary>A burst in the taker's colour where a crowd's leader was beaten, seen from across the city.</summary>
+    public void TakenOver(Vector3 at, Color takerColor)
+    {
+        if (takeOverEffect == null) return;
+        var burst = Instantiate(takeOverEffect);
+        burst.transform.position = at + new Vector3(0f, 1f, 0f);
+        burst.startColorMin = takerColor;
+        burst.startColorMax = Color.Lerp(takerColor, Color.white, 0.6f);
+        burst.sceneObject.SetActive(true);
+        Destroy(burst.sceneObject, CollectEffectLife);
     }
 
     // "+n" where it was won on the screen, a little scattered, rising and fading
