@@ -83,6 +83,23 @@ public sealed class CrowdRushSceneTests : IDisposable
     }
 
     [Fact]
+    public void The_rivals_arrows_keep_clear_of_the_home_button_the_counts_the_board_and_the_stick()
+    {
+        Throng.UI.isFirstTime = false;
+        _loop.Load(new CrowdRushScene());
+        _loop.Step(12);
+        var ui = Throng.UI.instance!;
+        var arrows = EngineObject.FindObjectsOfType<NavigatorInstance>().Where(a => a.sceneObject.activeInHierarchy).ToList();
+        Assert.NotEmpty(arrows);
+        foreach (var arrow in arrows)
+        foreach (var piece in ui.arrowKeepOut)
+        {
+            var (a, b) = (arrow.rectTransform.screenRect, piece.screenRect);
+            Assert.False(a.xMax > b.xMin && a.xMin < b.xMax && a.yMax > b.yMin && a.yMin < b.yMax, $"{a} over {piece.name} {b}");
+        }
+    }
+
+    [Fact]
     public void Escape_or_the_home_button_pauses_the_match_under_a_card_and_escape_again_resumes_it()
     {
         Throng.UI.isFirstTime = false;

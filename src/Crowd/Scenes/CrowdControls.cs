@@ -29,6 +29,11 @@ public static class CrowdControls
         var pause = button.sceneObject.AddComponent<PauseCard>();
         button.onClick.AddListener(pause.Open);
         Card(cardRoot ?? root, pause);
+        if (cardRoot?.GetComponent<UI>() is { } ui)
+        {
+            ui.arrowKeepOut.Add(stick.rectTransform);
+            ui.arrowKeepOut.Add(rt);
+        }
         return stick;
     }
 

@@ -23,7 +23,7 @@ public static class CrowdHud
         var templates = UiBuilder.Element(root, "Templates", Vector2.Zero);
         templates.sceneObject.SetActive(false);
         ui.usernameList.AddRange(RivalNames);
-        Clock(hud, traffic);
+        Clock(hud, ui, traffic);
         OwnCount(hud, ui);
         LiveBoard(hud, ui, templates);
         ui.scoreFloating = ScoreFloating(templates);
@@ -50,11 +50,12 @@ public static class CrowdHud
         return instance;
     }
 
-    private static void Clock(Transform root, TrafficManager traffic)
+    private static void Clock(Transform root, UI ui, TrafficManager traffic)
     {
         var pill = UiBuilder.Panel(root, "Clock", new Vector2(250f, 104f), Pill);
         pill.raycastTarget = false;
         Pin(pill.rectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -72f));
+        ui.arrowKeepOut.Add(pill.rectTransform);
         var text = UiBuilder.Label(pill.transform, "Time Left", "02:00", 68, size: new Vector2(250f, 104f));
         traffic.timeLeftDisplayer = text;
     }
@@ -64,6 +65,7 @@ public static class CrowdHud
         var pill = UiBuilder.Panel(root, "Members", new Vector2(270f, 96f), CrowdPalette.Teams[0]);
         pill.raycastTarget = false;
         Pin(pill.rectTransform, new Vector2(0f, 1f), new Vector2(290f, -70f));
+        ui.arrowKeepOut.Add(pill.rectTransform);
         var text = UiBuilder.Label(pill.transform, "Count", UI.YouText(1), 56, size: new Vector2(270f, 96f));
         ui.memberHolder = pill.sceneObject;
         ui.memberText = text;
@@ -74,6 +76,7 @@ public static class CrowdHud
         var panel = UiBuilder.Panel(root, "Top Three", new Vector2(420f, 290f), Pill);
         panel.raycastTarget = false;
         Pin(panel.rectTransform, new Vector2(1f, 1f), new Vector2(-240f, -175f));
+        ui.arrowKeepOut.Add(panel.rectTransform);
         var heading = UiBuilder.Label(panel.transform, "Heading", "TOP CROWDS", HouseStyle.SmallSize, size: new Vector2(380f, 40f));
         heading.color = HouseStyle.TextDim;
         Pin(heading.rectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -30f));
@@ -111,13 +114,17 @@ public static class CrowdHud
         return text;
     }
 
-    /// <summary>"+n" in gold over a dark shadow, so that it reads on the pale streets.</summary>
+    /// <summary>"+n" in gold inside a dark outline, so that it reads on the pale streets and over the crowds.</summary>
     private static SceneObject ScoreFloating(Transform templates)
     {
         var rt = UiBuilder.Element(templates, "Score Floating", new Vector2(220f, 90f));
-        var shadow = UiBuilder.Label(rt, "Shadow", "+1", 68, size: new Vector2(220f, 90f));
-        shadow.color = new Color(0.1f, 0.12f, 0.18f, 0.75f);
-        shadow.rectTransform.anchoredPosition = new Vector2(3f, -4f);
+        for (var i = 0; i < 8; i++)
+        {
+            var angle = i * MathF.PI / 4f;
+            var outline = UiBuilder.Label(rt, "Outline", "+1", 68, size: new Vector2(220f, 90f));
+            outline.color = new Color(0.1f, 0.12f, 0.18f, 0.95f);
+            outline.rectTransform.anchoredPosition = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * 4f;
+        }
         var text = UiBuilder.Label(rt, "Text", "+1", 68, size: new Vector2(220f, 90f));
         text.color = HouseStyle.Accent;
         return rt.sceneObject;

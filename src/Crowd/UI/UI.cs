@@ -44,6 +44,8 @@ public sealed class UI : Tessel.Singleton<UI>
     /// <summary>The control the focus goes to when the board shows, by outcome.</summary>
     public Button? startButton, nextLevelButton, restartButton;
     public List<string> usernameList = new();
+    /// <summary>The corner pieces the rivals' arrows keep clear of.</summary>
+    public readonly List<RectTransform> arrowKeepOut = new();
     public readonly List<ITeamManager> teamManagers = new();
     public readonly List<ScoreItem> scoreItems = new();
     public readonly List<ScoreItem> goScoreItems = new();
@@ -173,7 +175,7 @@ public sealed class UI : Tessel.Singleton<UI>
             var name = i == 0 && team is Player ? ScoreItem.PlayerName : drawn >= 0 ? usernameList[drawn] : team.Transform.sceneObject.name;
             if (drawn >= 0) usernameList.RemoveAt(drawn);
             // the rival's label carries the name its rows show
-            if (team is not Player && team.teamInfo.nameText != null) team.teamInfo.nameText.text = name;
+            if (team is not Player) team.teamInfo.SetName(name);
             if (scoreItem == null) continue;
             var live = Row(scoreHolder, name, team);
             var board = Row(goScoreHolder, name, team);
