@@ -13,6 +13,7 @@ public sealed class Player : Tessel.Singleton<Player>, ITeamManager, IContactHan
     /// <summary>The smallest squared stick deflection that moves the leader.</summary>
     public const float StickThreshold = 0.001f;
     private const float SightLength = 40f;
+    private const float SlideProbeRadius = 0.3f, SlideProbeReach = 0.4f;
 
     private static readonly int WalkingId = Animator.StringToHash("Walking");
     private static readonly ContactBody[] Touching = new ContactBody[16];
@@ -106,7 +107,25 @@ public sealed class Player : Tessel.Singleton<Player>, ITeamManager, IContactHan
 
     public void UpdateStateBehaviour()
     {
-        if (_state == State.Moving) body.velocity = transform.forward * moveSpeed;
+        if (_state == State.Moving) body.velocity = Slide(transform.forward) * moveSpeed;
+    }
+
+    /// <summary>
+    /// The way to walk: straight on, or, with a building or a fountain just ahead, along it, so that
+    /// the leader steered into a wall glides by it instead of stopping dead. Nearly head-on it stops.
+    /// </summary>
+    private Vector3 Slide(Vector3 forward)
+    {
+        var scale = transform.localScale.X;
+        var from = transform.position + new Vector3(0f, 0.9f * scale, 0f);
+        if (!Physics.SphereCast(from, SlideProbeRadius * scale, forward, out var hit, SlideProbeReach * scale, CrowdRules.ObstacleMask)) return forward;
+        var normal = hit.normal with { Y = 0f };
+        if (normal.LengthSquared() < 1e-6f) return forward;
+        normal = Vector3.Normalize(normal);
+        var into = Vector3.Dot(forward, normal);
+        if (into >= 0f) return forward;
+        var along = forward - normal * into;
+        return along.LengthSquared() < 0.04f ? Vector3.Zero : Vector3.Normalize(along);
     }
 
     public void OnStateChanged(State newState)

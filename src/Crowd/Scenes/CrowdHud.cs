@@ -190,7 +190,7 @@ public static class CrowdHud
         Pin(chip.rectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -180f));
         UiBuilder.Label(chip.transform, "Text", $"LEVEL {level + 1}", HouseStyle.SmallSize, size: new Vector2(240f, 60f));
         var line = UiBuilder.Label(box, "Line", "Walk into free people to grow your crowd. A bigger crowd takes a smaller one over. Be the biggest when the clock runs out!",
-            HouseStyle.BodySize - 4, TextAnchor.UpperCenter, new Vector2(1060f, 100f));
+            HouseStyle.BodySize, TextAnchor.UpperCenter, new Vector2(1100f, 100f));
         line.color = HouseStyle.TextDim;
         Pin(line.rectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -275f));
 
@@ -217,13 +217,14 @@ public static class CrowdHud
 
     private static SceneObject GameOverBoard(Transform root, UI ui)
     {
-        var (shade, box) = Dialog(root, "Game Over", new Vector2(1100f, 920f));
+        // sized for five rows, the most a match has, so that the rows fill the space over the buttons
+        var (shade, box) = Dialog(root, "Game Over", new Vector2(1100f, 840f));
         ui.resultText = UiBuilder.Label(box, "Result", "", 92, size: new Vector2(1000f, 120f));
-        Pin(ui.resultText.rectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -90f));
-        ui.resultLine = UiBuilder.Label(box, "Line", "", HouseStyle.BodySize - 4, size: new Vector2(1000f, 56f));
-        ui.resultLine.color = HouseStyle.TextDim;
-        Pin(ui.resultLine.rectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -172f));
-        ui.goScoreHolder = Column(box, "Board", new Vector2(780f, 360f), new Vector2(0f, 65f), 10f, childWidth: true, alignment: TextAnchor.MiddleCenter);
+        Pin(ui.resultText.rectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -80f));
+        ui.resultLine = UiBuilder.Label(box, "Line", "", HouseStyle.BodySize + 4, size: new Vector2(1040f, 60f));
+        ui.resultLine.color = HouseStyle.TextColor;
+        Pin(ui.resultLine.rectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -160f));
+        ui.goScoreHolder = Column(box, "Board", new Vector2(780f, 350f), new Vector2(0f, 45f), 8f, childWidth: true, alignment: TextAnchor.MiddleCenter);
 
         var home = UiBuilder.Button(box, "Home", "HOME", null, HouseStyle.PanelLight, new Vector2(340f, 112f));
         Pin(home.GetComponent<RectTransform>()!, new Vector2(0.5f, 0f), new Vector2(-250f, 110f));
@@ -245,8 +246,8 @@ public static class CrowdHud
         watch.GetComponentInChildren<Text>()!.color = HouseStyle.TextDark;
         var badge = UiBuilder.Picture(watch.transform, "Video", SpriteFactory.Icon(UiIcon.Play), new Vector2(44f, 44f), HouseStyle.TextDark);
         Pin(badge.rectTransform, new Vector2(0f, 0.5f), new Vector2(60f, 0f));
-        var no = UiBuilder.Button(revive, "No Thanks", "No thanks", ui.DeclineRevive, HouseStyle.PanelLight, new Vector2(260f, 72f));
-        Pin(no.GetComponent<RectTransform>()!, new Vector2(0.5f, 0f), new Vector2(190f, 258f));
+        var no = UiBuilder.Button(revive, "No Thanks", "No thanks", ui.DeclineRevive, HouseStyle.PanelLight, new Vector2(340f, 80f));
+        Pin(no.GetComponent<RectTransform>()!, new Vector2(0.5f, 0f), new Vector2(0f, 230f));
         ui.reviveGroup = revive.sceneObject;
         ui.reviveBtn = watch;
         revive.sceneObject.SetActive(false);
