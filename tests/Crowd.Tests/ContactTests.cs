@@ -39,6 +39,40 @@ public sealed class ContactTests : IDisposable
     }
 
     [Fact]
+    public void Members_of_two_crowds_a_little_more_than_a_body_apart_touch_and_the_smaller_ones_switch()
+    {
+        var big = _arena.Rival(new Vector3(-20f, 0f, -20f), 1);
+        var small = _arena.Rival(new Vector3(20f, 0f, 20f), 2);
+        var bigs = _arena.Followers(big, 3, new Vector3(-20f, 0f, 10f));
+        var smalls = _arena.Followers(small, 1, new Vector3(10f, 0f, -20f));
+
+        // side by side at 1.35, inside the contact radius and the body's own sphere
+        smalls[0].navMeshAgent.Warp(bigs[0].transform.position + new Vector3(1.35f, 0f, 0f));
+        _arena.StepSeconds(0.5f);
+
+        Assert.Same(big, smalls[0].teamManager);
+        Assert.Equal(5, big.teamInfo.members);
+        Assert.Equal(1, small.teamInfo.members);
+    }
+
+    [Fact]
+    public void Once_the_match_has_ended_no_one_joins_and_no_crowd_is_taken_over()
+    {
+        var player = _arena.Player(Vector3.Zero);
+        var rival = _arena.Rival(new Vector3(-20f, 0f, -20f));
+        var mine = _arena.Followers(player, 2, new Vector3(10f, 0f, 20f));
+        _arena.ui.GameOver(true);
+
+        var free = _arena.Stranger(mine[0].transform.position + new Vector3(0.6f, 0f, 0f));
+        rival.navMeshAgent.Warp(mine[1].transform.position + new Vector3(0.6f, 0f, 0f));
+        _arena.StepSeconds(0.5f);
+
+        Assert.Null(free.teamManager);
+        Assert.True(rival.Exists());
+        Assert.Equal(3, player.teamInfo.members);
+    }
+
+    [Fact]
     public void A_free_stranger_touching_a_free_one_stays_free_and_touching_a_member_joins_its_crowd()
     {
         var red = _arena.Rival(new Vector3(-20f, 0f, -20f));

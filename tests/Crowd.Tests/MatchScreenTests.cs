@@ -38,7 +38,7 @@ public sealed class MatchScreenTests : IDisposable
     [Fact]
     public void The_live_board_shows_the_top_three_the_player_first_on_a_tie_and_the_end_board_every_crowd()
     {
-        Crowds(3, 5, 3, 1);
+        var rivals = Crowds(3, 5, 3, 1);
         _arena.StepSeconds(1.1f);
 
         var names = ui.scoreItems.Select(r => r.username.text).ToList();
@@ -46,8 +46,13 @@ public sealed class MatchScreenTests : IDisposable
         Assert.Equal(names.Count, names.Distinct().Count());
         Assert.Equal([$"#1 {names[1]} X5", "#2 YOU X3", $"#3 {names[2]} X3"], Shown(ui.scoreItems));
 
+        // a crowd that grows takes its place on the next frame, not a second later
+        _arena.Followers(rivals[2], 5, new Vector3(-24f + 2 * 16f, 0f, 4f));
+        _arena.Step();
+        Assert.Equal([$"#1 {names[3]} X6", $"#2 {names[1]} X5", "#3 YOU X3"], Shown(ui.scoreItems));
+
         ui.GameOver(true);
-        Assert.Equal([$"#1 {names[1]} X5", "#2 YOU X3", $"#3 {names[2]} X3", $"#4 {names[3]} X1"], Shown(ui.goScoreItems));
+        Assert.Equal([$"#1 {names[3]} X6", $"#2 {names[1]} X5", "#3 YOU X3", $"#4 {names[2]} X3"], Shown(ui.goScoreItems));
         Assert.False(ui.playerWon);
     }
 

@@ -16,7 +16,8 @@ public sealed class MatchTests : IDisposable
     public void After_a_long_random_match_every_stranger_is_in_exactly_its_leaders_crowd_and_every_count_adds_up()
     {
         _loop.Load(new CrowdRushScene());
-        // past the start panel of the run's first match
+        // past the start panel of the run's first match, with a key pressed after the scene has opened
+        _loop.Step();
         _loop.PressKey(KeyCode.Return);
         Assert.Equal(1f, Time.timeScale);
         for (var turn = 0; turn < 160 && Throng.Player.instance.Exists(); turn++)

@@ -54,6 +54,26 @@ public sealed class PlayerTests : IDisposable
     }
 
     [Fact]
+    public void Steered_slantwise_into_a_wall_the_leader_slides_along_it()
+    {
+        CrowdControls.Build();
+        var wall = new SceneObject("Wall") { layer = CrowdRules.BuildingLayer };
+        wall.transform.position = new Vector3(-2f, 1.5f, 0f);
+        wall.AddComponent<BoxCollider>().size = new Vector3(1f, 3f, 30f);
+        _arena.StepSeconds(0.3f);
+        var from = _player.transform.position;
+
+        // up and right: into the wall at -x, and along it toward +z
+        _arena.loop.input.KeyDown(KeyCode.W);
+        _arena.loop.input.KeyDown(KeyCode.D);
+        _arena.StepSeconds(1.5f);
+
+        var moved = _player.transform.position - from;
+        Assert.True(moved.Z > _player.moveSpeed * 1.25f, $"moved {moved}");
+        Assert.True(_player.transform.position.X > -1.5f, $"at {_player.transform.position}");
+    }
+
+    [Fact]
     public void Releasing_the_stick_stops_the_leader_at_once_but_keeps_its_vertical_speed()
     {
         CrowdControls.Build();

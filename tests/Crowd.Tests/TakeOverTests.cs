@@ -85,18 +85,23 @@ public sealed class TakeOverTests : IDisposable
     [Fact]
     public void A_follower_of_a_bigger_crowd_takes_over_the_leader_it_touches()
     {
+        _arena.Screen();
         var big = _arena.Rival(new Vector3(-20f, 0f, -20f), 1);
         var small = _arena.Rival(new Vector3(20f, 0f, 20f), 2);
         var bigs = _arena.Followers(big, 3, new Vector3(-20f, 0f, 10f));
         var smalls = _arena.Followers(small, 1, new Vector3(10f, 0f, -20f));
         _arena.pings.Clear();
 
-        bigs[0].navMeshAgent.Warp(small.transform.position + new Vector3(0.6f, 0f, 0f));
+        var smallAt = small.transform.position;
+        bigs[0].navMeshAgent.Warp(smallAt + new Vector3(0.6f, 0f, 0f));
         _arena.StepSeconds(0.5f);
 
         Assert.False(small.Exists());
         Assert.Same(big, smalls[0].teamManager);
         Assert.Equal(1 + 3 + 1 + 1, big.teamInfo.members);
         Assert.Equal([1], _arena.pings.Select(p => p.Score));
+        // a burst in the taker's colour where the beaten leader stood
+        Assert.Contains(EngineObject.FindObjectsOfType<ParticleSystem>(),
+            p => p.startColorMin == big.teamColor && Vector3.Distance(p.transform.position, smallAt) < 1.5f);
     }
 }

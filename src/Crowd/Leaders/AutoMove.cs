@@ -27,6 +27,7 @@ public abstract class AutoMove : Component
     private NavMeshAgent? _navMeshAgent;
     private RigidBody? _Body;
     private Animator? _animator;
+    private ContactBody? _contact;
 
     public NavMeshAgent navMeshAgent => _navMeshAgent ??= GetComponent<NavMeshAgent>()
         ?? throw new InvalidOperationException($"\"{name}\" walks the nav mesh but has no agent");
@@ -35,6 +36,13 @@ public abstract class AutoMove : Component
     public RigidBody? body => _Body ??= GetComponent<RigidBody>();
 
     protected Animator? animator => _animator ??= GetComponentInChildren<Animator>();
+
+    /// <summary>
+    /// Where the contact check looks from: the middle of the body's own contact sphere, level with
+    /// the spheres it looks for. From the feet, the height between them ate a third of the reach,
+    /// and crowds standing shoulder to shoulder did not touch.
+    /// </summary>
+    protected Vector3 contactCenter => (_contact ??= GetComponent<ContactBody>()) is { } contact ? contact.worldCenter : transform.position;
 
     /// <summary>The first-frame set-up: the agent's speeds, and walking.</summary>
     protected override void Start()

@@ -36,7 +36,11 @@ public sealed class NPC : AutoMove, ITeamManager, IContactHandler
         CheckCollision();
     }
 
-    public void CheckCollision() => CrowdContacts.Touch(this, transform.position, CrowdRules.LeaderContactMask, Touching);
+    public void CheckCollision()
+    {
+        if (UI.matchOver) return;
+        CrowdContacts.Touch(this, contactCenter, CrowdRules.LeaderContactMask, Touching);
+    }
 
     public void ApplyPhysics(ContactBody col)
     {

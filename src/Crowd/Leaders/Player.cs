@@ -13,6 +13,7 @@ public sealed class Player : Tessel.Singleton<Player>, ITeamManager, IContactHan
     /// <summary>The smallest squared stick deflection that moves the leader.</summary>
     public const float StickThreshold = 0.001f;
     private const float SightLength = 40f;
+    private const float SlideProbeRadius = 0.3f, SlideProbeReach = 0.4f;
 
     private static readonly int WalkingId = Animator.StringToHash("Walking");
     private static readonly ContactBody[] Touching = new ContactBody[16];
@@ -30,6 +31,7 @@ public sealed class Player : Tessel.Singleton<Player>, ITeamManager, IContactHan
     public float lastCollisionTime;
     public bool dontPingScore;
     private OnScreenJoystick? _joystick;
+    private ContactBody? _contact;
 
     public Transform Transform => transform;
     public List<ITeamMember> members => _members;
@@ -46,6 +48,13 @@ public sealed class Player : Tessel.Singleton<Player>, ITeamManager, IContactHan
             OnStateChanged(value);
         }
     }
+
+    /// <summary>
+    /// Where the contact check looks from: the middle of the body's own contact sphere, level with
+    /// the spheres it looks for. From the feet, the height between them ate a third of the reach,
+    /// and crowds standing shoulder to shoulder did not touch.
+    /// </summary>
+    private Vector3 contactCenter => (_contact ??= GetComponent<ContactBody>()) is { } contact ? contact.worldCenter : transform.position;
 
     private RigidBody body => _Body ??= GetComponent<RigidBody>() ?? throw new InvalidOperationException("The player's leader needs a rigid body");
 
@@ -98,7 +107,25 @@ public sealed class Player : Tessel.Singleton<Player>, ITeamManager, IContactHan
 
     public void UpdateStateBehaviour()
     {
-        if (_state == State.Moving) body.velocity = transform.forward * moveSpeed;
+        if (_state == State.Moving) body.velocity = Slide(transform.forward) * moveSpeed;
+    }
+
+    /// <summary>
+    /// The way to walk: straight on, or, with a building or a fountain just ahead, along it, so that
+    /// the leader steered into a wall glides by it instead of stopping dead. Nearly head-on it stops.
+    /// </summary>
+    private Vector3 Slide(Vector3 forward)
+    {
+        var scale = transform.localScale.X;
+        var from = transform.position + new Vector3(0f, 0.9f * scale, 0f);
+        if (!Physics.SphereCast(from, SlideProbeRadius * scale, forward, out var hit, SlideProbeReach * scale, CrowdRules.ObstacleMask)) return forward;
+        var normal = hit.normal with { Y = 0f };
+        if (normal.LengthSquared() < 1e-6f) return forward;
+        normal = Vector3.Normalize(normal);
+        var into = Vector3.Dot(forward, normal);
+        if (into >= 0f) return forward;
+        var along = forward - normal * into;
+        return along.LengthSquared() < 0.04f ? Vector3.Zero : Vector3.Normalize(along);
     }
 
     public void OnStateChanged(State newState)
@@ -127,7 +154,11 @@ public sealed class Player : Tessel.Singleton<Player>, ITeamManager, IContactHan
             hit.collider?.GetComponentInParent<BuildingRender>()?.HideBuilding();
     }
 
-    public void CheckCollision() => CrowdContacts.Touch(this, transform.position, CrowdRules.LeaderContactMask, Touching);
+    public void CheckCollision()
+    {
+        if (UI.matchOver) return;
+        CrowdContacts.Touch(this, contactCenter, CrowdRules.LeaderContactMask, Touching);
+    }
 
     public void ApplyPhysics(ContactBody col)
     {

@@ -48,7 +48,8 @@ public static class CrowdCharacters
         Pin(picture.rectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -96f));
         var title = UiBuilder.Label(button.transform, "Title", "", HouseStyle.SmallSize, size: new Vector2(160f, 44f));
         Pin(title.rectTransform, new Vector2(0.5f, 0f), new Vector2(0f, 30f));
-        var frame = UiBuilder.Picture(button.transform, "Chosen", HouseStyle.FrameSprite, Vector2.Zero, HouseStyle.Accent);
+        // in the player's colour, so that the chosen leader never looks like the gold focus ring
+        var frame = UiBuilder.Picture(button.transform, "Chosen", HouseStyle.FrameSprite, Vector2.Zero, CrowdPalette.Teams[0]);
         frame.type = ImageType.Sliced;
         frame.preserveAspect = false;
         frame.rectTransform.Stretch(-6f);

@@ -24,11 +24,12 @@ public static class CrowdHud
         var templates = UiBuilder.Element(root, "Templates", Vector2.Zero);
         templates.sceneObject.SetActive(false);
         ui.usernameList.AddRange(RivalNames);
-        Clock(hud, traffic);
+        Clock(hud, ui, traffic);
         OwnCount(hud, ui);
         LiveBoard(hud, ui, templates);
         ui.scoreFloating = ScoreFloating(templates);
         ui.collectEffect = CollectEffect();
+        ui.takeOverEffect = TakeOverEffect();
         ui.startPanel = StartPanel(root, ui, level);
         ui.gameOverUI = GameOverBoard(root, ui);
         return (hud, templates);
@@ -50,11 +51,12 @@ public static class CrowdHud
         return instance;
     }
 
-    private static void Clock(Transform root, TrafficManager traffic)
+    private static void Clock(Transform root, UI ui, TrafficManager traffic)
     {
         var pill = UiBuilder.Panel(root, "Clock", new Vector2(250f, 104f), Pill);
         pill.raycastTarget = false;
         Pin(pill.rectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -72f));
+        ui.arrowKeepOut.Add(pill.rectTransform);
         var text = UiBuilder.Label(pill.transform, "Time Left", "02:00", 68, size: new Vector2(250f, 104f));
         traffic.timeLeftDisplayer = text;
     }
@@ -64,6 +66,7 @@ public static class CrowdHud
         var pill = UiBuilder.Panel(root, "Members", new Vector2(270f, 96f), CrowdPalette.Teams[0]);
         pill.raycastTarget = false;
         Pin(pill.rectTransform, new Vector2(0f, 1f), new Vector2(290f, -70f));
+        ui.arrowKeepOut.Add(pill.rectTransform);
         var text = UiBuilder.Label(pill.transform, "Count", UI.YouText(1), 56, size: new Vector2(270f, 96f));
         ui.memberHolder = pill.sceneObject;
         ui.memberText = text;
@@ -74,6 +77,7 @@ public static class CrowdHud
         var panel = UiBuilder.Panel(root, "Top Three", new Vector2(420f, 290f), Pill);
         panel.raycastTarget = false;
         Pin(panel.rectTransform, new Vector2(1f, 1f), new Vector2(-240f, -175f));
+        ui.arrowKeepOut.Add(panel.rectTransform);
         var heading = UiBuilder.Label(panel.transform, "Heading", "TOP CROWDS", HouseStyle.SmallSize, size: new Vector2(380f, 40f));
         heading.color = HouseStyle.TextDim;
         Pin(heading.rectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -30f));
@@ -111,13 +115,17 @@ public static class CrowdHud
         return text;
     }
 
-    /// <summary>"+n" in gold over a dark shadow, so that it reads on the pale streets.</summary>
+    /// <summary>"+n" in gold inside a dark outline, so that it reads on the pale streets and over the crowds.</summary>
     private static SceneObject ScoreFloating(Transform templates)
     {
         var rt = UiBuilder.Element(templates, "Score Floating", new Vector2(220f, 90f));
-        var shadow = UiBuilder.Label(rt, "Shadow", "+1", 68, size: new Vector2(220f, 90f));
-        shadow.color = new Color(0.1f, 0.12f, 0.18f, 0.75f);
-        shadow.rectTransform.anchoredPosition = new Vector2(3f, -4f);
+        for (var i = 0; i < 8; i++)
+        {
+            var angle = i * MathF.PI / 4f;
+            var outline = UiBuilder.Label(rt, "Outline", "+1", 68, size: new Vector2(220f, 90f));
+            outline.color = new Color(0.1f, 0.12f, 0.18f, 0.95f);
+            outline.rectTransform.anchoredPosition = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * 4f;
+        }
         var text = UiBuilder.Label(rt, "Text", "+1", 68, size: new Vector2(220f, 90f));
         text.color = HouseStyle.Accent;
         return rt.sceneObject;
@@ -134,6 +142,30 @@ public static class CrowdHud
         return burst.transform;
     }
 
+    private static ParticleSystem TakeOverEffect()
+    {
+        var burst = SceneObject.CreateTemplate("Take Over Effect");
+        var particles = burst.AddComponent<ParticleSystem>();
+        particles.loop = false;
+        particles.duration = 0.8f;
+        particles.rateOverTime = 0f;
+        particles.bursts = [new ParticleBurst(0f, 48)];
+        particles.shape = ParticleShape.Sphere;
+        particles.simulationSpace = ParticleSystemSimulationSpace.World;
+        particles.startLifetimeMin = 0.5f;
+        particles.startLifetimeMax = 0.9f;
+        particles.startSpeedMin = 4f;
+        particles.startSpeedMax = 8f;
+        particles.startSizeMin = 0.3f;
+        particles.startSizeMax = 0.55f;
+        particles.colorOverLifetime = true;
+        particles.colorOverLifetimeStart = Color.white;
+        particles.colorOverLifetimeEnd = Color.white.WithAlpha(0f);
+        particles.gravityModifier = 0.8f;
+        particles.maxParticles = 48;
+        return particles;
+    }
+
     private static SceneObject StartPanel(Transform root, UI ui, int level)
     {
         var (shade, box) = Dialog(root, "Start Panel", new Vector2(1260f, 880f));
@@ -144,7 +176,7 @@ public static class CrowdHud
         Pin(chip.rectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -180f));
         UiBuilder.Label(chip.transform, "Text", $"LEVEL {level + 1}", HouseStyle.SmallSize, size: new Vector2(240f, 60f));
         var line = UiBuilder.Label(box, "Line", "Walk into free people to grow your crowd. A bigger crowd takes a smaller one over. Be the biggest when the clock runs out!",
-            HouseStyle.BodySize - 4, TextAnchor.UpperCenter, new Vector2(1060f, 100f));
+            HouseStyle.BodySize, TextAnchor.UpperCenter, new Vector2(1100f, 100f));
         line.color = HouseStyle.TextDim;
         Pin(line.rectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -275f));
 
@@ -158,7 +190,7 @@ public static class CrowdHud
         layout.childAlignment = TextAnchor.MiddleCenter;
         ui.characterHolder = row;
 
-        var hint = UiBuilder.Label(box, "Hint", "Steer with the stick, W A S D or the arrow keys      Esc  home", HouseStyle.SmallSize, size: new Vector2(1100f, 44f));
+        var hint = UiBuilder.Label(box, "Hint", "Steer with the stick, W A S D or the arrow keys      Esc  home      Enter  play", HouseStyle.SmallSize, size: new Vector2(1100f, 44f));
         hint.color = HouseStyle.TextDim;
         Pin(hint.rectTransform, new Vector2(0.5f, 0f), new Vector2(0f, 190f));
         var play = UiBuilder.Button(box, "Play", "PLAY", ui.StartGame, CrowdPalette.Teams[0], new Vector2(460f, 116f));
@@ -171,13 +203,14 @@ public static class CrowdHud
 
     private static SceneObject GameOverBoard(Transform root, UI ui)
     {
-        var (shade, box) = Dialog(root, "Game Over", new Vector2(1100f, 920f));
+        // sized for five rows, the most a match has, so that the rows fill the space over the buttons
+        var (shade, box) = Dialog(root, "Game Over", new Vector2(1100f, 840f));
         ui.resultText = UiBuilder.Label(box, "Result", "", 92, size: new Vector2(1000f, 120f));
-        Pin(ui.resultText.rectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -90f));
-        ui.resultLine = UiBuilder.Label(box, "Line", "", HouseStyle.BodySize - 4, size: new Vector2(1000f, 56f));
-        ui.resultLine.color = HouseStyle.TextDim;
-        Pin(ui.resultLine.rectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -172f));
-        ui.goScoreHolder = Column(box, "Board", new Vector2(780f, 360f), new Vector2(0f, 65f), 10f, childWidth: true, alignment: TextAnchor.MiddleCenter);
+        Pin(ui.resultText.rectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -80f));
+        ui.resultLine = UiBuilder.Label(box, "Line", "", HouseStyle.BodySize + 4, size: new Vector2(1040f, 60f));
+        ui.resultLine.color = HouseStyle.TextColor;
+        Pin(ui.resultLine.rectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -160f));
+        ui.goScoreHolder = Column(box, "Board", new Vector2(780f, 350f), new Vector2(0f, 45f), 8f, childWidth: true, alignment: TextAnchor.MiddleCenter);
 
         var home = UiBuilder.Button(box, "Home", "HOME", null, HouseStyle.PanelLight, new Vector2(340f, 112f));
         Pin(home.GetComponent<RectTransform>()!, new Vector2(0.5f, 0f), new Vector2(-250f, 110f));
@@ -199,8 +232,8 @@ public static class CrowdHud
         watch.GetComponentInChildren<Text>()!.color = HouseStyle.TextDark;
         var badge = UiBuilder.Picture(watch.transform, "Video", SpriteFactory.Icon(UiIcon.Play), new Vector2(44f, 44f), HouseStyle.TextDark);
         Pin(badge.rectTransform, new Vector2(0f, 0.5f), new Vector2(60f, 0f));
-        var no = UiBuilder.Button(revive, "No Thanks", "No thanks", ui.DeclineRevive, HouseStyle.PanelLight, new Vector2(260f, 72f));
-        Pin(no.GetComponent<RectTransform>()!, new Vector2(0.5f, 0f), new Vector2(190f, 258f));
+        var no = UiBuilder.Button(revive, "No Thanks", "No thanks", ui.DeclineRevive, HouseStyle.PanelLight, new Vector2(340f, 80f));
+        Pin(no.GetComponent<RectTransform>()!, new Vector2(0.5f, 0f), new Vector2(0f, 230f));
         ui.reviveGroup = revive.sceneObject;
         ui.reviveBtn = watch;
         revive.sceneObject.SetActive(false);

@@ -27,6 +27,6 @@ public sealed class CrowdRushScene : SceneDefinition
         CrowdCharacters.Build(player, ui, templates);
         CrowdTeams.BuildRivals(palette, ring, MatchLevel.Of(level), CrowdHud.NavigatorTemplate(templates));
         CrowdView.Build(player.transform);
-        CrowdControls.Build(hud);
+        CrowdControls.Build(hud, ui.transform);
     }
 }

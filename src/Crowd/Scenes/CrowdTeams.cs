@@ -175,21 +175,45 @@ public static class CrowdTeams
         label.transform.localPosition = new Vector3(0f, height + 0.9f, 0f);
         var count = label.AddComponent<TextMesh>();
         count.text = "1";
-        count.fontSize = 64;
-        count.characterSize = 1.5f;
-        count.color = CrowdPalette.Teams[team];
+        count.fontSize = 72;
+        count.characterSize = 1.7f;
+        count.color = Color.Lerp(CrowdPalette.Teams[team], Color.white, 0.15f);
         var info = label.AddComponent<TeamInfo>();
         info.membersText = count;
+        Outline(label.transform, count, info.outlineTexts);
 
         var caption = new SceneObject("Name");
         caption.transform.SetParent(label.transform, false);
-        caption.transform.localPosition = new Vector3(0f, 1.1f, 0f);
+        caption.transform.localPosition = new Vector3(0f, 1.3f, 0f);
         var text = caption.AddComponent<TextMesh>();
         text.text = title;
-        text.fontSize = 40;
-        text.characterSize = 0.75f;
-        text.color = Color.FromHex("2a3140");
+        text.fontSize = 56;
+        text.characterSize = 1.05f;
+        text.color = Color.white;
         info.nameText = text;
+        Outline(caption.transform, text, info.nameOutlines);
+    }
+
+    private static readonly Color OutlineColor = Color.FromHex("1a1f2b");
+    private static readonly Vector2[] OutlineOffsets = [new(-1f, 0f), new(1f, 0f), new(0f, -1f), new(0f, 1f), new(-0.7f, -0.7f), new(0.7f, -0.7f), new(-0.7f, 0.7f), new(0.7f, 0.7f)];
+
+    // dark copies a little to each side and just behind the text: an outline the text mesh itself does not draw
+    private static void Outline(Transform holder, TextMesh text, List<TextMesh> copies)
+    {
+        var width = text.characterSize * 0.06f;
+        foreach (var offset in OutlineOffsets)
+        {
+            var copy = new SceneObject("Outline");
+            copy.transform.SetParent(holder, false);
+            copy.transform.localPosition = new Vector3(offset.X * width, offset.Y * width, 0.04f);
+            var mesh = copy.AddComponent<TextMesh>();
+            mesh.text = text.text;
+            mesh.fontSize = text.fontSize;
+            mesh.characterSize = text.characterSize;
+            mesh.anchor = text.anchor;
+            mesh.color = OutlineColor;
+            copies.Add(mesh);
+        }
     }
 
     private static void Contact(SceneObject body, float radius)

@@ -17,6 +17,9 @@ public static class CrowdRules
     /// <summary>Strangers look for strangers and leaders; leaders only for leaders; the see-through ray only for buildings.</summary>
     public const int StrangerContactMask = 1536, LeaderContactMask = 1024, BuildingMask = 2048;
 
+    /// <summary>What the player's leader slides along: the buildings and the props (fountains) on layer 12.</summary>
+    public const int ObstacleMask = BuildingMask | 1 << 12;
+
     /// <summary>The word in the name of the player's leader object.</summary>
     public const string PlayerMark = "PLAYER";
 

@@ -110,7 +110,11 @@ public class Stranger : AutoMove, ITeamMember, IContactHandler
         agent.SetDestination(leader);
     }
 
-    public void CheckCollision() => CrowdContacts.Touch(this, transform.position, CrowdRules.StrangerContactMask, Touching);
+    public void CheckCollision()
+    {
+        if (UI.matchOver) return;
+        CrowdContacts.Touch(this, contactCenter, CrowdRules.StrangerContactMask, Touching);
+    }
 
     public void ApplyPhysics(ContactBody col)
     {

@@ -1,3 +1,4 @@
+using Quarry.Engine.Tweening;
 using Tessel;
 
 namespace Throng;
@@ -49,13 +50,19 @@ public static class TakeOver
     private static void MoveFollowers(ITeamManager from, ITeamManager to)
     {
         var members = from.members;
-        for (var i = members.Count - 1; i >= 0; i--) members[i].JoinTeam(to);
+        for (var i = members.Count - 1; i >= 0; i--)
+        {
+            var member = members[i];
+            member.JoinTeam(to);
+            if (member is Component body) Pop(body.transform);
+        }
     }
 
     /// <summary>A new stranger where the beaten leader stood joins the taker; the leader's object is switched off at once and destroyed at the end of the frame.</summary>
     private static void ReplaceLeader(ITeamManager beaten, ITeamManager taker)
     {
         var leader = beaten.Transform;
+        UI.instance?.TakenOver(leader.position, taker.teamColor);
         var template = TrafficManager.instance?.stranger
             ?? throw new InvalidOperationException("A take-over needs the traffic manager's stranger template");
         var stranger = EngineObject.Instantiate(template);
@@ -65,6 +72,14 @@ public static class TakeOver
         // switched off now, so that no later contact in this step takes the same crowd over again
         leader.sceneObject.SetActive(false);
         EngineObject.Destroy(leader.sceneObject);
+    }
+
+    // each person changing sides swells for a moment as it takes its new colour, so the switch is seen across the crowd
+    private static void Pop(Transform body)
+    {
+        Tween.Kill(body);
+        body.localScale = new Vector3(CrowdTeams.StrangerScale);
+        Tween.Scale(body, CrowdTeams.StrangerScale * 1.35f, 0.14f).SetLoops(2, yoyo: true).SetEase(Ease.OutQuad);
     }
 
     private static void ScheduleEndCheck()

@@ -15,6 +15,8 @@ public sealed class TeamInfo : Component
     public TextMesh? nameText;
     public Text? navigatorText;
     public readonly List<Text> uiScoreTexts = new();
+    /// <summary>Dark copies of the count just behind it, an outline that keeps it readable on the pale streets.</summary>
+    public readonly List<TextMesh> outlineTexts = new();
     private int _members = 1;
 
     /// <summary>The head count; writing it refreshes every text.</summary>
@@ -26,6 +28,7 @@ public sealed class TeamInfo : Component
             _members = value;
             var plain = CountText.Of(value);
             if (membersText != null) membersText.text = plain;
+            foreach (var outline in outlineTexts) outline.text = plain;
             if (navigatorText != null) navigatorText.text = plain;
             if (uiScoreTexts.Count == 0) return;
             var marked = CountText.WithX(value);
@@ -33,7 +36,17 @@ public sealed class TeamInfo : Component
         }
     }
 
+    /// <summary>The dark copies behind the name.</summary>
+    public readonly List<TextMesh> nameOutlines = new();
+
     public void SetUIScoreText(Text text) => uiScoreTexts.Add(text);
+
+    /// <summary>Writes the crowd's name over its count, outline and all.</summary>
+    public void SetName(string name)
+    {
+        if (nameText != null) nameText.text = name;
+        foreach (var outline in nameOutlines) outline.text = name;
+    }
 
     public void SetNavigatorText(Text text) => navigatorText = text;
 

@@ -55,11 +55,36 @@ public sealed class Navigator : Component
         if (n.LengthSquared() < 1e-8f) return;
         var m = Vector3.Normalize(n) * magnitude;
         rawViewport = new Vector2(m.Z, m.X);
-        var clamped = Vector2.Clamp(rawViewport, MinViewport, MaxViewport);
+        var clamped = KeepClear(Vector2.Clamp(rawViewport, MinViewport, MaxViewport), arrow.rectTransform.screenRect, UI.instance);
         // the pivot follows the point, so that the badge stays whole on the screen's edge
         arrow.rectTransform.anchor = clamped;
         arrow.rectTransform.pivot = clamped;
         arrow.rectTransform.anchoredPosition = Vector2.Zero;
         arrow.PointTo(new Vector2(d.Z, -d.X));
+    }
+
+    /// <summary>
+    /// Moves an arrow off the screen's corner pieces (the home button, the own count, the clock, the
+    /// top three, the stick): below those in the upper half, above those in the lower half, so that
+    /// none hides a count or a button.
+    /// </summary>
+    public static Vector2 KeepClear(Vector2 at, Rect arrowPixels, UI? ui)
+    {
+        if (ui == null || Screen.width <= 0 || Screen.height <= 0) return at;
+        var size = new Vector2(arrowPixels.width / Screen.width, arrowPixels.height / Screen.height);
+        if (size.X <= 0f || size.Y <= 0f || size.Y >= 1f) return at;
+        foreach (var piece in ui.arrowKeepOut)
+        {
+            if (!piece.sceneObject.activeInHierarchy) continue;
+            var r = piece.screenRect;
+            var min = new Vector2(r.xMin / Screen.width, r.yMin / Screen.height);
+            var max = new Vector2(r.xMax / Screen.width, r.yMax / Screen.height);
+            // the pivot follows the point, so the arrow spans from at - at * size to at + (1 - at) * size
+            var lo = at - at * size;
+            var hi = at + (Vector2.One - at) * size;
+            if (hi.X <= min.X || lo.X >= max.X || hi.Y <= min.Y || lo.Y >= max.Y) continue;
+            at.Y = (min.Y + max.Y) * 0.5f > 0.5f ? (min.Y - size.Y) / (1f - size.Y) : max.Y / (1f - size.Y);
+        }
+        return at;
     }
 }

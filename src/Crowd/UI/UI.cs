@@ -24,6 +24,8 @@ public sealed class UI : Tessel.Singleton<UI>
     static UI() => GameLoop.resetting += static () => isFirstTime = true;
 
     public Transform? collectEffect;
+    /// <summary>The burst where a beaten leader stood, in the taker's colour.</summary>
+    public ParticleSystem? takeOverEffect;
     public SceneObject? startPanel;
     public SceneObject? restartBtn, nextLevelBtn;
     public SceneObject? reviveGroup;
@@ -42,6 +44,8 @@ public sealed class UI : Tessel.Singleton<UI>
     /// <summary>The control the focus goes to when the board shows, by outcome.</summary>
     public Button? startButton, nextLevelButton, restartButton;
     public List<string> usernameList = new();
+    /// <summary>The corner pieces the rivals' arrows keep clear of.</summary>
+    public readonly List<RectTransform> arrowKeepOut = new();
     public readonly List<ITeamManager> teamManagers = new();
     public readonly List<ScoreItem> scoreItems = new();
     public readonly List<ScoreItem> goScoreItems = new();
@@ -56,12 +60,17 @@ public sealed class UI : Tessel.Singleton<UI>
 
     public bool isGameOver { get; private set; }
 
+    /// <summary>The match has ended: the crowds keep walking under the board, but no one joins or is taken any more, so the board shows the counts it ended with.</summary>
+    public static bool matchOver => instance is { isGameOver: true };
+
     /// <summary>The player's crowd ranked first when the match ended.</summary>
     public bool playerWon { get; private set; }
 
     private int[] _order = [];
+    private int[] _rankedCounts = [];
     private int _shownCount = -1;
     private bool _heldForAd;
+    private bool _keysArmed;
     private static readonly string[] YouTexts = new string[1000];
     private static readonly string[] RankTexts = ["#1", "#2", "#3", "#4", "#5", "#6", "#7", "#8"];
     private readonly Action _showBoard;
@@ -77,7 +86,6 @@ public sealed class UI : Tessel.Singleton<UI>
             isFirstTime = false;
             startPanel.SetActive(true);
             Time.timeScale = 0f;
-            startButton?.Select();
         }
         else
         {
@@ -90,7 +98,7 @@ public sealed class UI : Tessel.Singleton<UI>
 
     protected override void Update()
     {
-        if (startPanel is { activeSelf: true } && Input.GetKeyDown(KeyCode.Return)) StartGame();
+        PanelKeys();
         HoldForAd();
         if (memberText != null && Player.instance.Exists())
         {
@@ -102,11 +110,28 @@ public sealed class UI : Tessel.Singleton<UI>
             }
         }
         var now = Time.realtimeSinceStartup;
-        if (now - lastUpdateTime > updateFrequency)
+        if (now - lastUpdateTime > updateFrequency || CountsChanged())
         {
             RefreshBoard();
             lastUpdateTime = now;
         }
+    }
+
+    // Enter or Space presses the panel's first button even while the focus ring is hidden (after
+    // steering with the mouse or the stick). The key that opened the scene is let go first, so the
+    // Enter that chose the match on the hub does not press PLAY too.
+    private void PanelKeys()
+    {
+        if (!_keysArmed)
+        {
+            if (Input.GetKey(KeyCode.Return) || Input.GetKey(KeyCode.Space)) return;
+            _keysArmed = true;
+            if (startPanel is { activeSelf: true }) startButton?.Select();
+        }
+        if (AdService.isShowing || EventSystem.focusVisible) return;
+        if (!Input.GetKeyDown(KeyCode.Return) && !Input.GetKeyDown(KeyCode.Space)) return;
+        if (startPanel is { activeSelf: true }) StartGame();
+        else if (gameOverUI is { activeSelf: true } && EventSystem.selected is Button focused && focused.isActiveAndEnabled) focused.onClick.Invoke();
     }
 
     // an ad over the running match (the interstitial as a match starts) stops the city under it, so the player loses no time
@@ -121,7 +146,7 @@ public sealed class UI : Tessel.Singleton<UI>
         }
         if (!_heldForAd) return;
         _heldForAd = false;
-        if (!isGameOver && startPanel is not { activeSelf: true }) Time.timeScale = 1f;
+        if (!isGameOver && !PauseCard.paused && startPanel is not { activeSelf: true }) Time.timeScale = 1f;
     }
 
     // the start panel and the board stop the city's time; whatever the player leaves for runs on
@@ -150,7 +175,7 @@ public sealed class UI : Tessel.Singleton<UI>
             var name = i == 0 && team is Player ? ScoreItem.PlayerName : drawn >= 0 ? usernameList[drawn] : team.Transform.sceneObject.name;
             if (drawn >= 0) usernameList.RemoveAt(drawn);
             // the rival's label carries the name its rows show
-            if (team is not Player && team.teamInfo.nameText != null) team.teamInfo.nameText.text = name;
+            if (team is not Player) team.teamInfo.SetName(name);
             if (scoreItem == null) continue;
             var live = Row(scoreHolder, name, team);
             var board = Row(goScoreHolder, name, team);
@@ -200,6 +225,18 @@ public sealed class UI : Tessel.Singleton<UI>
         }
         if (scoreFloating != null) Float(score, pos);
         scorePinged?.Invoke(score, pos);
+    }
+
+    /// <summary>A burst in the taker's colour where a crowd's leader was beaten, seen from across the city.</summary>
+    public void TakenOver(Vector3 at, Color takerColor)
+    {
+        if (takeOverEffect == null) return;
+        var burst = Instantiate(takeOverEffect);
+        burst.transform.position = at + new Vector3(0f, 1f, 0f);
+        burst.startColorMin = takerColor;
+        burst.startColorMax = Color.Lerp(takerColor, Color.white, 0.6f);
+        burst.sceneObject.SetActive(true);
+        Destroy(burst.sceneObject, CollectEffectLife);
     }
 
     // "+n" where it was won on the screen, a little scattered, rising and fading
@@ -347,11 +384,22 @@ public sealed class UI : Tessel.Singleton<UI>
         }
     }
 
+    // a row's count changes at once, so its place follows in the same frame rather than up to a second later
+    private bool CountsChanged()
+    {
+        if (_rankedCounts.Length != teamManagers.Count) return true;
+        for (var i = 0; i < _rankedCounts.Length; i++)
+            if (_rankedCounts[i] != teamManagers[i].teamInfo.members) return true;
+        return false;
+    }
+
     /// <summary>Orders the teams by head count, highest first, keeping the order of <see cref="teamManagers"/> on ties; returns how many.</summary>
     private int Rank()
     {
         var n = teamManagers.Count;
         if (_order.Length != n) _order = new int[n];
+        if (_rankedCounts.Length != n) _rankedCounts = new int[n];
+        for (var i = 0; i < n; i++) _rankedCounts[i] = teamManagers[i].teamInfo.members;
         for (var i = 0; i < n; i++)
         {
             var count = teamManagers[i].teamInfo.members;
