@@ -26,7 +26,7 @@ public static class ShooterScreens
         {
             gun.crossHair = hud.crosshair;
             hud.crosshair.GetComponent<CrosshairPlacer>()!.aim = gun.transform;
-            hud.shootButton.onClick.AddListener(gun.Shoot);
+            // the FIRE button shoots while held, read by the gun's controls
             hud.reloadButton.onClick.AddListener(gun.Reload);
         }
         ui.upgradeScreen = ShooterUpgradeScreen.Build(obj);
