@@ -55,7 +55,7 @@ public sealed class Player : Singleton<Player>
     protected override void Update()
     {
         // Escape pauses only a game in play; the other screens read it themselves
-        if (Screen.activeScreen is PlayScreen play && EscapeKey.Take()) play.Pause();
+        if (Screen.activeScreen is PlayScreen play && !AdService.isShowing && EscapeKey.Take()) play.TogglePause();
         if (active) AimAtClosestZombie();
     }
 

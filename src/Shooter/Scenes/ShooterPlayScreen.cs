@@ -61,12 +61,32 @@ public static class ShooterPlayScreen
         var upgrades = ScreenParts.Button(root, "Upgrades", "UPGRADES", screen.ShowUpgrades, HouseStyle.PanelLight, new Vector2(360f, 110f));
         Corner(upgrades, new Vector2(0f, 0f), new Vector2(40f, 40f));
         ShooterPerkBars.Build(screen);
+        PauseCard(screen);
 
         return new PlayHud
         {
             screen = screen, waveText = wave, ammoText = ammo, announcementText = announcement,
             lifeBar = lifeBar, shootButton = shoot, reloadButton = reload, crosshair = crosshair, reloadBar = reloadBar,
         };
+    }
+
+    /// <summary>The card over a paused game, above everything else of the screen: back to it, or to the title.</summary>
+    private static void PauseCard(PlayScreen screen)
+    {
+        var shade = ScreenParts.Shade(screen.transform, HouseStyle.Backdrop.a);
+        shade.sceneObject.name = "Pause Card";
+        var panel = UiBuilder.Panel(shade.transform, "Box", new Vector2(640f, 520f), HouseStyle.PanelOpaque);
+        var title = Figures.Label(panel.rectTransform, "Paused Title", "PAUSED", FigureSize, TextAnchor.MiddleCenter, new Vector2(580f, 100f));
+        ScreenParts.Pin(title, new Vector2(0.5f, 0.5f), new Vector2(0f, 160f));
+        screen.resumeButton = ScreenParts.Button(panel.rectTransform, "Resume", "RESUME", screen.Resume, HouseStyle.Primary, new Vector2(420f, 110f));
+        ScreenParts.Pin(screen.resumeButton, new Vector2(0.5f, 0.5f), new Vector2(0f, 30f));
+        var quit = ScreenParts.Button(panel.rectTransform, "Quit To Title", "QUIT TO TITLE", screen.QuitToTitle, HouseStyle.PanelLight, new Vector2(420f, 110f));
+        ScreenParts.Pin(quit, new Vector2(0.5f, 0.5f), new Vector2(0f, -100f));
+        var hint = UiBuilder.Label(panel.rectTransform, "Hint", "Esc  resume", HouseStyle.SmallSize, TextAnchor.MiddleCenter, new Vector2(580f, 50f));
+        hint.color = HouseStyle.TextDim;
+        ScreenParts.Pin(hint, new Vector2(0.5f, 0.5f), new Vector2(0f, -205f));
+        screen.pauseCard = shade.sceneObject;
+        shade.sceneObject.SetActive(false);
     }
 
     /// <summary>The reload's progress where the ammunition counter stands, which hides while it runs.</summary>
