@@ -14,6 +14,7 @@ public sealed class PlayHud
     public required Button reloadButton;
     public required Crosshair crosshair;
     public required ReloadBar reloadBar;
+    public required DamageFlash damageFlash;
 }
 
 /// <summary>
@@ -32,6 +33,7 @@ public static class ShooterPlayScreen
     {
         var screen = ScreenParts.Root<PlayScreen>(canvas, "Play Screen");
         var root = screen.transform;
+        var flash = DamageFlashOverlay(root);
 
         var pause = ScreenParts.IconButton(root, "Pause", UiIcon.Pause, screen.Pause);
         ScreenParts.Pin(pause, new Vector2(0f, 1f), new Vector2(95f, -95f));
@@ -67,7 +69,20 @@ public static class ShooterPlayScreen
         {
             screen = screen, waveText = wave, ammoText = ammo, announcementText = announcement,
             lifeBar = lifeBar, shootButton = shoot, reloadButton = reload, crosshair = crosshair, reloadBar = reloadBar,
+            damageFlash = flash,
         };
+    }
+
+    /// <summary>The red edge of a lost life, under every control of the screen.</summary>
+    private static DamageFlash DamageFlashOverlay(Transform root)
+    {
+        var image = UiBuilder.Picture(root, "Damage Flash", DamageFlash.vignette, Vector2.Zero, Color.white with { a = 0f });
+        image.rectTransform.Stretch();
+        image.raycastTarget = false;
+        image.enabled = false;
+        var flash = image.sceneObject.AddComponent<DamageFlash>();
+        flash.image = image;
+        return flash;
     }
 
     /// <summary>The card over a paused game, above everything else of the screen: back to it, or to the title.</summary>
@@ -95,7 +110,7 @@ public static class ShooterPlayScreen
         var fill = UiBuilder.ProgressBar(root, "Reloading Bar", new Vector2(380f, 44f), HouseStyle.Accent);
         var track = fill.transform.parent!.sceneObject;
         Corner(track.GetComponent<RectTransform>()!, new Vector2(1f, 0f), new Vector2(-60f, 98f));
-        Figures.Label(track.transform, "Reloading Label", "RELOADING", 28, TextAnchor.MiddleCenter, new Vector2(380f, 44f));
+        Figures.Label(track.transform, "Reloading Label", "RELOADING", 36, TextAnchor.MiddleCenter, new Vector2(380f, 44f));
         fill.fillAmount = 0f;
         var bar = track.AddComponent<ReloadBar>();
         bar.bar = fill;

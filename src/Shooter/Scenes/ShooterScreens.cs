@@ -20,6 +20,7 @@ public static class ShooterScreens
         ui.shootButton = hud.shootButton;
         ui.reloadButton = hud.reloadButton;
         player.lifeBar = hud.lifeBar;
+        player.damageFlash = hud.damageFlash;
         ui.reloadingBar = hud.reloadBar;
         player.crosshair = hud.crosshair;
         if (player.gun is { } gun)

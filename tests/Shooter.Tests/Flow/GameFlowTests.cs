@@ -126,6 +126,19 @@ public sealed class GameFlowTests : IDisposable
     }
 
     [Fact]
+    public void A_lost_life_flashes_the_edges_red_for_a_moment()
+    {
+        Press("Play");
+        var flash = player.damageFlash!;
+        Assert.Equal(0f, flash.alpha);
+        player.Damage(1);
+        _loop.Step();
+        Assert.True(flash.alpha > 0.5f);
+        _loop.StepSeconds(DamageFlash.Seconds + 0.05f);
+        Assert.Equal(0f, flash.alpha);
+    }
+
+    [Fact]
     public void The_upgrades_pause_play_and_back_or_escape_resume_it()
     {
         Press("Play");
