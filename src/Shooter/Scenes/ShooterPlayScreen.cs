@@ -45,6 +45,10 @@ public static class ShooterPlayScreen
         var announcement = Figures.Label(root, "Announcement Text", "", FigureSize + 36, TextAnchor.MiddleCenter, new Vector2(1400f, 160f));
         ScreenParts.Pin(announcement, new Vector2(0.5f, 0.5f), new Vector2(0f, 90f));
         announcement.sceneObject.AddComponent<CanvasGroup>();
+        // a dark band under the figures, fading with them, so the banner reads over the bright arena
+        var band = UiBuilder.Panel(announcement.transform, "Band", new Vector2(1500f, 170f), HouseStyle.Backdrop with { a = 0.6f });
+        band.raycastTarget = false;
+        band.transform.SetAsFirstSibling();
         announcement.sceneObject.SetActive(false);
 
         var ammo = Figures.Label(root, "Ammo Text", "30/30", FigureSize, TextAnchor.MiddleRight, new Vector2(420f, 100f));
