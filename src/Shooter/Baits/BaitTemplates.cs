@@ -52,7 +52,7 @@ public static class BaitTemplates
         bait.killSound = BaitSounds.fall;
         bait.damageSound = BaitSounds.cry;
         bait.bloodSplash = splash;
-        bait.hp = HitPointBar.Build(root.transform, rig.height + 0.3f, HitPoints);
+        bait.hp = HitPointBar.Build(root.transform, rig.height + 0.3f, HitPoints, person: true);
         return bait;
     }
 }

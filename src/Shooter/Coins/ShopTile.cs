@@ -5,6 +5,7 @@ namespace Quarry.Shooter;
 /// <summary>A limited active perk in the shop: its uses and the coin price of one more.</summary>
 public sealed class ShopTile : Component
 {
+    public Affordance? affordance;
     public AudioClip? buySound;
     public AudioClip? innsufficentFundsSound;
     public Perk? perk;
@@ -37,6 +38,7 @@ public sealed class ShopTile : Component
         // the use and its price are written together, so neither is lost without the other
         perk.Save();
         if (buySound != null) Sound.Play(buySound, 1f);
+        affordance?.Pop();
         LoadPerk(perk);
     }
 }

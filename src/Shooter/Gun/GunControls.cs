@@ -3,24 +3,36 @@ using Quarry.Engine.UI;
 namespace Quarry.Shooter;
 
 /// <summary>
-/// The gun on the desktop, beside its on-screen buttons: the left mouse button (away from the
-/// buttons) or Space fires a manual gun, R reloads a magazine that is not full, and the mouse,
-/// once moved, nudges the aim a little toward its side of the view without taking it over.
+/// The gun on the desktop, beside its on-screen buttons: the left mouse button (pressed away from
+/// the buttons), Space or the FIRE button fires a manual gun and, held, repeats at the gun's fire
+/// rate; R reloads a magazine that is not full, and the mouse, once moved, nudges the aim a little
+/// toward its side of the view without taking it over.
 /// </summary>
 public sealed class GunControls : Component
 {
     private Gun? _gun;
-    private bool _mouseSeen;
+    private bool _mouseSeen, _mouseHeld, _buttonHeld;
 
     protected override void Awake() => _gun = GetComponent<Gun>();
 
     protected override void Update()
     {
         if (_gun == null || Time.timeScale == 0f || Screen.activeScreen is not PlayScreen || Player.Instance is not { active: true }) return;
-        if (!_gun.stats.autoFire && (Input.GetKeyDown(KeyCode.Space) || Input.GetMouseButtonDown(0) && !EventSystem.IsPointerOverUI()))
-            _gun.Shoot();
+        if (!_gun.stats.autoFire) Trigger();
         if (Input.GetKeyDown(KeyCode.R) && !_gun.reloading && _gun.currentAmmo < _gun.stats.magCapacity) _gun.Reload();
         Nudge();
+    }
+
+    private void Trigger()
+    {
+        if (Input.GetMouseButtonDown(0)) _mouseHeld = !EventSystem.IsPointerOverUI();
+        else if (!Input.GetMouseButton(0)) _mouseHeld = false;
+        var wasHeld = _buttonHeld;
+        _buttonHeld = UI.Instance?.shootButton is { isPointerDown: true, isPointerInside: true } fire && fire.isActiveAndEnabled && fire.IsInteractable();
+        var pressed = Input.GetKeyDown(KeyCode.Space) || Input.GetMouseButtonDown(0) && _mouseHeld || _buttonHeld && !wasHeld;
+        var held = Input.GetKey(KeyCode.Space) || _mouseHeld || _buttonHeld;
+        // a held trigger on an empty magazine stays quiet: the press already asked for the reload
+        if (pressed || held && (_gun!.currentAmmo >= 1 || PerkManager.autoReloadOn)) _gun!.Shoot();
     }
 
     private void Nudge()

@@ -1,3 +1,5 @@
+using Quarry.Engine.UI;
+
 namespace Quarry.Shooter;
 
 /// <summary>
@@ -8,14 +10,39 @@ public sealed class ActivePerksBar : Component
 {
     private static readonly KeyCode[] Keys = [KeyCode.Alpha1, KeyCode.Alpha2, KeyCode.Alpha3, KeyCode.Alpha4, KeyCode.Alpha5, KeyCode.Alpha6];
 
+    public const string OutOfUsesHint = "Buy more in the Shop";
+    public const float HintSeconds = 1.6f;
+
     public PerkButton? perkButton;
+    /// <summary>Shown a moment when a perk with no uses left is pressed.</summary>
+    public Text? hintText;
+    private float _hintLeft;
     public readonly List<PerkButton> buttons = new();
     public readonly List<Perk> perks = new();
 
-    protected override void Awake() => perkButton?.sceneObject.SetActive(false);
+    protected override void Awake()
+    {
+        perkButton?.sceneObject.SetActive(false);
+        hintText?.sceneObject.SetActive(false);
+    }
+
+    public bool hintShown => hintText is { sceneObject.activeSelf: true };
+
+    public void ShowOutOfUsesHint()
+    {
+        if (hintText == null) return;
+        hintText.text = OutOfUsesHint;
+        hintText.sceneObject.SetActive(true);
+        _hintLeft = HintSeconds;
+    }
 
     protected override void Update()
     {
+        if (_hintLeft > 0f)
+        {
+            _hintLeft -= Time.unscaledDeltaTime;
+            if (_hintLeft <= 0f) hintText?.sceneObject.SetActive(false);
+        }
         var count = Math.Min(buttons.Count, Keys.Length);
         for (var i = 0; i < count; i++)
             if (Input.GetKeyDown(Keys[i])) buttons[i].Click();

@@ -43,6 +43,7 @@ public sealed class PerkButton : Component
             return;
         }
         if (cooldownClickSound != null) Sound.Play(cooldownClickSound, CooldownClickVolume);
+        if (!perk.infinite && perk.amount <= 0) transform.parent?.GetComponent<ActivePerksBar>()?.ShowOutOfUsesHint();
     }
 
     protected override void Update()

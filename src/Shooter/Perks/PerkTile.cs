@@ -22,6 +22,7 @@ public sealed class PerkTile : Component
     public SceneObject? unlockedState;
     /// <summary>The prices, shown while the perk is locked.</summary>
     public SceneObject? prices;
+    public Affordance? affordance;
 
     public void LoadPerk(Perk p)
     {
@@ -44,6 +45,8 @@ public sealed class PerkTile : Component
 
     public void TryToUnlock()
     {
-        if (perk != null && perk.Purchase()) LoadPerk(perk);
+        if (perk == null || !perk.Purchase()) return;
+        affordance?.Pop();
+        LoadPerk(perk);
     }
 }

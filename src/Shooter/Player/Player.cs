@@ -41,6 +41,8 @@ public sealed class Player : Singleton<Player>
     /// <summary>Seconds spent on the current target.</summary>
     public float targetLookTimer;
 
+    public DamageFlash? damageFlash;
+
     private AimController? _aim;
     private Camera? _cam;
 
@@ -55,7 +57,7 @@ public sealed class Player : Singleton<Player>
     protected override void Update()
     {
         // Escape pauses only a game in play; the other screens read it themselves
-        if (Screen.activeScreen is PlayScreen play && EscapeKey.Take()) play.Pause();
+        if (Screen.activeScreen is PlayScreen play && !AdService.isShowing && EscapeKey.Take()) play.TogglePause();
         if (active) AimAtClosestZombie();
     }
 
@@ -138,6 +140,7 @@ public sealed class Player : Singleton<Player>
     {
         if (dead) return;
         if (lifeBar != null) lifeBar.lives -= attack;
+        damageFlash?.Play();
         if (damageSound != null) Sound.Play(damageSound, 1f);
         if (lifeBar == null || lifeBar.lives <= 0) Die();
     }

@@ -17,6 +17,7 @@ public sealed class UpgradeBar : Component
     /// <summary>The steps the bar shows.</summary>
     public int maxAmount = 10;
     public Upgrade? upgrade;
+    public Affordance? affordance;
 
     /// <summary>Shows the upgrade and applies its stored step to the game again.</summary>
     public void Load(Upgrade u)
@@ -48,6 +49,7 @@ public sealed class UpgradeBar : Component
         upgrade.index++;
         upgrade.Save();
         if (upgradeSound != null) Sound.Play(upgradeSound, 1f);
+        affordance?.Pop();
         Load(upgrade);
     }
 }

@@ -2,7 +2,7 @@ using Quarry.Engine.UI;
 
 namespace Quarry.Shooter;
 
-/// <summary>The game-over screen of "Zombie Waves": what happened, the best wave, restart and the hub.</summary>
+/// <summary>The game-over screen of "Zombie Waves": what happened, the wave reached, restart and the hub.</summary>
 public static class ShooterGameOverScreen
 {
     public static GameOverScreen Build(Transform canvas)
@@ -20,12 +20,14 @@ public static class ShooterGameOverScreen
         ScreenParts.Pin(title, new Vector2(0.5f, 1f), new Vector2(0f, -110f));
         var line = UiBuilder.Label(box.transform, "Line", "The horde broke through", HouseStyle.BodySize, size: new Vector2(860f, 60f));
         line.color = HouseStyle.TextDim;
-        ScreenParts.Pin(line, new Vector2(0.5f, 1f), new Vector2(0f, -210f));
+        ScreenParts.Pin(line, new Vector2(0.5f, 1f), new Vector2(0f, -200f));
+        screen.waveText = Figures.Label(box.transform, "Wave Reached", "", HouseStyle.HeadingSize, TextAnchor.MiddleCenter, new Vector2(860f, 70f), HouseStyle.Accent);
+        ScreenParts.Pin(screen.waveText, new Vector2(0.5f, 1f), new Vector2(0f, -265f));
 
         var restart = ScreenParts.Button(box.transform, "Restart", "RESTART", screen.RestartGame, NightPalette.Accent, new Vector2(460f, 130f));
-        ScreenParts.Pin(restart, new Vector2(0.5f, 0.5f), new Vector2(0f, -20f));
+        ScreenParts.Pin(restart, new Vector2(0.5f, 0.5f), new Vector2(0f, -45f));
         var home = ScreenParts.Button(box.transform, "Home", "HOME", null, HouseStyle.PanelLight, new Vector2(460f, 110f));
-        ScreenParts.Pin(home, new Vector2(0.5f, 0.5f), new Vector2(0f, -170f));
+        ScreenParts.Pin(home, new Vector2(0.5f, 0.5f), new Vector2(0f, -190f));
         home.sceneObject.AddComponent<MHome>().scene = MHome.Scene.Home;
 
         var hint = UiBuilder.Label(box.transform, "Hint", "Esc  title screen", HouseStyle.SmallSize, size: new Vector2(860f, 50f));

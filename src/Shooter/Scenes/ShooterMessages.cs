@@ -8,7 +8,7 @@ public static class ShooterMessages
         var template = SceneObject.CreateTemplate("Message Drop");
         var text = template.AddComponent<TextMesh>();
         text.fontSize = 64;
-        text.characterSize = 0.6f;
+        text.characterSize = 1.2f;
         text.anchor = TextAnchor.MiddleCenter;
         var drop = template.AddComponent<MessageDrop>();
 

@@ -58,8 +58,13 @@ public static class ShooterPerkBars
         perkButton.cooldownClickSound = ProgressSounds.cooldownClick;
         button.onClick.AddListener(perkButton.Click);
 
+        var hint = Figures.Label(root, "Out Of Uses Hint", ActivePerksBar.OutOfUsesHint, 34, TextAnchor.MiddleLeft, new Vector2(600f, 50f), HouseStyle.Accent);
+        ScreenParts.Corner(hint, ScreenParts.BottomLeft, new Vector2(430f, 40f + ButtonSize.Y + 16f));
+
         row.sceneObject.SetActive(false);
-        row.sceneObject.AddComponent<ActivePerksBar>().perkButton = perkButton;
+        var bar = row.sceneObject.AddComponent<ActivePerksBar>();
+        bar.perkButton = perkButton;
+        bar.hintText = hint;
         row.sceneObject.SetActive(true);
         return row.GetComponent<ActivePerksBar>()!;
     }

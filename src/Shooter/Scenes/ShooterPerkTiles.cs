@@ -72,6 +72,7 @@ public static class ShooterPerkTiles
         var unlock = ScreenParts.Button(card.transform, "Unlock", "UNLOCK", tile.TryToUnlock, HouseStyle.Success, new Vector2(250f, 80f));
         ScreenParts.Corner(unlock, ScreenParts.BottomRight, new Vector2(-24f, 22f));
         tile.availableState = unlock.sceneObject;
+        tile.affordance = Affordance.On(tile, unlock);
 
         var locked = UiBuilder.Panel(card.transform, "Locked", new Vector2(250f, 80f), HouseStyle.Backdrop);
         locked.raycastTarget = false;
@@ -124,6 +125,7 @@ public static class ShooterPerkTiles
         coin.rectTransform.anchoredPosition = new Vector2(128f, 0f);
         tile.coinPriceText = buy.transform.Find("Text")!.GetComponent<Text>()!;
         tile.coinPriceText.rectTransform.offsetMin = new Vector2(150f, 0f);
+        tile.affordance = Affordance.On(tile, buy);
         return tile;
     }
 

@@ -14,6 +14,7 @@ public sealed class PlayHud
     public required Button reloadButton;
     public required Crosshair crosshair;
     public required ReloadBar reloadBar;
+    public required DamageFlash damageFlash;
 }
 
 /// <summary>
@@ -32,6 +33,7 @@ public static class ShooterPlayScreen
     {
         var screen = ScreenParts.Root<PlayScreen>(canvas, "Play Screen");
         var root = screen.transform;
+        var flash = DamageFlashOverlay(root);
 
         var pause = ScreenParts.IconButton(root, "Pause", UiIcon.Pause, screen.Pause);
         ScreenParts.Pin(pause, new Vector2(0f, 1f), new Vector2(95f, -95f));
@@ -43,6 +45,10 @@ public static class ShooterPlayScreen
         var announcement = Figures.Label(root, "Announcement Text", "", FigureSize + 36, TextAnchor.MiddleCenter, new Vector2(1400f, 160f));
         ScreenParts.Pin(announcement, new Vector2(0.5f, 0.5f), new Vector2(0f, 90f));
         announcement.sceneObject.AddComponent<CanvasGroup>();
+        // a dark band under the figures, fading with them, so the banner reads over the bright arena
+        var band = UiBuilder.Panel(announcement.transform, "Band", new Vector2(1500f, 170f), HouseStyle.Backdrop with { a = 0.6f });
+        band.raycastTarget = false;
+        band.transform.SetAsFirstSibling();
         announcement.sceneObject.SetActive(false);
 
         var ammo = Figures.Label(root, "Ammo Text", "30/30", FigureSize, TextAnchor.MiddleRight, new Vector2(420f, 100f));
@@ -61,12 +67,45 @@ public static class ShooterPlayScreen
         var upgrades = ScreenParts.Button(root, "Upgrades", "UPGRADES", screen.ShowUpgrades, HouseStyle.PanelLight, new Vector2(360f, 110f));
         Corner(upgrades, new Vector2(0f, 0f), new Vector2(40f, 40f));
         ShooterPerkBars.Build(screen);
+        PauseCard(screen);
 
         return new PlayHud
         {
             screen = screen, waveText = wave, ammoText = ammo, announcementText = announcement,
             lifeBar = lifeBar, shootButton = shoot, reloadButton = reload, crosshair = crosshair, reloadBar = reloadBar,
+            damageFlash = flash,
         };
+    }
+
+    /// <summary>The red edge of a lost life, under every control of the screen.</summary>
+    private static DamageFlash DamageFlashOverlay(Transform root)
+    {
+        var image = UiBuilder.Picture(root, "Damage Flash", DamageFlash.vignette, Vector2.Zero, Color.white with { a = 0f });
+        image.rectTransform.Stretch();
+        image.raycastTarget = false;
+        image.enabled = false;
+        var flash = image.sceneObject.AddComponent<DamageFlash>();
+        flash.image = image;
+        return flash;
+    }
+
+    /// <summary>The card over a paused game, above everything else of the screen: back to it, or to the title.</summary>
+    private static void PauseCard(PlayScreen screen)
+    {
+        var shade = ScreenParts.Shade(screen.transform, HouseStyle.Backdrop.a);
+        shade.sceneObject.name = "Pause Card";
+        var panel = UiBuilder.Panel(shade.transform, "Box", new Vector2(640f, 520f), HouseStyle.PanelOpaque);
+        var title = Figures.Label(panel.rectTransform, "Paused Title", "PAUSED", FigureSize, TextAnchor.MiddleCenter, new Vector2(580f, 100f));
+        ScreenParts.Pin(title, new Vector2(0.5f, 0.5f), new Vector2(0f, 160f));
+        screen.resumeButton = ScreenParts.Button(panel.rectTransform, "Resume", "RESUME", screen.Resume, HouseStyle.Primary, new Vector2(420f, 110f));
+        ScreenParts.Pin(screen.resumeButton, new Vector2(0.5f, 0.5f), new Vector2(0f, 30f));
+        var quit = ScreenParts.Button(panel.rectTransform, "Quit To Title", "QUIT TO TITLE", screen.QuitToTitle, HouseStyle.PanelLight, new Vector2(420f, 110f));
+        ScreenParts.Pin(quit, new Vector2(0.5f, 0.5f), new Vector2(0f, -100f));
+        var hint = UiBuilder.Label(panel.rectTransform, "Hint", "Esc  resume", HouseStyle.SmallSize, TextAnchor.MiddleCenter, new Vector2(580f, 50f));
+        hint.color = HouseStyle.TextDim;
+        ScreenParts.Pin(hint, new Vector2(0.5f, 0.5f), new Vector2(0f, -205f));
+        screen.pauseCard = shade.sceneObject;
+        shade.sceneObject.SetActive(false);
     }
 
     /// <summary>The reload's progress where the ammunition counter stands, which hides while it runs.</summary>
@@ -75,7 +114,7 @@ public static class ShooterPlayScreen
         var fill = UiBuilder.ProgressBar(root, "Reloading Bar", new Vector2(380f, 44f), HouseStyle.Accent);
         var track = fill.transform.parent!.sceneObject;
         Corner(track.GetComponent<RectTransform>()!, new Vector2(1f, 0f), new Vector2(-60f, 98f));
-        Figures.Label(track.transform, "Reloading Label", "RELOADING", 28, TextAnchor.MiddleCenter, new Vector2(380f, 44f));
+        Figures.Label(track.transform, "Reloading Label", "RELOADING", 36, TextAnchor.MiddleCenter, new Vector2(380f, 44f));
         fill.fillAmount = 0f;
         var bar = track.AddComponent<ReloadBar>();
         bar.bar = fill;

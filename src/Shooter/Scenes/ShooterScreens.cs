@@ -20,13 +20,14 @@ public static class ShooterScreens
         ui.shootButton = hud.shootButton;
         ui.reloadButton = hud.reloadButton;
         player.lifeBar = hud.lifeBar;
+        player.damageFlash = hud.damageFlash;
         ui.reloadingBar = hud.reloadBar;
         player.crosshair = hud.crosshair;
         if (player.gun is { } gun)
         {
             gun.crossHair = hud.crosshair;
             hud.crosshair.GetComponent<CrosshairPlacer>()!.aim = gun.transform;
-            hud.shootButton.onClick.AddListener(gun.Shoot);
+            // the FIRE button shoots while held, read by the gun's controls
             hud.reloadButton.onClick.AddListener(gun.Reload);
         }
         ui.upgradeScreen = ShooterUpgradeScreen.Build(obj);

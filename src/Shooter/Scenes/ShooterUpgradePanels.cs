@@ -112,6 +112,7 @@ public static class ShooterUpgradePanels
         bar.price = buy.transform.Find("Text")!.GetComponent<Text>()!;
         bar.price.rectTransform.offsetMin = new Vector2(70f, 0f);
         bar.buyPanel = buy.sceneObject;
+        bar.affordance = Affordance.On(bar, buy);
 
         var full = UiBuilder.Label(card.transform, "Max", "MAX", 40, TextAnchor.MiddleRight, new Vector2(220f, 66f));
         full.color = HouseStyle.Success;

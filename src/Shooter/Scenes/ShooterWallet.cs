@@ -47,7 +47,8 @@ public static class ShooterWallet
 
     private static Level LevelDisplay(RectTransform root, Text skillText, RectTransform skillCounter)
     {
-        var box = UiBuilder.Panel(root, "Level", new Vector2(520f, 76f), HouseStyle.Backdrop);
+        // nearly opaque: the zombies' bars and the arena's lights must not show through the figures
+        var box = UiBuilder.Panel(root, "Level", new Vector2(520f, 76f), HouseStyle.Backdrop with { a = 0.94f });
         box.raycastTarget = false;
         ScreenParts.Pin(box, TopRight, new Vector2(-300f, -170f));
         var levelText = UiBuilder.Label(box.transform, "Level Text", "LEVEL 1", HouseStyle.BodySize, TextAnchor.MiddleLeft, new Vector2(190f, 60f));
@@ -55,8 +56,7 @@ public static class ShooterWallet
         ScreenParts.Corner(levelText, new Vector2(0f, 0.5f), new Vector2(20f, 0f));
         var bar = UiBuilder.ProgressBar(box.transform, "XP Bar", new Vector2(290f, 44f), BarColor);
         ScreenParts.Corner(bar.transform.parent!.GetComponent<RectTransform>()!, new Vector2(1f, 0.5f), new Vector2(-16f, 0f));
-        var xpText = UiBuilder.Label(bar.transform.parent!, "XP Text", "0/10", HouseStyle.SmallSize, TextAnchor.MiddleCenter, new Vector2(290f, 44f));
-        xpText.color = HouseStyle.TextColor;
+        var xpText = Figures.Label(bar.transform.parent!, "XP Text", "0/10", 34, TextAnchor.MiddleCenter, new Vector2(290f, 44f));
 
         // a copy of the skill icon that flies to the counter, from the middle of the screen
         var start = UiBuilder.Element(root, "Skill Start", new Vector2(10f, 10f));

@@ -7,10 +7,15 @@ namespace Quarry.Shooter;
 public sealed class GameOverScreen : Screen
 {
     public CanvasGroup? canvas;
+    public Text? waveText;
 
     protected override void OnAwake() => canvas = GetComponent<CanvasGroup>();
 
-    protected override void OnShow() => StartRoutine(FadeIn());
+    protected override void OnShow()
+    {
+        if (waveText != null) waveText.text = BestWave.DescribeLast();
+        StartRoutine(FadeIn());
+    }
 
     protected override void Update()
     {

@@ -69,6 +69,7 @@ public sealed class WaveManager : Component
         spawnedPortals.Clear();
         occupiedSpawnPoints.Clear();
         if (waveText != null) waveText.text = "WAVE " + (waveIndex + 1);
+        BestWave.Record(waveIndex + 1);
         activeWave = wave;
         wave.zombiesKilled = 0;
         for (var n = 0; n < wave.portalsAmount && portalSpawnPoints.Length > 0; n++)

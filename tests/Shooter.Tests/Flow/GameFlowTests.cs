@@ -72,10 +72,34 @@ public sealed class GameFlowTests : IDisposable
     }
 
     [Fact]
-    public void Escape_pauses_play_to_the_title_and_a_second_escape_leaves_for_the_hub_which_runs_again()
+    public void Escape_and_the_pause_button_show_the_pause_card_with_the_sound_off_and_escape_or_resume_go_on()
+    {
+        Press("Play");
+        var volume = AudioListener.volume;
+        _loop.PressKey(KeyCode.Escape);
+        Assert.Same(ui.playScreen, Screen.activeScreen);
+        Assert.True(ui.playScreen!.paused);
+        Assert.Equal(0f, Time.timeScale);
+        Assert.Equal(0f, AudioListener.volume);
+
+        _loop.PressKey(KeyCode.Escape);
+        Assert.False(ui.playScreen.paused);
+        Assert.Equal(1f, Time.timeScale);
+        Assert.Equal(volume, AudioListener.volume);
+
+        Press("Pause");
+        Assert.True(ui.playScreen.paused);
+        Press("Resume");
+        Assert.False(ui.playScreen.paused);
+        Assert.Equal(1f, Time.timeScale);
+    }
+
+    [Fact]
+    public void Quit_to_title_leaves_the_game_stopped_behind_the_title_and_escape_there_leaves_for_the_hub()
     {
         Press("Play");
         _loop.PressKey(KeyCode.Escape);
+        Press("Quit To Title");
         Assert.Same(ui.startScreen, Screen.activeScreen);
         Assert.Equal(0f, Time.timeScale);
         Assert.Equal(ZombieWavesScene.SceneName, SceneManager.activeScene.name);
@@ -86,17 +110,32 @@ public sealed class GameFlowTests : IDisposable
     }
 
     [Fact]
-    public void Play_after_a_pause_begins_a_new_game_rather_than_resuming()
+    public void Play_after_quitting_to_the_title_begins_a_new_game_rather_than_resuming()
     {
         Press("Play");
         player.Damage(3);
         _loop.PressKey(KeyCode.Escape);
+        Press("Quit To Title");
 
         Press("Play");
 
         Assert.Same(ui.playScreen, Screen.activeScreen);
+        Assert.False(ui.playScreen!.paused);
         Assert.Equal(1f, Time.timeScale);
         Assert.Equal(9, player.lifeBar!.lives);
+    }
+
+    [Fact]
+    public void A_lost_life_flashes_the_edges_red_for_a_moment()
+    {
+        Press("Play");
+        var flash = player.damageFlash!;
+        Assert.Equal(0f, flash.alpha);
+        player.Damage(1);
+        _loop.Step();
+        Assert.True(flash.alpha > 0.5f);
+        _loop.StepSeconds(DamageFlash.Seconds + 0.05f);
+        Assert.Equal(0f, flash.alpha);
     }
 
     [Fact]

@@ -107,21 +107,27 @@ public sealed class PerkTests : IDisposable
     }
 
     [Fact]
-    public void A_limited_perk_spends_a_use_per_press_and_with_none_left_only_clicks()
+    public void A_limited_perk_spends_a_use_per_press_and_with_none_left_only_clicks_and_points_to_the_shop()
     {
         Open();
         var perk = ActivePerk(infinite: false, amount: 1);
         Game.Begin();
-        var button = Assert.Single(ShooterScene.ui.playScreen!.activePerksBar!.buttons);
+        var bar = ShooterScene.ui.playScreen!.activePerksBar!;
+        var button = Assert.Single(bar.buttons);
         Assert.Equal("x1", button.amountText!.text);
 
         _scene!.loop.PressKey(KeyCode.Alpha1);
         Assert.Equal((1, 0, "x0"), (perk.used, perk.amount, button.amountText.text));
+        Assert.False(bar.hintShown);
         _scene.loop.StepSeconds(2.1f);
         _scene.loop.PressKey(KeyCode.Alpha1);
 
         Assert.Equal((1, 0), (perk.used, perk.amount));
         Assert.Equal(1, Plays(button.cooldownClickSound!));
+        Assert.True(bar.hintShown);
+        Assert.Equal("Buy more in the Shop", bar.hintText!.text);
+        _scene.loop.StepSeconds(ActivePerksBar.HintSeconds + 0.1f);
+        Assert.False(bar.hintShown);
     }
 
     [Fact]

@@ -31,14 +31,19 @@ public sealed class UpgradeTests
         var fireRate = ShooterScene.Bar(ShooterScene.upgrades.gunStats!, GunStatsPanel.FireRate);
 
         coins.amount = 24;
+        scene.loop.Step();
+        Assert.True(fireRate.affordance!.dimmed);
         scene.Click(ShooterScene.BuyButton(fireRate));
         Assert.Equal(24, coins.amount);
         Assert.True(coins.coinImage!.localScale.X > 1.1f);
         Assert.Equal(0, fireRate.upgrade!.index);
 
         coins.amount = 25;
+        scene.loop.Step();
+        Assert.False(fireRate.affordance.dimmed);
         scene.Click(ShooterScene.BuyButton(fireRate));
 
+        Assert.True(fireRate.transform.localScale.X > 1f);
         Assert.Equal(0, coins.amount);
         Assert.Equal(1, Prefs.GetInt(GunStatsPanel.FireRate + Upgrade.KeySuffix));
         Assert.Equal(0.13f, gun.stats.fireRate);

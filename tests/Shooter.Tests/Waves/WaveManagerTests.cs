@@ -142,4 +142,28 @@ public sealed class WaveManagerTests : IDisposable
         Assert.Equal("WAVE 1", label);
         Assert.NotEmpty(ZombieManager.Instance.activeZombies);
     }
+
+    [Fact]
+    public void Each_wave_reached_is_kept_as_the_best_for_the_title_and_the_game_over_screen_names_it()
+    {
+        Assert.Equal("NO WAVE REACHED YET", BestWave.Describe());
+        Game.Begin();
+        SpendTheWave();
+        waves.OnZombieKilled();
+        _loop.StepSeconds(4.1f);
+        Assert.Equal("WAVE 2", label);
+
+        Player.Instance!.Die();
+        _loop.StepSeconds(3f);
+        Assert.Same(UI.Instance!.gameOverScreen, Screen.activeScreen);
+        Assert.Equal("REACHED WAVE 2", UI.Instance.gameOverScreen!.waveText!.text);
+
+        // a shorter game leaves the best as it was
+        Game.Begin();
+        Player.Instance.Die();
+        _loop.StepSeconds(3f);
+        Assert.Equal("REACHED WAVE 1", UI.Instance.gameOverScreen.waveText.text);
+        UI.Instance.startScreen!.Show();
+        Assert.Equal("BEST WAVE  2", UI.Instance.startScreen.bestWaveText!.text);
+    }
 }
