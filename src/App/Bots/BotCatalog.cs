@@ -6,9 +6,9 @@ public static class BotCatalog
     private static readonly Dictionary<string, Func<IBot>> Bots = new(StringComparer.Ordinal)
     {
         [BlockWorldBot.Name] = static () => new BlockWorldBot(),
-        ["crowd"] = static () => new CrowdBot(),
+        [CrowdBot.Name] = static () => new CrowdBot(),
         [HunterBot.Name] = static () => new HunterBot(),
-        ["shooter"] = static () => new ShooterBot(),
+        [ShooterBot.Name] = static () => new ShooterBot(),
     };
 
     public static IEnumerable<string> names => Bots.Keys;

@@ -14,6 +14,8 @@ namespace Quarry.App.Bots;
 /// </summary>
 public sealed class CrowdBot(int matches = 2) : IBot
 {
+    public const string Name = "crowd";
+
     /// <summary>How far a bigger crowd is feared, beyond the room its own people take up.</summary>
     private const float FearDistance = 9f;
     private const int PressFrames = 3;

@@ -15,6 +15,8 @@ namespace Quarry.App.Bots;
 /// </summary>
 public sealed class ShooterBot : IBot
 {
+    public const string Name = "shooter";
+
     /// <summary>Frames between two taps of Space: about six shots a second, as a quick finger gives.</summary>
     public const int TapFrames = 10;
     /// <summary>Frames a pointer or key is held, so no frame sees press and release at once.</summary>
