@@ -146,21 +146,9 @@ public static class CrowdHud
     {
         var burst = SceneObject.CreateTemplate("Take Over Effect");
         var particles = burst.AddComponent<ParticleSystem>();
-        particles.loop = false;
-        particles.duration = 0.8f;
-        particles.rateOverTime = 0f;
-        particles.bursts = [new ParticleBurst(0f, 48)];
-        particles.shape = ParticleShape.Sphere;
-        particles.simulationSpace = ParticleSystemSimulationSpace.World;
-        particles.startLifetimeMin = 0.5f;
-        particles.startLifetimeMax = 0.9f;
-        particles.startSpeedMin = 4f;
-        particles.startSpeedMax = 8f;
-        particles.startSizeMin = 0.3f;
-        particles.startSizeMax = 0.55f;
-        particles.colorOverLifetime = true;
-        particles.colorOverLifetimeStart = Color.white;
-        particles.colorOverLifetimeEnd = Color.white.WithAlpha(0f);
+        // the taker's colour is given when it plays
+        particles.SetUpBurst(48, 0.8f, (0.5f, 0.9f), (4f, 8f), (0.3f, 0.55f), Color.white, Color.white)
+            .FadeTo(Color.white.WithAlpha(0f));
         particles.gravityModifier = 0.8f;
         particles.maxParticles = 48;
         return particles;
