@@ -21,6 +21,7 @@ public sealed class GameFlowTests : IDisposable
 
     private static UI ui => UI.Instance!;
     private static Player player => Player.Instance!;
+    private static CanvasGroup Wallet() => SceneObject.Find(ShooterWallet.WalletName)!.GetComponent<CanvasGroup>()!;
 
     private void Press(string buttonName)
     {
@@ -72,7 +73,7 @@ public sealed class GameFlowTests : IDisposable
     }
 
     [Fact]
-    public void Escape_and_the_pause_button_show_the_pause_card_with_the_sound_off_and_escape_or_resume_go_on()
+    public void Escape_and_the_pause_button_show_the_pause_card_with_the_sound_and_the_wallet_off_and_escape_or_resume_go_on()
     {
         Press("Play");
         var volume = AudioListener.volume;
@@ -81,9 +82,11 @@ public sealed class GameFlowTests : IDisposable
         Assert.True(ui.playScreen!.paused);
         Assert.Equal(0f, Time.timeScale);
         Assert.Equal(0f, AudioListener.volume);
+        Assert.Equal(0f, Wallet().alpha);
 
         _loop.PressKey(KeyCode.Escape);
         Assert.False(ui.playScreen.paused);
+        Assert.Equal(1f, Wallet().alpha);
         Assert.Equal(1f, Time.timeScale);
         Assert.Equal(volume, AudioListener.volume);
 
