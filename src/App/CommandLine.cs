@@ -12,7 +12,8 @@ public sealed record CommandLine
           --screenshot FILE  save the last frame as a PNG
           --data-dir DIR     keep the app's files in DIR
           --size WxH         open the window at this size (default 1280x720)
-          --bench NAME       run a window benchmark and print its report (render, ui, blockworld-walk, humanoids, crowd, shooter, hunter)
+          --bench NAME       run a window benchmark and print its report (render, ui, blockworld-walk, humanoids, crowd, shooter, hunter),
+                             in a throw-away data folder unless --data-dir is given
           --bot NAME         watch a scripted player play a game in the window (in a throw-away data folder unless --data-dir is given)
           --smoke DIR        open every scene in turn, one screenshot each into DIR; fails on errors or blank pictures
           --references DIR   with --smoke: compare each screenshot with the reference picture in DIR
@@ -31,6 +32,9 @@ public sealed record CommandLine
     public string? references { get; init; }
     public bool refreshReferences { get; init; }
     public bool help { get; init; }
+
+    /// <summary>Bots and benchmarks keep their files apart from the player's: their coins, worlds and settings are not the player's.</summary>
+    public bool wantsThrowAwayFolder => dataDir == null && (bot != null || bench != null);
 
     /// <summary>Reads the arguments; a problem comes back as an error text instead of options.</summary>
     public static (CommandLine? Options, string? Error) Parse(IReadOnlyList<string> args)

@@ -27,8 +27,7 @@ public static class Program
         }
         Log.AddSink(new ConsoleLogSink());
         if (options.dataDir != null) AppPaths.Override(options.dataDir);
-        // a bot's coins and levels are not the player's
-        else if (options.bot != null) AppPaths.Override(Directory.CreateTempSubdirectory("quarry-bot-").FullName);
+        else if (options.wantsThrowAwayFolder) AppPaths.Override(Directory.CreateTempSubdirectory("quarry-").FullName);
         if (AppPaths.FolderProblem() is { } folderProblem)
         {
             Console.Error.Write(folderProblem + "\n");

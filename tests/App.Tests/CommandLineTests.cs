@@ -29,6 +29,18 @@ public sealed class CommandLineTests
     }
 
     [Theory]
+    [InlineData("--bot shooter", true)]
+    [InlineData("--bench blockworld-walk", true)]
+    [InlineData("--bench ui --data-dir d", false)]
+    [InlineData("--bot crowd --data-dir d", false)]
+    [InlineData("--scene Singleplayer", false)]
+    public void Bots_and_benchmarks_keep_their_files_apart_unless_a_folder_is_given(string args, bool throwAway)
+    {
+        var (options, _) = CommandLine.Parse(args.Split(' '));
+        Assert.Equal(throwAway, options!.wantsThrowAwayFolder);
+    }
+
+    [Theory]
     [InlineData(null, null, true)]
     [InlineData("", "", true)]
     [InlineData(":0", null, false)]
