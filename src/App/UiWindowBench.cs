@@ -7,46 +7,66 @@ namespace Quarry.App;
 
 /// <summary>
 /// "--bench ui": 310 UI elements in the window (ten panels of ten buttons with a label and an
-/// icon, as the UI frame benchmark builds them), drawn with the canvas shown and hidden in turn;
-/// prints the frame time both ways, their difference (the UI's drawing) and the managed bytes a
-/// frame with the UI allocates.
+/// icon, as the UI frame benchmark builds them). First the canvas is shown and hidden in turn, so
+/// the UI changes every frame and is drawn in full each time; then shown and hidden in long spells,
+/// a still UI as menus mostly are. Prints the frame time with and without the UI both ways, their
+/// difference (the UI's cost) and the managed bytes a frame with the UI allocates; then splits the
+/// UI's cost (see <see cref="UiCostProbe"/>): the main thread's layout and painting apart from the
+/// pixels GL finishes after them, the same quads behind a 1 px scissor, a bare full-window quad as
+/// the floor of a fill, and a still UI's kept picture.
 /// </summary>
 public static class UiWindowBench
 {
     public const string Name = "ui";
-    private const int WarmUpFrames = 60, MeasuredFrames = 400;
+    private const int WarmUpFrames = 60, MeasuredFrames = 400, SpellFrames = 40, ProbeFrames = 200;
 
     public static int Run()
     {
         using var window = RaylibWindow.Open(new WindowOptions { vsync = false, frameCap = 0, audio = false });
         var canvas = UiLoadScreen.Build();
         for (var i = 0; i < WarmUpFrames; i++) window.RunFrame();
-        var shown = new double[MeasuredFrames / 2];
-        var hidden = new double[MeasuredFrames / 2];
+        var changing = Measure(window, canvas.sceneObject, spell: 1);
+        // the first frames of a spell draw the UI anew; the ones measured show it still
+        var still = Measure(window, canvas.sceneObject, spell: SpellFrames, skip: UiCostProbe.FramesBeforeKept);
+        canvas.sceneObject.SetActive(true);
+        var split = UiCostProbe.Measure(window, ProbeFrames);
+        Console.Out.Write($"""
+            ui: {Screen.width}x{Screen.height}, {DrawList2D.ui.commands.Count} draw commands; frame ms p50 with the UI, without, the UI:
+              changing every frame {changing.with:F2}, {changing.without:F2}, {changing.with - changing.without:F2}; managed bytes per frame with the UI {changing.bytes:F0}
+              still {still.with:F2}, {still.without:F2}, {still.with - still.without:F2}; managed bytes per frame with the UI {still.bytes:F0}
+              split, ms p50: layout and draw list {split.layout:F2}, quads and GL calls {split.paint:F2}, processor side {split.layout + split.paint:F2}; pixels finished after them {split.raster:F2}{(UiCostProbe.canFinish ? "" : " (no glFinish here: not measured)")}
+              {split.quads} quads covering {split.pixels / 1e6:F2} Mpx ({split.pixels / ((double)Screen.width * Screen.height):F2} windows) in {split.batches} draw calls
+              behind a 1 px scissor: GL calls {split.scissoredPaint:F2}, finish {split.scissoredRaster:F2}; one full-window textured quad {split.fullWindowQuad:F2} blended, {split.fullWindowOpaqueQuad:F2} opaque
+              as the window draws a still UI ({(split.kept ? "its kept picture put back" : "drawn each frame: NOT kept")}): layout and draw list {split.keptLayout:F2}, painting {split.keptPaint:F2}, processor side {split.keptLayout + split.keptPaint:F2}; pixels {split.keptRaster:F2}; the UI {split.keptLayout + split.keptPaint + split.keptRaster:F2}
+
+            """);
+        return 0;
+    }
+
+    /// <summary>Frame times with the UI shown and hidden in spells of the given length, leaving out each spell's first frames.</summary>
+    private static (double with, double without, double bytes) Measure(RaylibWindow window, SceneObject ui, int spell, int skip = 0)
+    {
+        var shown = new List<double>(MeasuredFrames);
+        var hidden = new List<double>(MeasuredFrames);
         long allocated = 0;
-        for (var i = 0; i < MeasuredFrames; i++)
+        for (var i = 0; shown.Count < MeasuredFrames / 2 || hidden.Count < MeasuredFrames / 2; i++)
         {
-            var withUi = i % 2 == 0;
-            canvas.sceneObject.SetActive(withUi);
+            var withUi = i / spell % 2 == 0;
+            ui.SetActive(withUi);
             var bytes = GC.GetAllocatedBytesForCurrentThread();
             var start = Stopwatch.GetTimestamp();
             window.RunFrame();
             var ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            if (i % spell < skip) continue;
             if (withUi)
             {
-                shown[i / 2] = ms;
+                shown.Add(ms);
                 allocated += GC.GetAllocatedBytesForCurrentThread() - bytes;
             }
-            else hidden[i / 2] = ms;
+            else hidden.Add(ms);
         }
-        Array.Sort(shown);
-        Array.Sort(hidden);
-        double with = shown[shown.Length / 2], without = hidden[hidden.Length / 2];
-        Console.Out.Write($"""
-            ui: {Screen.width}x{Screen.height}, {DrawList2D.ui.commands.Count} draw commands; frame ms p50 with the UI {with:F2}, without {without:F2}, the UI {with - without:F2}
-              managed bytes per frame with the UI {allocated / (double)shown.Length:F0}
-
-            """);
-        return 0;
+        shown.Sort();
+        hidden.Sort();
+        return (shown[shown.Count / 2], hidden[hidden.Count / 2], allocated / (double)shown.Count);
     }
 }

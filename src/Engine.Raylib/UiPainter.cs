@@ -43,8 +43,12 @@ internal sealed class UiPainter : IDisposable
     /// <summary>An engine rectangle (lower left corner, y up) as a raylib one (top left corner, y down).</summary>
     public static Rectangle ToRaylib(Rect r, int screenHeight) => new(r.x, screenHeight - r.yMax, r.width, r.height);
 
+    /// <summary>What the last list drawn came to: quads, the pixels they cover (overlaps counted each time) and draw calls.</summary>
+    public (int quads, double pixels, int batches) lastFrame => (_batch.quadCount, _batch.pixelCount, _batch.drawCount);
+
     public void Draw(IReadOnlyList<DrawCommand> commands)
     {
+        _batch.ResetCounts();
         var height = Screen.height;
         for (var i = 0; i < commands.Count; i++)
         {

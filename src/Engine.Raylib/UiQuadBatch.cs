@@ -33,6 +33,17 @@ internal sealed unsafe class UiQuadBatch : IDisposable
     private int _quads;
     private uint _texture;
 
+    /// <summary>Quads, their pixels and draw calls since the last <see cref="ResetCounts"/>, for the cost probe.</summary>
+    public int quadCount { get; private set; }
+    public double pixelCount { get; private set; }
+    public int drawCount { get; private set; }
+
+    public void ResetCounts()
+    {
+        quadCount = drawCount = 0;
+        pixelCount = 0;
+    }
+
     public UiQuadBatch()
     {
         var indices = new ushort[Capacity * 6];
@@ -83,6 +94,10 @@ internal sealed unsafe class UiQuadBatch : IDisposable
         _vertices[i + 2] = new Vertex { position = bottomRight, uv = new Vector2(u1, v1), color = color };
         _vertices[i + 3] = new Vertex { position = topRight, uv = new Vector2(u1, v0), color = color };
         _quads++;
+        quadCount++;
+        var down = bottomLeft - topLeft;
+        var across = topRight - topLeft;
+        pixelCount += MathF.Abs(down.X * across.Y - down.Y * across.X);
     }
 
     /// <summary>An upright quad.</summary>
@@ -108,6 +123,7 @@ internal sealed unsafe class UiQuadBatch : IDisposable
         Rlgl.EnableVertexArray(_vao);
         fixed (Vertex* data = _vertices) Rlgl.UpdateVertexBuffer(_vbo, data, _quads * 4 * sizeof(Vertex), 0);
         Rlgl.DrawVertexArrayElements(0, _quads * 6, null);
+        drawCount++;
         Rlgl.DisableVertexArray();
         Rlgl.DisableTexture();
         Rlgl.DisableShader();
