@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Quarry.Engine;
 using Quarry.Engine.Raylib;
 using Quarry.Engine.Testing;
+using Quarry.Engine.UI;
 
 namespace Quarry.App;
 
@@ -9,7 +10,8 @@ namespace Quarry.App;
 /// "--bench ui": 310 UI elements in the window (ten panels of ten buttons with a label and an
 /// icon, as the UI frame benchmark builds them). First the canvas is shown and hidden in turn, so
 /// the UI changes every frame and is drawn in full each time; then shown and hidden in long spells,
-/// a still UI as menus mostly are. Prints the frame time with and without the UI both ways, their
+/// a still UI as menus mostly are; then still but for one button whose colour changes every frame,
+/// as a hovered button's does while it fades. Prints the frame time with and without the UI both ways, their
 /// difference (the UI's cost) and the managed bytes a frame with the UI allocates; then splits the
 /// UI's cost (see <see cref="UiCostProbe"/>): the main thread's layout and painting apart from the
 /// pixels GL finishes after them, the same quads behind a 1 px scissor, a bare full-window quad as
@@ -29,18 +31,41 @@ public static class UiWindowBench
         // the first frames of a spell draw the UI anew; the ones measured show it still
         var still = Measure(window, canvas.sceneObject, spell: SpellFrames, skip: UiCostProbe.FramesBeforeKept);
         canvas.sceneObject.SetActive(true);
+        var oneButton = MeasureOneButton(window, (Image)canvas.GetComponentInChildren<Button>()!.targetGraphic!);
         var split = UiCostProbe.Measure(window, ProbeFrames);
         Console.Out.Write($"""
             ui: {Screen.width}x{Screen.height}, {DrawList2D.ui.commands.Count} draw commands; frame ms p50 with the UI, without, the UI:
               changing every frame {changing.with:F2}, {changing.without:F2}, {changing.with - changing.without:F2}; managed bytes per frame with the UI {changing.bytes:F0}
               still {still.with:F2}, {still.without:F2}, {still.with - still.without:F2}; managed bytes per frame with the UI {still.bytes:F0}
+              one button changing every frame {oneButton.with:F2}, {still.without:F2}, {oneButton.with - still.without:F2}; managed bytes per frame with the UI {oneButton.bytes:F0}
               split, ms p50: layout and draw list {split.layout:F2}, quads and GL calls {split.paint:F2}, processor side {split.layout + split.paint:F2}; pixels finished after them {split.raster:F2}{(UiCostProbe.canFinish ? "" : " (no glFinish here: not measured)")}
               {split.quads} quads covering {split.pixels / 1e6:F2} Mpx ({split.pixels / ((double)Screen.width * Screen.height):F2} windows) in {split.batches} draw calls
-              behind a 1 px scissor: GL calls {split.scissoredPaint:F2}, finish {split.scissoredRaster:F2}; one full-window textured quad {split.fullWindowQuad:F2} blended, {split.fullWindowOpaqueQuad:F2} opaque
+              behind a 1 px scissor: GL calls {split.scissoredPaint:F2}, finish {split.scissoredRaster:F2}; one full-window textured quad {split.fullWindowQuad:F2} blended, {split.fullWindowOpaqueQuad:F2} opaque, {split.fullWindowCopyQuad:F2} copied premultiplied
               as the window draws a still UI ({(split.kept ? "its kept picture put back" : "drawn each frame: NOT kept")}): layout and draw list {split.keptLayout:F2}, painting {split.keptPaint:F2}, processor side {split.keptLayout + split.keptPaint:F2}; pixels {split.keptRaster:F2}; the UI {split.keptLayout + split.keptPaint + split.keptRaster:F2}
 
             """);
         return 0;
+    }
+
+    /// <summary>Frame times with the UI shown, one button's colour flipping every frame.</summary>
+    private static (double with, double bytes) MeasureOneButton(RaylibWindow window, Image button)
+    {
+        var color = button.color;
+        var times = new double[MeasuredFrames / 2];
+        long allocated = 0;
+        for (var i = -UiCostProbe.FramesBeforeKept; i < times.Length; i++)
+        {
+            button.color = i % 2 == 0 ? color : new Color(color.r * 0.8f, color.g * 0.8f, color.b * 0.8f, color.a);
+            var bytes = GC.GetAllocatedBytesForCurrentThread();
+            var start = Stopwatch.GetTimestamp();
+            window.RunFrame();
+            if (i < 0) continue;
+            times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            allocated += GC.GetAllocatedBytesForCurrentThread() - bytes;
+        }
+        button.color = color;
+        Array.Sort(times);
+        return (times[times.Length / 2], allocated / (double)times.Length);
     }
 
     /// <summary>Frame times with the UI shown and hidden in spells of the given length, leaving out each spell's first frames.</summary>

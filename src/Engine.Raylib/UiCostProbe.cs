@@ -9,8 +9,9 @@ namespace Quarry.Engine.Raylib;
 /// Splits what the UI costs in the window into the main thread's work (laying out and writing the
 /// draw list; building the quads and handing them to GL) and the time GL then needs to finish their
 /// pixels, timed by a glFinish on each side. The same quads behind a 1 px scissor show what the
-/// driver spends per vertex rather than per pixel, and one bare full-window textured, blended quad
-/// is the floor of any fill on this driver. Last, the way the window really draws a UI that stays
+/// driver spends per vertex rather than per pixel, and one bare full-window textured quad is the
+/// floor of any fill on this driver: blended with raylib's default shader, opaque, and premultiplied
+/// with the plain copy shader a kept picture is put back with. Last, the way the window really draws a UI that stays
 /// the same: its kept picture put back (see <see cref="UiLayer"/>).
 /// </summary>
 public static unsafe class UiCostProbe
@@ -18,7 +19,7 @@ public static unsafe class UiCostProbe
     /// <summary>Medians in milliseconds, and what the painter drew.</summary>
     public readonly record struct Split(
         double layout, double paint, double raster,
-        double scissoredPaint, double scissoredRaster, double fullWindowQuad, double fullWindowOpaqueQuad,
+        double scissoredPaint, double scissoredRaster, double fullWindowQuad, double fullWindowOpaqueQuad, double fullWindowCopyQuad,
         int quads, double pixels, int batches,
         double keptLayout, double keptPaint, double keptRaster, bool kept);
 
@@ -42,6 +43,9 @@ public static unsafe class UiCostProbe
         var fullQuad = new double[frames];
         var opaqueQuad = new double[frames];
         using var bare = new UiQuadBatch();
+        var copyShader = LoadShaderFromMemory(UiLayer.CopyVertex, UiLayer.CopyFragment);
+        using var copy = new UiQuadBatch(copyShader);
+        var copyQuad = new double[frames];
         for (var f = 0; f < frames; f++)
         {
             BeginDrawing();
@@ -85,8 +89,18 @@ public static unsafe class UiCostProbe
             Finish();
             opaqueQuad[f] = Ms(t0, Stopwatch.GetTimestamp());
             Raylib_cs.Rlgl.EnableColorBlend();
+
+            t0 = Stopwatch.GetTimestamp();
+            BeginBlendMode(Raylib_cs.BlendMode.AlphaPremultiply);
+            copy.UseTexture(Raylib_cs.Rlgl.GetTextureIdDefault());
+            copy.Add(0f, 0f, Screen.width, Screen.height, 0f, 0f, 1f, 1f, new Raylib_cs.Color(40, 40, 60, 128));
+            copy.Flush();
+            EndBlendMode();
+            Finish();
+            copyQuad[f] = Ms(t0, Stopwatch.GetTimestamp());
             EndDrawing();
         }
+        UnloadShader(copyShader);
         var stats = painter.lastFrame;
         var direct = (layout: Median(layout), paint: Median(paint), raster: Median(raster));
 
@@ -112,7 +126,7 @@ public static unsafe class UiCostProbe
             paint[f] = Ms(t1, t2);
             raster[f] = Ms(t2, t3);
         }
-        return new Split(direct.layout, direct.paint, direct.raster, Median(scissoredPaint), Median(scissoredRaster), Median(fullQuad), Median(opaqueQuad),
+        return new Split(direct.layout, direct.paint, direct.raster, Median(scissoredPaint), Median(scissoredRaster), Median(fullQuad), Median(opaqueQuad), Median(copyQuad),
             stats.quads, stats.pixels, stats.batches, Median(layout), Median(paint), Median(raster), kept);
     }
 

@@ -1,10 +1,22 @@
 namespace Quarry.Engine.Raylib;
 
+/// <summary>How a frame's UI list differs from the one last taken.</summary>
+internal enum UiListChange
+{
+    /// <summary>It draws the same.</summary>
+    None,
+    /// <summary>Some commands changed in place; what they drew and draw now lies in <see cref="UiListSnapshot.changedRegion"/>.</summary>
+    Region,
+    /// <summary>Commands came, went or changed a clip: the whole list draws differently.</summary>
+    Whole,
+}
+
 /// <summary>
 /// A copy of the last UI list drawn, to tell a frame whose UI looks exactly as before from one that
 /// changed. Every command is compared whole (kind, place, colour, texture, text, angle, fill) along
 /// with the version of each texture's pixels, so any change the list shows counts, whatever made it.
-/// Also keeps where the list can put pixels, for drawing back only that part of a kept picture.
+/// Also keeps where the list can put pixels, for drawing back only that part of a kept picture, and
+/// where the commands that changed in place put them.
 /// </summary>
 internal sealed class UiListSnapshot
 {
@@ -15,17 +27,28 @@ internal sealed class UiListSnapshot
     /// <summary>The rectangle (engine pixels, lower left origin) holding everything the list draws; empty for an empty list.</summary>
     public Rect bounds { get; private set; }
 
+    /// <summary>After <see cref="Compare"/> found a <see cref="UiListChange.Region"/> change: the rectangle holding what the changed commands drew and draw.</summary>
+    public Rect changedRegion { get; private set; }
+
     /// <summary>True when the list draws the same as the one last taken.</summary>
-    public bool Matches(IReadOnlyList<DrawCommand> commands)
+    public bool Matches(IReadOnlyList<DrawCommand> commands) => Compare(commands) == UiListChange.None;
+
+    public UiListChange Compare(IReadOnlyList<DrawCommand> commands)
     {
-        if (commands.Count != _count) return false;
+        if (commands.Count != _count) return UiListChange.Whole;
+        var region = new Reach();
         for (var i = 0; i < _count; i++)
         {
             var command = commands[i];
-            if (!command.Equals(_commands[i])) return false;
-            if (command.texture != null && command.texture.version != _versions[i]) return false;
+            ref readonly var old = ref _commands[i];
+            if (command.Equals(old) && (command.texture?.version ?? 0) == _versions[i]) continue;
+            if (IsClip(command) || IsClip(old)) return UiListChange.Whole;
+            region.Add(command);
+            region.Add(old);
         }
-        return true;
+        if (region.empty) return UiListChange.None;
+        changedRegion = region.rect;
+        return UiListChange.Region;
     }
 
     /// <summary>Remembers the list as drawn now.</summary>
@@ -37,36 +60,46 @@ internal sealed class UiListSnapshot
             _commands = new DrawCommand[count * 2];
             _versions = new int[count * 2];
         }
-        float xMin = float.MaxValue, yMin = float.MaxValue, xMax = float.MinValue, yMax = float.MinValue;
+        var reach = new Reach();
         for (var i = 0; i < count; i++)
         {
             var command = commands[i];
             _commands[i] = command;
             _versions[i] = command.texture?.version ?? 0;
-            if (command.kind is DrawCommandKind.PushClip or DrawCommandKind.PopClip) continue;
-            var r = Reach(command);
-            xMin = MathF.Min(xMin, r.xMin);
-            yMin = MathF.Min(yMin, r.yMin);
-            xMax = MathF.Max(xMax, r.xMax);
-            yMax = MathF.Max(yMax, r.yMax);
+            if (!IsClip(command)) reach.Add(command);
         }
         _count = count;
-        bounds = xMin <= xMax ? Rect.MinMaxRect(xMin, yMin, xMax, yMax) : default;
+        bounds = reach.rect;
     }
 
-    // Glyphs stand out of a run's box by their padding and overhang, and a turned picture reaches
-    // its circumscribed square: both are widened generously, since a cut-off pixel would show.
-    private static Rect Reach(in DrawCommand command)
+    private static bool IsClip(in DrawCommand command) => command.kind is DrawCommandKind.PushClip or DrawCommandKind.PopClip;
+
+    /// <summary>The union of where commands can put pixels.</summary>
+    private struct Reach
     {
-        var r = command.rect;
-        var margin = command.kind switch
+        private float _xMin = float.MaxValue, _yMin = float.MaxValue, _xMax = float.MinValue, _yMax = float.MinValue;
+
+        public Reach() { }
+
+        public bool empty => _xMin > _xMax;
+
+        public Rect rect => empty ? default : Rect.MinMaxRect(_xMin, _yMin, _xMax, _yMax);
+
+        // Glyphs stand out of a run's box by their padding and overhang, and a turned picture reaches
+        // its circumscribed square: both are widened generously, since a cut-off pixel would show.
+        public void Add(in DrawCommand command)
         {
-            DrawCommandKind.Text => command.fontSize,
-            DrawCommandKind.Image when command.rotation != 0f => MathF.Sqrt(r.width * r.width + r.height * r.height) * 0.5f,
-            _ => 1f,
-        };
-        float x0 = MathF.Min(r.x, r.x + r.width), x1 = MathF.Max(r.x, r.x + r.width);
-        float y0 = MathF.Min(r.y, r.y + r.height), y1 = MathF.Max(r.y, r.y + r.height);
-        return Rect.MinMaxRect(x0 - margin, y0 - margin, x1 + margin, y1 + margin);
+            var r = command.rect;
+            var margin = command.kind switch
+            {
+                DrawCommandKind.Text => command.fontSize,
+                DrawCommandKind.Image when command.rotation != 0f => MathF.Sqrt(r.width * r.width + r.height * r.height) * 0.5f,
+                _ => 1f,
+            };
+            _xMin = MathF.Min(_xMin, MathF.Min(r.x, r.x + r.width) - margin);
+            _xMax = MathF.Max(_xMax, MathF.Max(r.x, r.x + r.width) + margin);
+            _yMin = MathF.Min(_yMin, MathF.Min(r.y, r.y + r.height) - margin);
+            _yMax = MathF.Max(_yMax, MathF.Max(r.y, r.y + r.height) + margin);
+        }
     }
 }

@@ -17,7 +17,8 @@ internal sealed class UiPainter : IDisposable
     private readonly GpuTextures _textures;
     private readonly UiAtlas _atlas;
     private readonly UiQuadBatch _batch = new();
-    private readonly List<Rect> _clips = new();
+    private readonly List<Rect> _clips = new(8);
+    private int _clipFloor;
     private readonly float _texel;
 
     public UiPainter(UiFont font, GpuTextures textures)
@@ -46,9 +47,15 @@ internal sealed class UiPainter : IDisposable
     /// <summary>What the last list drawn came to: quads, the pixels they cover (overlaps counted each time) and draw calls.</summary>
     public (int quads, double pixels, int batches) lastFrame => (_batch.quadCount, _batch.pixelCount, _batch.drawCount);
 
-    public void Draw(IReadOnlyList<DrawCommand> commands)
+    /// <summary>Draws the commands, all of them inside the clip rectangle when one is given (engine pixels).</summary>
+    public void Draw(IReadOnlyList<DrawCommand> commands, Rect? clip = null)
     {
         _batch.ResetCounts();
+        if (clip is { } outer)
+        {
+            PushClip(outer);
+            _clipFloor = 1;
+        }
         var height = Screen.height;
         for (var i = 0; i < commands.Count; i++)
         {
@@ -75,6 +82,7 @@ internal sealed class UiPainter : IDisposable
                     break;
             }
         }
+        _clipFloor = 0;
         while (_clips.Count > 0) PopClip();
         _batch.Flush();
     }
@@ -241,7 +249,8 @@ internal sealed class UiPainter : IDisposable
 
     private void PopClip()
     {
-        if (_clips.Count == 0) return;
+        // a stray pop in the list never lifts the clip the caller drew it in
+        if (_clips.Count <= _clipFloor) return;
         _batch.Flush();
         _clips.RemoveAt(_clips.Count - 1);
         if (_clips.Count == 0) EndScissorMode();

@@ -29,6 +29,7 @@ internal sealed unsafe class UiQuadBatch : IDisposable
     private const uint PositionAttribute = 0, TexCoordAttribute = 1, ColorAttribute = 3;
 
     private readonly Vertex[] _vertices = new Vertex[Capacity * 4];
+    private readonly Shader? _shader;
     private readonly uint _vao, _vbo, _ebo;
     private int _quads;
     private uint _texture;
@@ -44,8 +45,10 @@ internal sealed unsafe class UiQuadBatch : IDisposable
         pixelCount = 0;
     }
 
-    public UiQuadBatch()
+    /// <summary>A batch drawn with raylib's default shader, or with the given one (which takes the default's attribute and uniform names).</summary>
+    public UiQuadBatch(Shader? shader = null)
     {
+        _shader = shader;
         var indices = new ushort[Capacity * 6];
         for (var q = 0; q < Capacity; q++)
         {
@@ -109,8 +112,8 @@ internal sealed unsafe class UiQuadBatch : IDisposable
     {
         if (_quads == 0) return;
         Rlgl.DrawRenderBatchActive();
-        var shader = Rlgl.GetShaderIdDefault();
-        var locations = Rlgl.GetShaderLocsDefault();
+        var shader = _shader?.Id ?? Rlgl.GetShaderIdDefault();
+        var locations = _shader is { } own ? own.Locs : Rlgl.GetShaderLocsDefault();
         Rlgl.EnableShader(shader);
         Rlgl.SetUniformMatrix(locations[(int)ShaderLocationIndex.MatrixMvp],
             Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection()));

@@ -18,6 +18,7 @@ public sealed class UiListSnapshotTests : IDisposable
         var canvas = UiBuilder.Canvas();
         var panel = UiBuilder.Panel(canvas.transform, "Panel", new Vector2(400f, 300f));
         _label = UiBuilder.Label(panel.transform, "Label", "Score 12");
+        _label.rectTransform.anchoredPosition = new Vector2(0f, 120f);
         _picture = UiBuilder.Picture(panel.transform, "Picture", Sprite.Create(_pixels), new Vector2(64f, 64f));
     }
 
@@ -52,6 +53,27 @@ public sealed class UiListSnapshotTests : IDisposable
         }
         Assert.False(NextFrameMatches());
         Assert.True(NextFrameMatches());
+    }
+
+    [Fact]
+    public void A_change_in_place_is_a_region_holding_the_old_and_the_new_place_and_a_new_element_changes_the_whole()
+    {
+        NextFrameMatches();
+        var before = _picture.rectTransform.screenRect;
+        _picture.rectTransform.anchoredPosition += new Vector2(300f, 0f);
+        _loop.Step();
+
+        Assert.Equal(UiListChange.Region, _snapshot.Compare(DrawList2D.ui.commands));
+        var after = _picture.rectTransform.screenRect;
+        var region = _snapshot.changedRegion;
+        Assert.True(region.xMin <= before.xMin && region.xMax >= after.xMax && region.yMin <= before.yMin && region.yMax >= before.yMax, $"region {region}");
+        // the label did not change, so the region leaves it out
+        Assert.True(region.yMax < _label.rectTransform.screenRect.yMin, $"region {region}");
+
+        _snapshot.Take(DrawList2D.ui.commands);
+        UiBuilder.Label(_label.transform.parent!, "Second", "More");
+        _loop.Step();
+        Assert.Equal(UiListChange.Whole, _snapshot.Compare(DrawList2D.ui.commands));
     }
 
     [Fact]
