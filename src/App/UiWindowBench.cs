@@ -38,10 +38,10 @@ public static class UiWindowBench
               changing every frame {changing.with:F2}, {changing.without:F2}, {changing.with - changing.without:F2}; managed bytes per frame with the UI {changing.bytes:F0}
               still {still.with:F2}, {still.without:F2}, {still.with - still.without:F2}; managed bytes per frame with the UI {still.bytes:F0}
               one button changing every frame {oneButton.with:F2}, {still.without:F2}, {oneButton.with - still.without:F2}; managed bytes per frame with the UI {oneButton.bytes:F0}
-              split, ms p50: layout and draw list {split.layout:F2}, quads and GL calls {split.paint:F2}, processor side {split.layout + split.paint:F2}; pixels finished after them {split.raster:F2}{(UiCostProbe.canFinish ? "" : " (no glFinish here: not measured)")}
+              split, ms p50: layout and draw list {split.direct.layout:F2}, quads and GL calls {split.direct.paint:F2}, processor side {split.direct.layout + split.direct.paint:F2}; pixels finished after them {split.direct.raster:F2}{(UiCostProbe.canFinish ? "" : " (no glFinish here: not measured)")}
               {split.quads} quads covering {split.pixels / 1e6:F2} Mpx ({split.pixels / ((double)Screen.width * Screen.height):F2} windows) in {split.batches} draw calls
-              behind a 1 px scissor: GL calls {split.scissoredPaint:F2}, finish {split.scissoredRaster:F2}; one full-window textured quad {split.fullWindowQuad:F2} blended, {split.fullWindowOpaqueQuad:F2} opaque, {split.fullWindowCopyQuad:F2} copied premultiplied
-              as the window draws a still UI ({(split.kept ? "its kept picture put back" : "drawn each frame: NOT kept")}): layout and draw list {split.keptLayout:F2}, painting {split.keptPaint:F2}, processor side {split.keptLayout + split.keptPaint:F2}; pixels {split.keptRaster:F2}; the UI {split.keptLayout + split.keptPaint + split.keptRaster:F2}
+              behind a 1 px scissor: GL calls {split.scissored.paint:F2}, finish {split.scissored.raster:F2}; one full-window textured quad {split.fullWindowQuad:F2} blended, {split.fullWindowOpaqueQuad:F2} opaque, {split.fullWindowCopyQuad:F2} copied premultiplied
+              as the window draws a still UI ({(split.keptEveryFrame ? "its kept picture put back" : "NOT kept every frame")}): layout and draw list {split.kept.layout:F2}, painting {split.kept.paint:F2}, processor side {split.kept.layout + split.kept.paint:F2}; pixels {split.kept.raster:F2}; the UI {split.kept.layout + split.kept.paint + split.kept.raster:F2}
 
             """);
         return 0;

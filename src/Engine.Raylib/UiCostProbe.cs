@@ -11,17 +11,19 @@ namespace Quarry.Engine.Raylib;
 /// pixels, timed by a glFinish on each side. The same quads behind a 1 px scissor show what the
 /// driver spends per vertex rather than per pixel, and one bare full-window textured quad is the
 /// floor of any fill on this driver: blended with raylib's default shader, opaque, and premultiplied
-/// with the plain copy shader a kept picture is put back with. Last, the way the window really draws a UI that stays
-/// the same: its kept picture put back (see <see cref="UiLayer"/>).
+/// with the plain copy shader a kept picture goes back with. Last, the way the window really draws a
+/// UI that stays the same: its kept picture put back (see <see cref="UiLayer"/>).
 /// </summary>
 public static unsafe class UiCostProbe
 {
-    /// <summary>Medians in milliseconds, and what the painter drew.</summary>
+    /// <summary>Medians in milliseconds of one way of drawing: the main thread's layout and painting, then GL finishing.</summary>
+    public readonly record struct Phases(double layout, double paint, double raster);
+
+    /// <summary>Each way of drawing the UI, the floors of a fill, and what the painter drew.</summary>
     public readonly record struct Split(
-        double layout, double paint, double raster,
-        double scissoredPaint, double scissoredRaster, double fullWindowQuad, double fullWindowOpaqueQuad, double fullWindowCopyQuad,
-        int quads, double pixels, int batches,
-        double keptLayout, double keptPaint, double keptRaster, bool kept);
+        Phases direct, Phases scissored, Phases kept, bool keptEveryFrame,
+        double fullWindowQuad, double fullWindowOpaqueQuad, double fullWindowCopyQuad,
+        int quads, double pixels, int batches);
 
     private static readonly delegate* unmanaged<void> GlFinish = LoadFinish();
 
@@ -35,99 +37,80 @@ public static unsafe class UiCostProbe
     public static Split Measure(RaylibWindow window, int frames)
     {
         var painter = window.renderer.painter;
-        var layout = new double[frames];
-        var paint = new double[frames];
-        var raster = new double[frames];
-        var scissoredPaint = new double[frames];
-        var scissoredRaster = new double[frames];
-        var fullQuad = new double[frames];
-        var opaqueQuad = new double[frames];
-        using var bare = new UiQuadBatch();
+        var layer = window.renderer.uiLayer;
+        var direct = new double[3, frames];
+        var scissored = new double[3, frames];
+        var kept = new double[3, frames];
+        var floors = new double[3, frames];
+        using var bare = new UiQuadBatch(capacity: 1);
         var copyShader = LoadShaderFromMemory(UiLayer.CopyVertex, UiLayer.CopyFragment);
-        using var copy = new UiQuadBatch(copyShader);
-        var copyQuad = new double[frames];
+        using var copy = new UiQuadBatch(copyShader, capacity: 1);
         for (var f = 0; f < frames; f++)
         {
             BeginDrawing();
             ClearBackground(Raylib_cs.Color.Black);
-            Finish();
-            var t0 = Stopwatch.GetTimestamp();
-            UiSystem.Render();
-            var t1 = Stopwatch.GetTimestamp();
-            painter.Draw(DrawList2D.ui.commands);
-            Raylib_cs.Rlgl.DrawRenderBatchActive();
-            var t2 = Stopwatch.GetTimestamp();
-            Finish();
-            var t3 = Stopwatch.GetTimestamp();
-            layout[f] = Ms(t0, t1);
-            paint[f] = Ms(t1, t2);
-            raster[f] = Ms(t2, t3);
-
+            Time(direct, f, layout: true, () => painter.Draw(DrawList2D.ui.commands));
             // the same quads with every pixel cut away: vertex work and set-up only
             BeginScissorMode(0, 0, 1, 1);
-            t0 = Stopwatch.GetTimestamp();
-            painter.Draw(DrawList2D.ui.commands);
-            Raylib_cs.Rlgl.DrawRenderBatchActive();
-            t1 = Stopwatch.GetTimestamp();
-            Finish();
-            t2 = Stopwatch.GetTimestamp();
+            Time(scissored, f, layout: false, () => painter.Draw(DrawList2D.ui.commands));
             EndScissorMode();
-            scissoredPaint[f] = Ms(t0, t1);
-            scissoredRaster[f] = Ms(t1, t2);
-
-            t0 = Stopwatch.GetTimestamp();
-            bare.UseTexture(Raylib_cs.Rlgl.GetTextureIdDefault());
-            bare.Add(0f, 0f, Screen.width, Screen.height, 0f, 0f, 1f, 1f, new Raylib_cs.Color(40, 40, 60, 128));
-            bare.Flush();
-            Finish();
-            fullQuad[f] = Ms(t0, Stopwatch.GetTimestamp());
-
-            t0 = Stopwatch.GetTimestamp();
+            Time(floors, f, 0, () => FullWindow(bare, new Raylib_cs.Color(40, 40, 60, 128)));
             Raylib_cs.Rlgl.DisableColorBlend();
-            bare.Add(0f, 0f, Screen.width, Screen.height, 0f, 0f, 1f, 1f, new Raylib_cs.Color(40, 40, 60, 255));
-            bare.Flush();
-            Finish();
-            opaqueQuad[f] = Ms(t0, Stopwatch.GetTimestamp());
+            Time(floors, f, 1, () => FullWindow(bare, new Raylib_cs.Color(40, 40, 60, 255)));
             Raylib_cs.Rlgl.EnableColorBlend();
-
-            t0 = Stopwatch.GetTimestamp();
             BeginBlendMode(Raylib_cs.BlendMode.AlphaPremultiply);
-            copy.UseTexture(Raylib_cs.Rlgl.GetTextureIdDefault());
-            copy.Add(0f, 0f, Screen.width, Screen.height, 0f, 0f, 1f, 1f, new Raylib_cs.Color(40, 40, 60, 128));
-            copy.Flush();
+            Time(floors, f, 2, () => FullWindow(copy, new Raylib_cs.Color(40, 40, 60, 128)));
             EndBlendMode();
-            Finish();
-            copyQuad[f] = Ms(t0, Stopwatch.GetTimestamp());
             EndDrawing();
         }
         UnloadShader(copyShader);
         var stats = painter.lastFrame;
-        var direct = (layout: Median(layout), paint: Median(paint), raster: Median(raster));
 
-        var layer = window.renderer.uiLayer;
-        var kept = true;
+        var keptEveryFrame = true;
         for (var f = 0; f < frames; f++)
         {
             BeginDrawing();
             ClearBackground(Raylib_cs.Color.Black);
-            Finish();
-            var t0 = Stopwatch.GetTimestamp();
-            UiSystem.Render();
-            var t1 = Stopwatch.GetTimestamp();
-            layer.Draw(DrawList2D.ui.commands);
-            Raylib_cs.Rlgl.DrawRenderBatchActive();
-            var t2 = Stopwatch.GetTimestamp();
-            Finish();
-            var t3 = Stopwatch.GetTimestamp();
+            Time(kept, f, layout: true, () => layer.Draw(DrawList2D.ui.commands));
             EndDrawing();
             // the first frames draw the list and keep it; the rest are the still frames measured
-            if (f > UiLayer.StillFramesBeforeKeeping) kept &= layer.showedKeptPicture;
-            layout[f] = Ms(t0, t1);
-            paint[f] = Ms(t1, t2);
-            raster[f] = Ms(t2, t3);
+            if (f >= FramesBeforeKept) keptEveryFrame &= layer.showedKeptPicture;
         }
-        return new Split(direct.layout, direct.paint, direct.raster, Median(scissoredPaint), Median(scissoredRaster), Median(fullQuad), Median(opaqueQuad), Median(copyQuad),
-            stats.quads, stats.pixels, stats.batches, Median(layout), Median(paint), Median(raster), kept);
+        return new Split(Medians(direct), Medians(scissored), Medians(kept), keptEveryFrame,
+            Median(floors, 0), Median(floors, 1), Median(floors, 2), stats.quads, stats.pixels, stats.batches);
+    }
+
+    /// <summary>Times a frame's UI layout (when asked), then the drawing, then GL finishing it, into the rows of a table.</summary>
+    private static void Time(double[,] table, int frame, bool layout, Action draw)
+    {
+        Finish();
+        var t0 = Stopwatch.GetTimestamp();
+        if (layout) UiSystem.Render();
+        var t1 = Stopwatch.GetTimestamp();
+        draw();
+        Raylib_cs.Rlgl.DrawRenderBatchActive();
+        var t2 = Stopwatch.GetTimestamp();
+        Finish();
+        table[0, frame] = Ms(t0, t1);
+        table[1, frame] = Ms(t1, t2);
+        table[2, frame] = Ms(t2, Stopwatch.GetTimestamp());
+    }
+
+    /// <summary>Times a drawing and GL finishing it into one row of a table.</summary>
+    private static void Time(double[,] table, int frame, int row, Action draw)
+    {
+        Finish();
+        var start = Stopwatch.GetTimestamp();
+        draw();
+        Finish();
+        table[row, frame] = Ms(start, Stopwatch.GetTimestamp());
+    }
+
+    private static void FullWindow(UiQuadBatch batch, Raylib_cs.Color color)
+    {
+        batch.UseTexture(Raylib_cs.Rlgl.GetTextureIdDefault());
+        batch.Add(0f, 0f, Screen.width, Screen.height, 0f, 0f, 1f, 1f, color);
+        batch.Flush();
     }
 
     private static void Finish()
@@ -137,8 +120,12 @@ public static unsafe class UiCostProbe
 
     private static double Ms(long from, long to) => (to - from) * 1000.0 / Stopwatch.Frequency;
 
-    private static double Median(double[] values)
+    private static Phases Medians(double[,] table) => new(Median(table, 0), Median(table, 1), Median(table, 2));
+
+    private static double Median(double[,] table, int row)
     {
+        var values = new double[table.GetLength(1)];
+        for (var i = 0; i < values.Length; i++) values[i] = table[row, i];
         Array.Sort(values);
         return values[values.Length / 2];
     }

@@ -36,7 +36,7 @@ internal sealed class UiLayer : IDisposable
     {
         _painter = painter;
         _copy = LoadShaderFromMemory(CopyVertex, CopyFragment);
-        _blit = new UiQuadBatch(_copy);
+        _blit = new UiQuadBatch(_copy, capacity: 1);
     }
 
     /// <summary>True when the last frame put the kept picture back rather than drawing the list.</summary>
