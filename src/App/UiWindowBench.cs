@@ -33,8 +33,10 @@ public static class UiWindowBench
         canvas.sceneObject.SetActive(true);
         var oneButton = MeasureOneButton(window, (Image)canvas.GetComponentInChildren<Button>()!.targetGraphic!);
         var split = UiCostProbe.Measure(window, ProbeFrames);
+        var commands = DrawList2D.ui.commands.Count;
+        var (differing, deepest, wasKept) = ComparePictures(window, canvas);
         Console.Out.Write($"""
-            ui: {Screen.width}x{Screen.height}, {DrawList2D.ui.commands.Count} draw commands; frame ms p50 with the UI, without, the UI:
+            ui: {Screen.width}x{Screen.height}, {commands} draw commands; frame ms p50 with the UI, without, the UI:
               changing every frame {changing.with:F2}, {changing.without:F2}, {changing.with - changing.without:F2}; managed bytes per frame with the UI {changing.bytes:F0}
               still {still.with:F2}, {still.without:F2}, {still.with - still.without:F2}; managed bytes per frame with the UI {still.bytes:F0}
               one button changing every frame {oneButton.with:F2}, {still.without:F2}, {oneButton.with - still.without:F2}; managed bytes per frame with the UI {oneButton.bytes:F0}
@@ -42,9 +44,58 @@ public static class UiWindowBench
               {split.quads} quads covering {split.pixels / 1e6:F2} Mpx ({split.pixels / ((double)Screen.width * Screen.height):F2} windows) in {split.batches} draw calls
               behind a 1 px scissor: GL calls {split.scissored.paint:F2}, finish {split.scissored.raster:F2}; one full-window textured quad {split.fullWindowQuad:F2} blended, {split.fullWindowOpaqueQuad:F2} opaque, {split.fullWindowCopyQuad:F2} copied premultiplied
               as the window draws a still UI ({(split.keptEveryFrame ? "its kept picture put back" : "NOT kept every frame")}): layout and draw list {split.kept.layout:F2}, painting {split.kept.paint:F2}, processor side {split.kept.layout + split.kept.paint:F2}; pixels {split.kept.raster:F2}; the UI {split.kept.layout + split.kept.paint + split.kept.raster:F2}
+              the {(wasKept ? "kept picture" : "picture (NOT kept)")} after changes in place and in its list, against the same UI drawn directly: {differing} pixels differ, by at most {deepest} of 255
 
             """);
         return 0;
+    }
+
+    /// <summary>
+    /// Changes a label, a colour, a place and an element's activity frame by frame, then captures the
+    /// still UI's kept picture and the same frame drawn directly; returns how many pixels differ, the
+    /// largest difference in any channel, and whether the first picture was the kept one.
+    /// </summary>
+    private static (int differing, int deepest, bool wasKept) ComparePictures(RaylibWindow window, Canvas canvas)
+    {
+        var texts = canvas.GetComponentsInChildren<Text>();
+        var images = canvas.GetComponentsInChildren<Image>();
+        Action[] changes =
+        [
+            () => texts[7].text = "Changed label",
+            () => images[20].rectTransform.anchoredPosition += new System.Numerics.Vector2(37f, 5f),
+            () => images[33].color = Color.red,
+            () => texts[50].color = Color.green,
+            () => images[41].sceneObject.SetActive(false),
+            () => UiBuilder.Label(texts[60].transform.parent!, "Added", "New"),
+        ];
+        foreach (var change in changes)
+        {
+            change();
+            window.RunFrame();
+        }
+        for (var i = 0; i < UiCostProbe.FramesBeforeKept; i++) window.RunFrame();
+        var folder = Directory.CreateTempSubdirectory("quarry-ui-bench");
+        try
+        {
+            var kept = window.RunFrame(Path.Combine(folder.FullName, "kept.png"))!;
+            var wasKept = window.renderer.showedKeptUi;
+            window.renderer.keepStillUi = false;
+            var direct = window.RunFrame(Path.Combine(folder.FullName, "direct.png"))!;
+            window.renderer.keepStillUi = true;
+            int differing = 0, deepest = 0;
+            for (var i = 0; i < kept.pixels.Length; i++)
+            {
+                Color32 a = kept.pixels[i], b = direct.pixels[i];
+                var d = Math.Max(Math.Abs(a.r - b.r), Math.Max(Math.Abs(a.g - b.g), Math.Abs(a.b - b.b)));
+                if (d > 0) differing++;
+                deepest = Math.Max(deepest, d);
+            }
+            return (differing, deepest, wasKept);
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
     }
 
     /// <summary>Frame times with the UI shown, one button's colour flipping every frame.</summary>

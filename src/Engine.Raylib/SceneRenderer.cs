@@ -60,6 +60,16 @@ public sealed class SceneRenderer : IRenderHost, IDisposable
     internal UiPainter painter => _painter;
     internal UiLayer uiLayer => _uiLayer;
 
+    /// <summary>Keeps a still UI's picture (see <see cref="UiLayer"/>); off only to measure what it saves and to compare pictures.</summary>
+    public bool keepStillUi
+    {
+        get => _uiLayer.enabled;
+        set => _uiLayer.enabled = value;
+    }
+
+    /// <summary>True when the last frame put a kept UI picture back rather than drawing the UI list.</summary>
+    public bool showedKeptUi => _uiLayer.showedKeptPicture;
+
     /// <summary>Skips renderers outside the view; off only to measure what culling saves.</summary>
     public bool frustumCulling
     {

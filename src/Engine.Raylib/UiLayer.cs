@@ -39,12 +39,22 @@ internal sealed class UiLayer : IDisposable
         _blit = new UiQuadBatch(_copy, capacity: 1);
     }
 
+    /// <summary>Off, every list is drawn directly.</summary>
+    public bool enabled { get; set; } = true;
+
     /// <summary>True when the last frame put the kept picture back rather than drawing the list.</summary>
     public bool showedKeptPicture { get; private set; }
 
     public void Draw(IReadOnlyList<DrawCommand> commands)
     {
         showedKeptPicture = false;
+        if (!enabled)
+        {
+            _stillFrames = 0;
+            _kept = false;
+            _painter.Draw(commands);
+            return;
+        }
         switch (_snapshot.Compare(commands))
         {
             case UiListChange.None:
