@@ -31,8 +31,12 @@ public static class UiWindowBench
         // the first frames of a spell draw the UI anew; the ones measured show it still
         var still = Measure(window, canvas.sceneObject, spell: SpellFrames, skip: UiCostProbe.FramesBeforeKept);
         canvas.sceneObject.SetActive(true);
-        var oneButton = MeasureOneButton(window, (Image)canvas.GetComponentInChildren<Button>()!.targetGraphic!);
-        var split = UiCostProbe.Measure(window, ProbeFrames);
+        var button = (Image)canvas.GetComponentInChildren<Button>()!.targetGraphic!;
+        var oneButton = MeasureOneButton(window, button);
+        var color = button.color;
+        var frame = 0;
+        var split = UiCostProbe.Measure(window, ProbeFrames, () => button.color = Flip(color, frame++));
+        button.color = color;
         var commands = DrawList2D.ui.commands.Count;
         var (differing, deepest, wasKept) = ComparePictures(window, canvas);
         Console.Out.Write($"""
@@ -43,7 +47,8 @@ public static class UiWindowBench
               split, ms p50: layout and draw list {split.direct.layout:F2}, quads and GL calls {split.direct.paint:F2}, processor side {split.direct.layout + split.direct.paint:F2}; pixels finished after them {split.direct.raster:F2}{(UiCostProbe.canFinish ? "" : " (no glFinish here: not measured)")}
               {split.quads} quads covering {split.pixels / 1e6:F2} Mpx ({split.pixels / ((double)Screen.width * Screen.height):F2} windows) in {split.batches} draw calls
               behind a 1 px scissor: GL calls {split.scissored.paint:F2}, finish {split.scissored.raster:F2}; one full-window textured quad {split.fullWindowQuad:F2} blended, {split.fullWindowOpaqueQuad:F2} opaque, {split.fullWindowCopyQuad:F2} copied premultiplied
-              as the window draws a still UI ({(split.keptEveryFrame ? "its kept picture put back" : "NOT kept every frame")}): layout and draw list {split.kept.layout:F2}, painting {split.kept.paint:F2}, processor side {split.kept.layout + split.kept.paint:F2}; pixels {split.kept.raster:F2}; the UI {split.kept.layout + split.kept.paint + split.kept.raster:F2}
+              as the window draws a still UI ({(split.keptEveryFrame ? "its kept picture put back" : "NOT kept every frame")}, here and below): layout and draw list {split.kept.layout:F2}, painting {split.kept.paint:F2}, processor side {split.kept.layout + split.kept.paint:F2}; pixels {split.kept.raster:F2}; the UI {split.kept.layout + split.kept.paint + split.kept.raster:F2}
+              with one button's colour changing every frame: layout and draw list {split.patched.layout:F2}, painting {split.patched.paint:F2}, processor side {split.patched.layout + split.patched.paint:F2}; pixels {split.patched.raster:F2}; the UI {split.patched.layout + split.patched.paint + split.patched.raster:F2}
               the {(wasKept ? "kept picture" : "picture (NOT kept)")} after changes in place and in its list, against the same UI drawn directly: {differing} pixels differ, by at most {deepest} of 255
 
             """);
@@ -98,6 +103,8 @@ public static class UiWindowBench
         }
     }
 
+    private static Color Flip(Color color, int frame) => frame % 2 == 0 ? color : new Color(color.r * 0.8f, color.g * 0.8f, color.b * 0.8f, color.a);
+
     /// <summary>Frame times with the UI shown, one button's colour flipping every frame.</summary>
     private static (double with, double bytes) MeasureOneButton(RaylibWindow window, Image button)
     {
@@ -106,7 +113,7 @@ public static class UiWindowBench
         long allocated = 0;
         for (var i = -UiCostProbe.FramesBeforeKept; i < times.Length; i++)
         {
-            button.color = i % 2 == 0 ? color : new Color(color.r * 0.8f, color.g * 0.8f, color.b * 0.8f, color.a);
+            button.color = Flip(color, i);
             var bytes = GC.GetAllocatedBytesForCurrentThread();
             var start = Stopwatch.GetTimestamp();
             window.RunFrame();

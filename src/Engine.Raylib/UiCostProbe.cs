@@ -12,7 +12,8 @@ namespace Quarry.Engine.Raylib;
 /// driver spends per vertex rather than per pixel, and one bare full-window textured quad is the
 /// floor of any fill on this driver: blended with raylib's default shader, opaque, and premultiplied
 /// with the plain copy shader a kept picture goes back with. Last, the way the window really draws a
-/// UI that stays the same: its kept picture put back (see <see cref="UiLayer"/>).
+/// UI that stays the same: its kept picture put back (see <see cref="UiLayer"/>), and with a small
+/// change every frame, drawn again only where it lies.
 /// </summary>
 public static unsafe class UiCostProbe
 {
@@ -21,7 +22,7 @@ public static unsafe class UiCostProbe
 
     /// <summary>Each way of drawing the UI, the floors of a fill, and what the painter drew.</summary>
     public readonly record struct Split(
-        Phases direct, Phases scissored, Phases kept, bool keptEveryFrame,
+        Phases direct, Phases scissored, Phases kept, Phases patched, bool keptEveryFrame,
         double fullWindowQuad, double fullWindowOpaqueQuad, double fullWindowCopyQuad,
         int quads, double pixels, int batches);
 
@@ -33,14 +34,15 @@ public static unsafe class UiCostProbe
     /// <summary>True when GL's finish call was found, without which the raster figures are only what the calls left undone.</summary>
     public static bool canFinish => GlFinish != null;
 
-    /// <summary>Draws the current UI for the given frames in each of the probe's ways.</summary>
-    public static Split Measure(RaylibWindow window, int frames)
+    /// <summary>Draws the current UI for the given frames in each of the probe's ways; the change, made before each frame, is the small one measured last.</summary>
+    public static Split Measure(RaylibWindow window, int frames, Action smallChange)
     {
         var painter = window.renderer.painter;
         var layer = window.renderer.uiLayer;
         var direct = new double[3, frames];
         var scissored = new double[3, frames];
         var kept = new double[3, frames];
+        var patched = new double[3, frames];
         var floors = new double[3, frames];
         using var bare = new UiQuadBatch(capacity: 1);
         var copyShader = LoadShaderFromMemory(UiLayer.CopyVertex, UiLayer.CopyFragment);
@@ -76,7 +78,16 @@ public static unsafe class UiCostProbe
             // the first frames draw the list and keep it; the rest are the still frames measured
             if (f >= FramesBeforeKept) keptEveryFrame &= layer.showedKeptPicture;
         }
-        return new Split(Medians(direct), Medians(scissored), Medians(kept), keptEveryFrame,
+        for (var f = 0; f < frames; f++)
+        {
+            smallChange();
+            BeginDrawing();
+            ClearBackground(Raylib_cs.Color.Black);
+            Time(patched, f, layout: true, () => layer.Draw(DrawList2D.ui.commands));
+            EndDrawing();
+            keptEveryFrame &= layer.showedKeptPicture;
+        }
+        return new Split(Medians(direct), Medians(scissored), Medians(kept), Medians(patched), keptEveryFrame,
             Median(floors, 0), Median(floors, 1), Median(floors, 2), stats.quads, stats.pixels, stats.batches);
     }
 

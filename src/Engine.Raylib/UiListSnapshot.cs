@@ -72,6 +72,22 @@ internal sealed class UiListSnapshot
         bounds = reach.rect;
     }
 
+    /// <summary>Where a drawing command can put pixels (engine pixels).</summary>
+    public static Rect ReachOf(in DrawCommand command)
+    {
+        // Glyphs stand out of a run's box by their padding and overhang, and a turned picture reaches
+        // its circumscribed square: both are widened generously, since a cut-off pixel would show.
+        var r = command.rect;
+        var margin = command.kind switch
+        {
+            DrawCommandKind.Text => command.fontSize,
+            DrawCommandKind.Image when command.rotation != 0f => MathF.Sqrt(r.width * r.width + r.height * r.height) * 0.5f,
+            _ => 1f,
+        };
+        return Rect.MinMaxRect(MathF.Min(r.x, r.x + r.width) - margin, MathF.Min(r.y, r.y + r.height) - margin,
+            MathF.Max(r.x, r.x + r.width) + margin, MathF.Max(r.y, r.y + r.height) + margin);
+    }
+
     private static bool IsClip(in DrawCommand command) => command.kind is DrawCommandKind.PushClip or DrawCommandKind.PopClip;
 
     /// <summary>The union of where commands can put pixels.</summary>
@@ -85,21 +101,13 @@ internal sealed class UiListSnapshot
 
         public Rect rect => empty ? default : Rect.MinMaxRect(_xMin, _yMin, _xMax, _yMax);
 
-        // Glyphs stand out of a run's box by their padding and overhang, and a turned picture reaches
-        // its circumscribed square: both are widened generously, since a cut-off pixel would show.
         public void Add(in DrawCommand command)
         {
-            var r = command.rect;
-            var margin = command.kind switch
-            {
-                DrawCommandKind.Text => command.fontSize,
-                DrawCommandKind.Image when command.rotation != 0f => MathF.Sqrt(r.width * r.width + r.height * r.height) * 0.5f,
-                _ => 1f,
-            };
-            _xMin = MathF.Min(_xMin, MathF.Min(r.x, r.x + r.width) - margin);
-            _xMax = MathF.Max(_xMax, MathF.Max(r.x, r.x + r.width) + margin);
-            _yMin = MathF.Min(_yMin, MathF.Min(r.y, r.y + r.height) - margin);
-            _yMax = MathF.Max(_yMax, MathF.Max(r.y, r.y + r.height) + margin);
+            var r = ReachOf(command);
+            _xMin = MathF.Min(_xMin, r.xMin);
+            _xMax = MathF.Max(_xMax, r.xMax);
+            _yMin = MathF.Min(_yMin, r.yMin);
+            _yMax = MathF.Max(_yMax, r.yMax);
         }
     }
 }

@@ -60,6 +60,9 @@ internal sealed class UiPainter : IDisposable
         for (var i = 0; i < commands.Count; i++)
         {
             var command = commands[i];
+            // inside a caller's clip, what cannot reach it is left out rather than cut away pixel by pixel
+            if (clip is { } within && command.kind is not (DrawCommandKind.PushClip or DrawCommandKind.PopClip)
+                && !Overlaps(UiListSnapshot.ReachOf(command), within)) continue;
             switch (command.kind)
             {
                 case DrawCommandKind.Rect:
@@ -223,6 +226,8 @@ internal sealed class UiPainter : IDisposable
             Rlgl.Vertex2f(p.X, height - p.Y);
         }
     }
+
+    private static bool Overlaps(Rect a, Rect b) => a.xMin < b.xMax && b.xMin < a.xMax && a.yMin < b.yMax && b.yMin < a.yMax;
 
     /// <summary>Where a ray from the centre at this angle (0 up, clockwise) leaves the rectangle.</summary>
     private static Vector2 EdgePoint(Rect rect, Vector2 center, float angle)
