@@ -38,6 +38,7 @@ public sealed class SceneRenderer : IRenderHost, IDisposable
     private readonly GpuTextures _textures = new();
     private readonly UiFont _font;
     private readonly UiPainter _painter;
+    private readonly UiLayer _uiLayer;
     private readonly List<Camera> _cameras = new();
     private readonly InstanceBatches _batches = new();
     private readonly MeshBatcher _batcher = new();
@@ -50,10 +51,24 @@ public sealed class SceneRenderer : IRenderHost, IDisposable
     {
         _font = UiFont.Load(fontPath);
         _painter = new UiPainter(_font, _textures);
+        _uiLayer = new UiLayer(_painter);
         _material = LoadMaterialDefault();
         _drawBatched = chunk => Draw(MeshBatcher.Upload(chunk), _material, Matrix4x4.Identity);
         FontMetrics.current = _font;
     }
+
+    internal UiPainter painter => _painter;
+    internal UiLayer uiLayer => _uiLayer;
+
+    /// <summary>Keeps a still UI's picture (see <see cref="UiLayer"/>); off only to measure what it saves and to compare pictures.</summary>
+    public bool keepStillUi
+    {
+        get => _uiLayer.enabled;
+        set => _uiLayer.enabled = value;
+    }
+
+    /// <summary>True when the last frame put a kept UI picture back rather than drawing the UI list.</summary>
+    public bool showedKeptUi => _uiLayer.showedKeptPicture;
 
     /// <summary>Skips renderers outside the view; off only to measure what culling saves.</summary>
     public bool frustumCulling
@@ -98,7 +113,7 @@ public sealed class SceneRenderer : IRenderHost, IDisposable
 
     public void DrawUi()
     {
-        _painter.Draw(DrawList2D.ui.commands);
+        _uiLayer.Draw(DrawList2D.ui.commands);
         Rlgl.DrawRenderBatchActive();
     }
 
@@ -324,6 +339,7 @@ public sealed class SceneRenderer : IRenderHost, IDisposable
         _meshes.Dispose();
         _batcher.Dispose();
         _textures.Dispose();
+        _uiLayer.Dispose();
         _painter.Dispose();
         _font.Dispose();
         _shader.Dispose();

@@ -96,7 +96,9 @@ internal sealed class UiAtlas : IDisposable
         if (Place(image.Width, image.Height, out var ax, out var ay))
         {
             Upload(atlas, image.Width, image.Height, ax - Gutter, ay - Gutter);
-            var padding = font.GlyphPadding;
+            // raylib pads every glyph with clear texels; beyond the one a smooth sample reaches they
+            // only cost fill, so a glyph's quad keeps just that one
+            var padding = Math.Min(font.GlyphPadding, 1);
             var unit = 1f / font.BaseSize;
             for (var c = FirstCodepoint; c <= LastCodepoint; c++)
             {

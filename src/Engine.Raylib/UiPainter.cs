@@ -17,7 +17,8 @@ internal sealed class UiPainter : IDisposable
     private readonly GpuTextures _textures;
     private readonly UiAtlas _atlas;
     private readonly UiQuadBatch _batch = new();
-    private readonly List<Rect> _clips = new();
+    private readonly List<Rect> _clips = new(8);
+    private int _clipFloor;
     private readonly float _texel;
 
     public UiPainter(UiFont font, GpuTextures textures)
@@ -43,12 +44,25 @@ internal sealed class UiPainter : IDisposable
     /// <summary>An engine rectangle (lower left corner, y up) as a raylib one (top left corner, y down).</summary>
     public static Rectangle ToRaylib(Rect r, int screenHeight) => new(r.x, screenHeight - r.yMax, r.width, r.height);
 
-    public void Draw(IReadOnlyList<DrawCommand> commands)
+    /// <summary>What the last list drawn came to: quads, the pixels they cover (overlaps counted each time) and draw calls.</summary>
+    public (int quads, double pixels, int batches) lastFrame => (_batch.quadCount, _batch.pixelCount, _batch.drawCount);
+
+    /// <summary>Draws the commands, all of them inside the clip rectangle when one is given (engine pixels).</summary>
+    public void Draw(IReadOnlyList<DrawCommand> commands, Rect? clip = null)
     {
+        _batch.ResetCounts();
+        if (clip is { } outer)
+        {
+            PushClip(outer);
+            _clipFloor = 1;
+        }
         var height = Screen.height;
         for (var i = 0; i < commands.Count; i++)
         {
             var command = commands[i];
+            // inside a caller's clip, what cannot reach it is left out rather than cut away pixel by pixel
+            if (clip is { } within && command.kind is not (DrawCommandKind.PushClip or DrawCommandKind.PopClip)
+                && !Overlaps(UiListSnapshot.ReachOf(command), within)) continue;
             switch (command.kind)
             {
                 case DrawCommandKind.Rect:
@@ -71,6 +85,7 @@ internal sealed class UiPainter : IDisposable
                     break;
             }
         }
+        _clipFloor = 0;
         while (_clips.Count > 0) PopClip();
         _batch.Flush();
     }
@@ -212,6 +227,8 @@ internal sealed class UiPainter : IDisposable
         }
     }
 
+    private static bool Overlaps(Rect a, Rect b) => a.xMin < b.xMax && b.xMin < a.xMax && a.yMin < b.yMax && b.yMin < a.yMax;
+
     /// <summary>Where a ray from the centre at this angle (0 up, clockwise) leaves the rectangle.</summary>
     private static Vector2 EdgePoint(Rect rect, Vector2 center, float angle)
     {
@@ -237,7 +254,8 @@ internal sealed class UiPainter : IDisposable
 
     private void PopClip()
     {
-        if (_clips.Count == 0) return;
+        // a stray pop in the list never lifts the clip the caller drew it in
+        if (_clips.Count <= _clipFloor) return;
         _batch.Flush();
         _clips.RemoveAt(_clips.Count - 1);
         if (_clips.Count == 0) EndScissorMode();

@@ -28,15 +28,35 @@ internal sealed unsafe class UiQuadBatch : IDisposable
     // raylib binds its default shader's attributes to these locations
     private const uint PositionAttribute = 0, TexCoordAttribute = 1, ColorAttribute = 3;
 
-    private readonly Vertex[] _vertices = new Vertex[Capacity * 4];
+    private readonly Vertex[] _vertices;
+    private readonly int _capacity;
+    private readonly Shader? _shader;
     private readonly uint _vao, _vbo, _ebo;
     private int _quads;
     private uint _texture;
 
-    public UiQuadBatch()
+    /// <summary>Quads, the pixels they cover and draw calls since the last <see cref="ResetCounts"/>: what a list costs to draw, for the UI layer and the cost probe.</summary>
+    public int quadCount { get; private set; }
+    public double pixelCount { get; private set; }
+    public int drawCount { get; private set; }
+
+    public void ResetCounts()
     {
-        var indices = new ushort[Capacity * 6];
-        for (var q = 0; q < Capacity; q++)
+        quadCount = drawCount = 0;
+        pixelCount = 0;
+    }
+
+    /// <summary>
+    /// A batch drawn with raylib's default shader, or with the given one (which takes the default's
+    /// attribute and uniform names), flushing when it holds the given number of quads.
+    /// </summary>
+    public UiQuadBatch(Shader? shader = null, int capacity = Capacity)
+    {
+        _shader = shader;
+        _capacity = capacity;
+        _vertices = new Vertex[capacity * 4];
+        var indices = new ushort[capacity * 6];
+        for (var q = 0; q < capacity; q++)
         {
             // raylib's own quad order (top left, bottom left, bottom right, top right), so faces turn the same way
             var v = (ushort)(q * 4);
@@ -76,13 +96,17 @@ internal sealed unsafe class UiQuadBatch : IDisposable
     public void Add(Vector2 topLeft, Vector2 bottomLeft, Vector2 bottomRight, Vector2 topRight,
         float u0, float v0, float u1, float v1, Raylib_cs.Color color)
     {
-        if (_quads == Capacity) Flush();
+        if (_quads == _capacity) Flush();
         var i = _quads * 4;
         _vertices[i] = new Vertex { position = topLeft, uv = new Vector2(u0, v0), color = color };
         _vertices[i + 1] = new Vertex { position = bottomLeft, uv = new Vector2(u0, v1), color = color };
         _vertices[i + 2] = new Vertex { position = bottomRight, uv = new Vector2(u1, v1), color = color };
         _vertices[i + 3] = new Vertex { position = topRight, uv = new Vector2(u1, v0), color = color };
         _quads++;
+        quadCount++;
+        var down = bottomLeft - topLeft;
+        var across = topRight - topLeft;
+        pixelCount += MathF.Abs(down.X * across.Y - down.Y * across.X);
     }
 
     /// <summary>An upright quad.</summary>
@@ -94,8 +118,8 @@ internal sealed unsafe class UiQuadBatch : IDisposable
     {
         if (_quads == 0) return;
         Rlgl.DrawRenderBatchActive();
-        var shader = Rlgl.GetShaderIdDefault();
-        var locations = Rlgl.GetShaderLocsDefault();
+        var shader = _shader?.Id ?? Rlgl.GetShaderIdDefault();
+        var locations = _shader is { } own ? own.Locs : Rlgl.GetShaderLocsDefault();
         Rlgl.EnableShader(shader);
         Rlgl.SetUniformMatrix(locations[(int)ShaderLocationIndex.MatrixMvp],
             Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection()));
@@ -108,6 +132,7 @@ internal sealed unsafe class UiQuadBatch : IDisposable
         Rlgl.EnableVertexArray(_vao);
         fixed (Vertex* data = _vertices) Rlgl.UpdateVertexBuffer(_vbo, data, _quads * 4 * sizeof(Vertex), 0);
         Rlgl.DrawVertexArrayElements(0, _quads * 6, null);
+        drawCount++;
         Rlgl.DisableVertexArray();
         Rlgl.DisableTexture();
         Rlgl.DisableShader();
