@@ -30,9 +30,10 @@ public sealed partial class WorldChunk
     /// <summary>
     /// The meshes <see cref="BuildMesh"/> would apply, corners shaded against the chunks the lookup
     /// holds, made without touching the scene, so a worker thread may make them while nothing changes
-    /// cells (null where a kind has nothing).
+    /// cells (null where a kind has nothing). With a distance, the opaque mesh carries its merged
+    /// far form (<see cref="FarMesh"/>), drawn beyond it.
     /// </summary>
-    internal void MakeMeshes(Mesh?[] meshes, IChunkLookup held)
+    internal void MakeMeshes(Mesh?[] meshes, IChunkLookup held, float? farDistance = null)
     {
         var mesher = ChunkMesher.ForThisThread;
         mesher.Build(this, _blocks, _atlasReader);
@@ -40,7 +41,11 @@ public sealed partial class WorldChunk
         {
             var buffer = mesher[kind];
             var mesh = meshes[(int)kind] = IsModified || buffer.hasParts ? buffer.ToMesh() : null;
-            if (kind == ChunkMeshKind.Opaque && mesh != null) AmbientOcclusion.Apply(mesh, this, held);
+            if (kind != ChunkMeshKind.Opaque || mesh == null) continue;
+            AmbientOcclusion.Apply(mesh, this, held);
+            if (farDistance is not { } distance || _atlasReader.atlas is not { } atlas) continue;
+            mesh.lowDetail = FarMesh.From(mesh, _size, atlas);
+            mesh.lowDetailDistance = distance;
         }
     }
 

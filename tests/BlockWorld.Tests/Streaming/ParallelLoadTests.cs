@@ -32,6 +32,21 @@ public sealed class ParallelLoadTests
         Assert.Contains(serial.Values, c => c.cells.Contains("Tall Grass"));
     }
 
+    [Fact]
+    public void At_the_far_distances_opaque_meshes_carry_their_merged_far_form_beyond_what_normal_shows()
+    {
+        using var loop = new HeadlessLoop();
+        var world = StreamingWorld.Open(loop, Start, RenderDistances.LoadDistance(RenderDistance.Far));
+
+        var opaque = world.manager.GetComponentsInChildren<MeshFilter>().Where(f => f.name == "Mesh (Opaque)" && f.mesh!.vertexCount > 0).Select(f => f.mesh!).ToList();
+        Assert.NotEmpty(opaque);
+        Assert.All(opaque, m =>
+        {
+            Assert.NotNull(m.lowDetail);
+            Assert.Equal(ChunkManager.FarMeshDistance, m.lowDetailDistance);
+        });
+    }
+
     /// <summary>Every chunk of the normal render distance by name: its cells' types and its meshes.</summary>
     private static Dictionary<string, (string[] cells, Mesh[] meshes)> Load(bool oneByOne)
     {
@@ -53,6 +68,8 @@ public sealed class ParallelLoadTests
             for (var i = 0; i < cells.Length; i++)
                 cells[i] = chunk.GetBlockAtPosition(chunk.minCorner + new Vector3Int(i / 256, i / 16 % 16, i % 16))?.type?.name ?? "";
             var meshes = chunk.GetComponentsInChildren<MeshFilter>().Select(f => f.mesh!).ToArray();
+            // the merged far form belongs to the far distances only
+            Assert.All(meshes, m => Assert.Null(m.lowDetail));
             result.Add(chunk.name, (cells, meshes));
         }
         return result;
