@@ -5,7 +5,7 @@ namespace Quarry.BlockWorld.Tests;
 
 public sealed class FarMeshTests : IDisposable
 {
-    private const string Opaque = "Mesh (Opaque)";
+    private const string Opaque = "Mesh (Opaque)", Foliage = "Mesh (Foliage)";
     private static readonly Vector3Int Sky = ChunkFixture.Sky;
 
     private readonly HeadlessLoop _loop = new();
@@ -29,7 +29,7 @@ public sealed class FarMeshTests : IDisposable
         chunk.BuildMesh();
         var near = ChunkFixture.MeshOf(chunk, Opaque)!;
 
-        var far = FarMesh.From(near, ChunkFixture.Size, BlockAtlas.texture)!;
+        var far = FarMesh.From(near, null, ChunkFixture.Size, BlockAtlas.texture)!;
 
         var nearFaces = UnitFaces(near);
         var farFaces = UnitFaces(far);
@@ -45,7 +45,7 @@ public sealed class FarMeshTests : IDisposable
         ChunkFixture.SaveBox(Sky + new Vector3Int(0, 4, 0), Sky + new Vector3Int(15, 4, 15), "Stone");
         var open = _world.Make(Sky);
         open.BuildMesh();
-        var far = FarMesh.From(ChunkFixture.MeshOf(open, Opaque)!, ChunkFixture.Size, BlockAtlas.texture)!;
+        var far = FarMesh.From(ChunkFixture.MeshOf(open, Opaque)!, null, ChunkFixture.Size, BlockAtlas.texture)!;
 
         var tops = Quads(far).Where(q => far.normals[q] == Vector3.UnitY).ToList();
         Assert.Single(tops);
@@ -57,10 +57,36 @@ public sealed class FarMeshTests : IDisposable
         ChunkFixture.Save(Sky + new Vector3Int(8, 5, 8), "Stone");
         var creased = _world.Make(Sky);
         creased.BuildMesh();
-        far = FarMesh.From(ChunkFixture.MeshOf(creased, Opaque)!, ChunkFixture.Size, BlockAtlas.texture)!;
+        far = FarMesh.From(ChunkFixture.MeshOf(creased, Opaque)!, null, ChunkFixture.Size, BlockAtlas.texture)!;
         var floor = Quads(far).Where(q => far.normals[q] == Vector3.UnitY && far.vertices[q].Y == 4.5f).ToList();
         Assert.Contains(floor, q => Shown(far, q).X < shown.X - 20f);
         Assert.Contains(floor, q => Vector3.Distance(Shown(far, q), shown) < 1f);
+    }
+
+    [Fact]
+    public void Far_leaves_are_solid_without_the_faces_between_them_and_plants_are_left_out()
+    {
+        ChunkFixture.SaveBox(Sky + new Vector3Int(0, 4, 0), Sky + new Vector3Int(15, 4, 15), "Stone");
+        Vector3Int[] leaves = [Sky + new Vector3Int(4, 5, 4), Sky + new Vector3Int(5, 5, 4)];
+        foreach (var cell in leaves) ChunkFixture.Save(cell, "Leaves");
+        ChunkFixture.Save(Sky + new Vector3Int(9, 5, 9), "Tall Grass");
+        var chunk = _world.Make(Sky);
+        chunk.BuildMesh();
+        var near = ChunkFixture.MeshOf(chunk, Opaque)!;
+
+        var far = FarMesh.From(near, ChunkFixture.MeshOf(chunk, Foliage), ChunkFixture.Size, BlockAtlas.texture)!;
+
+        // the leaf cells' faces but the two they share and those on the stone
+        var expected = UnitFaces(near);
+        foreach (var cell in leaves)
+            foreach (var normal in Block.FACE_DIRECTIONS)
+            {
+                var beside = cell + Vector3Int.RoundToInt(normal);
+                if (!leaves.Contains(beside) && beside.y != Sky.y + 4) expected.Add($"{cell - Sky} {normal}");
+            }
+        Assert.Equal(expected.Order(), UnitFaces(far).Order());
+        var leafFace = Quads(far).First(q => far.vertices[q].Y == 5.5f && far.normals[q] == Vector3.UnitY);
+        Assert.InRange(Vector3.Distance(CellAverageOfOpaque(BlockType.GetBlockType("Leaves").AtlasCellOf(Block.Up)), Shown(far, leafFace)), 0f, 3f);
     }
 
     private static IEnumerable<int> Quads(Mesh mesh) => Enumerable.Range(0, mesh.vertexCount / 4).Select(q => q * 4);
@@ -106,19 +132,25 @@ public sealed class FarMeshTests : IDisposable
         return new Vector3(texel.r * tint.r, texel.g * tint.g, texel.b * tint.b) / 255f;
     }
 
-    private static Vector3 CellAverage(Vector2Int cell)
+    private static Vector3 CellAverage(Vector2Int cell) => CellAverageOfOpaque(cell);
+
+    /// <summary>The mean colour of the cell's texels, holes left out.</summary>
+    private static Vector3 CellAverageOfOpaque(Vector2Int cell)
     {
         var atlas = BlockAtlas.texture;
         var size = AtlasCells.CellPixels;
         // rows are stored from the bottom, cells counted from the top
         int x0 = cell.x * size, y0 = atlas.height - (cell.y + 1) * size;
         var sum = Vector3.Zero;
+        var count = 0;
         for (var y = y0; y < y0 + size; y++)
         for (var x = x0; x < x0 + size; x++)
         {
             var p = atlas.GetPixel(x, y);
+            if (p.a == 0) continue;
             sum += new Vector3(p.r, p.g, p.b);
+            count++;
         }
-        return sum / (size * size);
+        return sum / count;
     }
 }

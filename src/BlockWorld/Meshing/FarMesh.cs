@@ -18,17 +18,21 @@ internal static class FarMesh
     // per thread, since loads mesh on worker threads: each face's look (0 for none) by direction, layer and place in the layer
     [ThreadStatic] private static int[]? faces;
     [ThreadStatic] private static bool[]? usedLayers;
+    [ThreadStatic] private static bool[]? leafCells;
     [ThreadStatic] private static MeshBuffer? output;
 
-    /// <summary>The merged mesh of an opaque chunk mesh of quads shaded per corner, or null when it has none of them.</summary>
-    public static Mesh? From(Mesh near, Vector3Int size, Texture2D atlas)
+    private static readonly Vector3Int[] Steps =
+        [Vector3Int.up, Vector3Int.down, Vector3Int.right, Vector3Int.left, Vector3Int.forward, Vector3Int.back];
+
+    /// <summary>
+    /// The merged mesh of an opaque chunk mesh of quads shaded per corner, with the outer faces of
+    /// the see-through cubes (leaves) of its foliage mesh as solid ones; plants are left out, as
+    /// they are a pixel or two that far. Null when the opaque mesh has nothing of that kind.
+    /// </summary>
+    public static Mesh? From(Mesh near, Mesh? foliage, Vector3Int size, Texture2D atlas)
     {
-        var vertices = near.vertices;
-        var normals = near.normals;
-        var uv = near.uv;
-        var colors = near.colors32;
-        var n = vertices.Length;
-        if (n == 0 || n % 4 != 0 || normals.Length != n || uv.Length != n || colors.Length != n) return null;
+        var n = near.vertexCount;
+        if (n == 0 || n % 4 != 0 || near.normals.Length != n || near.uv.Length != n || near.colors32.Length != n) return null;
 
         var looks = Looks.GetValue(atlas, CellLooks.Of);
         var s = Math.Max(size.x, Math.Max(size.y, size.z));
@@ -36,37 +40,79 @@ internal static class FarMesh
         if (grid == null || grid.Length < Block.FaceCount * s * s * s) grid = faces = new int[Block.FaceCount * s * s * s];
         var layers = usedLayers;
         if (layers == null || layers.Length < Block.FaceCount * s) layers = usedLayers = new bool[Block.FaceCount * s];
+        var cubes = leafCells;
+        if (cubes == null || cubes.Length < s * s * s) cubes = leafCells = new bool[s * s * s];
         Array.Clear(grid, 0, Block.FaceCount * s * s * s);
         Array.Clear(layers, 0, Block.FaceCount * s);
+        Array.Clear(cubes, 0, s * s * s);
         var buffer = output ??= new MeshBuffer();
         buffer.Clear();
 
-        Span<Color32> shades = stackalloc Color32[4];
-        for (var q = 0; q < n; q += 4)
+        Take(near, s, looks, grid, layers, buffer, null);
+        if (foliage != null && foliage.vertexCount % 4 == 0 && foliage.normals.Length == foliage.vertexCount && foliage.uv.Length == foliage.vertexCount)
         {
-            var normal = normals[q];
-            var f = FaceOf(normal);
-            var centre = (vertices[q] + vertices[q + 1] + vertices[q + 2] + vertices[q + 3]) * 0.25f;
-            var cell = Vector3Int.RoundToInt(centre - normal * 0.5f);
-            var cellIndex = looks.CellAt(Vector2.Min(Vector2.Min(uv[q], uv[q + 1]), Vector2.Min(uv[q + 2], uv[q + 3])));
-            var grey = FlatShade(colors.AsSpan(q, 4));
-            var (a, b, c) = Axes(f);
-            int layer = Component(cell, a), u = Component(cell, b), v = Component(cell, c);
-            if (f < 0 || !Inside(layer, s) || !Inside(u, s) || !Inside(v, s))
-            {
-                // not a face of a cell of the chunk: kept as it is, in the flat colour
-                for (var k = 0; k < 4; k++) shades[k] = looks.Shade(cellIndex, colors[q + k].r);
-                buffer.AddQuad(vertices.AsSpan(q, 4), normal, looks.uv[cellIndex], shades);
-                continue;
-            }
-            grid[((f * s + layer) * s + u) * s + v] = cellIndex * 256 + grey + 1;
-            layers[f * s + layer] = true;
+            // a face between two leaf cells is hidden once leaves are solid
+            for (var q = 0; q < foliage.vertexCount; q += 4)
+                if (CubeFace(foliage, q, s, out _, out var cell)) cubes[(cell.x * s + cell.y) * s + cell.z] = true;
+            Take(foliage, s, looks, grid, layers, buffer, cubes);
         }
 
         for (var f = 0; f < Block.FaceCount; f++)
         for (var layer = 0; layer < s; layer++)
             if (layers[f * s + layer]) MergeLayer(grid.AsSpan((f * s + layer) * s * s, s * s), s, f, layer, looks, buffer);
         return buffer.ToMesh();
+    }
+
+    /// <summary>
+    /// Puts the mesh's cube faces in the grid by direction, layer and place, each with its look; the
+    /// opaque mesh's other quads go straight to the buffer. With leaf cells, the faces between two of
+    /// them and everything that is not a cube face (plants) are left out.
+    /// </summary>
+    private static void Take(Mesh mesh, int s, CellLooks looks, int[] grid, bool[] layers, MeshBuffer buffer, bool[]? leaves)
+    {
+        var vertices = mesh.vertices;
+        var uv = mesh.uv;
+        var colors = mesh.colors32;
+        Span<Color32> shades = stackalloc Color32[4];
+        for (var q = 0; q < vertices.Length; q += 4)
+        {
+            var cellIndex = looks.CellAt(Vector2.Min(Vector2.Min(uv[q], uv[q + 1]), Vector2.Min(uv[q + 2], uv[q + 3])));
+            var grey = leaves == null ? FlatShade(colors.AsSpan(q, 4)) : byte.MaxValue;
+            if (!CubeFace(mesh, q, s, out var f, out var cell))
+            {
+                if (leaves != null) continue;
+                // not a face of a cell of the chunk: kept as it is, in the flat colour
+                for (var k = 0; k < 4; k++) shades[k] = looks.Shade(cellIndex, colors[q + k].r);
+                buffer.AddQuad(vertices.AsSpan(q, 4), mesh.normals[q], looks.uv[cellIndex], shades);
+                continue;
+            }
+            if (leaves != null)
+            {
+                var beside = cell + Steps[f];
+                if (Inside(beside.x, s) && Inside(beside.y, s) && Inside(beside.z, s) && leaves[(beside.x * s + beside.y) * s + beside.z]) continue;
+            }
+            var (a, b, c) = Axes(f);
+            var layer = Component(cell, a);
+            grid[((f * s + layer) * s + Component(cell, b)) * s + Component(cell, c)] = cellIndex * 256 + grey + 1;
+            layers[f * s + layer] = true;
+        }
+    }
+
+    /// <summary>Whether the quad is a unit cube face of a cell inside the grid, and which face of which cell.</summary>
+    private static bool CubeFace(Mesh mesh, int q, int s, out int face, out Vector3Int cell)
+    {
+        var v = mesh.vertices;
+        var normal = mesh.normals[q];
+        face = FaceOf(normal);
+        var centre = (v[q] + v[q + 1] + v[q + 2] + v[q + 3]) * 0.25f;
+        cell = Vector3Int.RoundToInt(centre - normal * 0.5f);
+        if (face < 0 || !Inside(cell.x, s) || !Inside(cell.y, s) || !Inside(cell.z, s)) return false;
+        // a face lies flat across its normal, half a cell out from its cell's centre; a plant's crossed quads do not
+        var across = Axes(face).across;
+        var plane = Component(centre, across);
+        for (var k = 0; k < 4; k++)
+            if (Component(v[q + k], across) != plane || Vector3.DistanceSquared(v[q + k], centre) > 0.51f) return false;
+        return true;
     }
 
     /// <summary>Covers the layer's faces with rectangles of one look each, row by row, and clears them from the grid.</summary>
@@ -188,19 +234,23 @@ internal static class FarMesh
         {
             int x0 = cell % _cellsPerRow * _cellWidth, y0 = cell / _cellsPerRow * _cellHeight;
             var sum = Vector3.Zero;
+            var texels = 0;
             var brightest = new Vector2Int(x0, y0);
             var best = -1f;
             for (var y = y0; y < y0 + _cellHeight && y < _height; y++)
             for (var x = x0; x < x0 + _cellWidth && x < _width; x++)
             {
                 var p = atlas.GetPixel(x, y);
+                // a leaf's holes are not part of its look
+                if (p.a == 0) continue;
                 var rgb = new Vector3(p.r, p.g, p.b);
                 sum += rgb;
+                texels++;
                 if (rgb.X + rgb.Y + rgb.Z <= best) continue;
                 best = rgb.X + rgb.Y + rgb.Z;
                 brightest = new Vector2Int(x, y);
             }
-            var average = sum / (_cellWidth * _cellHeight);
+            var average = sum / Math.Max(1, texels);
             var texel = atlas.GetPixel(brightest.x, brightest.y);
             _tint[cell] = new Vector3(Ratio(average.X, texel.r), Ratio(average.Y, texel.g), Ratio(average.Z, texel.b));
             uv[cell] = new Vector2((brightest.x + 0.5f) / _width, (brightest.y + 0.5f) / _height);

@@ -38,14 +38,26 @@ public sealed class ParallelLoadTests
         using var loop = new HeadlessLoop();
         var world = StreamingWorld.Open(loop, Start, RenderDistances.LoadDistance(RenderDistance.Far));
 
-        var opaque = world.manager.GetComponentsInChildren<MeshFilter>().Where(f => f.name == "Mesh (Opaque)" && f.mesh!.vertexCount > 0).Select(f => f.mesh!).ToList();
+        var chunks = world.manager.GetComponentsInChildren<WorldChunk>();
+        var opaque = chunks.Select(c => MeshOf(c, "Mesh (Opaque)")).Where(m => m is { vertexCount: > 0 }).ToList();
         Assert.NotEmpty(opaque);
         Assert.All(opaque, m =>
         {
-            Assert.NotNull(m.lowDetail);
+            Assert.NotNull(m!.lowDetail);
             Assert.Equal(ChunkManager.FarMeshDistance, m.lowDetailDistance);
         });
+        // the leaves are in the opaque far form; the two switch together, as their bounds are one
+        var both = chunks.Where(c => MeshOf(c, "Mesh (Opaque)") is { vertexCount: > 0 } && MeshOf(c, "Mesh (Foliage)") is { vertexCount: > 0 }).ToList();
+        Assert.NotEmpty(both);
+        Assert.All(both, c =>
+        {
+            var foliage = MeshOf(c, "Mesh (Foliage)")!;
+            Assert.Equal(0, foliage.lowDetail!.vertexCount);
+            Assert.Equal(MeshOf(c, "Mesh (Opaque)")!.bounds, foliage.bounds);
+        });
     }
+
+    private static Mesh? MeshOf(WorldChunk chunk, string child) => chunk.transform.Find(child)?.sceneObject.GetComponent<MeshFilter>()?.mesh;
 
     /// <summary>Every chunk of the normal render distance by name: its cells' types and its meshes.</summary>
     private static Dictionary<string, (string[] cells, Mesh[] meshes)> Load(bool oneByOne)
