@@ -32,7 +32,7 @@ internal static class FarMesh
     public static Mesh? From(Mesh near, Mesh? foliage, Vector3Int size, Texture2D atlas)
     {
         var n = near.vertexCount;
-        if (n == 0 || n % 4 != 0 || near.normals.Length != n || near.uv.Length != n || near.colors32.Length != n) return null;
+        if (n == 0 || !Quads(near) || near.colors32.Length < n) return null;
 
         var looks = Looks.GetValue(atlas, CellLooks.Of);
         var s = Math.Max(size.x, Math.Max(size.y, size.z));
@@ -49,7 +49,7 @@ internal static class FarMesh
         buffer.Clear();
 
         Take(near, s, looks, grid, layers, buffer, null);
-        if (foliage != null && foliage.vertexCount % 4 == 0 && foliage.normals.Length == foliage.vertexCount && foliage.uv.Length == foliage.vertexCount)
+        if (foliage != null && Quads(foliage))
         {
             // a face between two leaf cells is hidden once leaves are solid
             for (var q = 0; q < foliage.vertexCount; q += 4)
@@ -74,7 +74,7 @@ internal static class FarMesh
         var uv = mesh.uv;
         var colors = mesh.colors32;
         Span<Color32> shades = stackalloc Color32[4];
-        for (var q = 0; q < vertices.Length; q += 4)
+        for (var q = 0; q < mesh.vertexCount; q += 4)
         {
             var cellIndex = looks.CellAt(Vector2.Min(Vector2.Min(uv[q], uv[q + 1]), Vector2.Min(uv[q + 2], uv[q + 3])));
             var grey = leaves == null ? FlatShade(colors.AsSpan(q, 4)) : byte.MaxValue;
@@ -97,6 +97,10 @@ internal static class FarMesh
             layers[f * s + layer] = true;
         }
     }
+
+    /// <summary>Whether the mesh is made of quads with a normal and texture corner per vertex.</summary>
+    private static bool Quads(Mesh mesh) =>
+        mesh.vertexCount % 4 == 0 && mesh.normals.Length >= mesh.vertexCount && mesh.uv.Length >= mesh.vertexCount;
 
     /// <summary>Whether the quad is a unit cube face of a cell inside the grid, and which face of which cell.</summary>
     private static bool CubeFace(Mesh mesh, int q, int s, out int face, out Vector3Int cell)
