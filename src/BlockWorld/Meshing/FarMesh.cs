@@ -13,7 +13,7 @@ namespace Quarry.BlockWorld;
 /// </summary>
 internal static class FarMesh
 {
-        private static readonly ConditionalWeakTable<Texture2D, CellLooks> Looks = new();
+    private static readonly ConditionalWeakTable<Texture2D, CellLooks> Looks = new();
 
     // per thread, since loads mesh on worker threads: each face's look (0 for none) by direction, layer and place in the layer
     [ThreadStatic] private static int[]? faces;
