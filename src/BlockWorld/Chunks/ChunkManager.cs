@@ -15,13 +15,13 @@ public sealed partial class ChunkManager : Component, IChunkLookup
     /// <summary>Real seconds a frame may spend loading chunks; one chunk is loaded anyway.</summary>
     public const double LoadBudgetSeconds = 0.02;
 
-    private static readonly Vector3Int NoChunk = new(int.MaxValue, int.MaxValue, int.MaxValue);
-
     /// <summary>
     /// The same at the far distances, where chunks load in batches spread over every core: a batch
     /// or two a frame keeps up with walking, and a walking frame stays short.
     /// </summary>
     public const double FarLoadBudgetSeconds = 0.004;
+
+    private static readonly Vector3Int NoChunk = new(int.MaxValue, int.MaxValue, int.MaxValue);
 
     /// <summary>The real-time budgets of this manager's frames; tests set them so their counts do not depend on the machine.</summary>
     public double loadBudgetSeconds = LoadBudgetSeconds;
