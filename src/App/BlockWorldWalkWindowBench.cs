@@ -7,21 +7,40 @@ using Quarry.Engine.Testing;
 namespace Quarry.App;
 
 /// <summary>
-/// "--bench blockworld-walk": the "Singleplayer" scene in the window, the player walking forward
-/// (W held through the input path) across the terrain; prints the time of the world's first frame
-/// in a fresh process, the frames per second drawn, the 50th and 99th percentiles of the whole
-/// frame's time, the most managed bytes one frame allocated and the longest collection pause.
-/// "-far" and "-farthest" walk at those render distances. "--bench blockworld-first-frame" shows the title screen for a moment first, as a player does,
-/// and prints the world's first frame after it.
+/// "--bench blockworld-walk": the "Singleplayer" scene in the window, in a throw-away data folder so
+/// that every run starts at the world's spawn; prints the time of the world's first frame in a fresh
+/// process; then, standing still once every chunk in range is loaded, the frames per second, the
+/// 50th and 99th percentiles of the frame's time and the triangles and draw calls of the scene, which
+/// tell drawing from loading; then, the player walking forward (W held through the input path)
+/// across the terrain, the same figures, the time spent loading chunks per frame, the most managed
+/// bytes one frame allocated and the longest collection pause. "-far" and "-farthest" walk at those
+/// render distances. "--bench blockworld-first-frame" shows the title screen for a moment first, as
+/// a player does, and prints the world's first frame after it.
 /// </summary>
 public static class BlockWorldWalkWindowBench
 {
     public const string Name = "blockworld-walk";
     public const string FirstFrameName = "blockworld-first-frame";
     public const string FarName = "blockworld-walk-far", FarthestName = "blockworld-walk-farthest";
-    private const int WarmUpFrames = 60, MeasuredFrames = 600, TitleFrames = 90;
+    private const int WarmUpFrames = 60, MeasuredFrames = 600, StandingFrames = 200, TitleFrames = 90, MaxLoadingFrames = 2000;
 
     public static int Run(string name)
+    {
+        // a player file left by an earlier run would start the walk elsewhere, even against a wall
+        var data = Directory.CreateTempSubdirectory("quarry-bench-");
+        AppPaths.Override(data.FullName);
+        try
+        {
+            return Measure(name);
+        }
+        finally
+        {
+            AppPaths.Override(null);
+            data.Delete(recursive: true);
+        }
+    }
+
+    private static int Measure(string name)
     {
         using var window = RaylibWindow.Open(new WindowOptions { vsync = false, frameCap = 0, audio = false });
         PlayerSettings.renderDistance = name switch
@@ -53,16 +72,38 @@ public static class BlockWorldWalkWindowBench
             return 0;
         }
         for (var i = 1; i < WarmUpFrames; i++) window.RunFrame();
+        var chunks = SceneObject.Find(ChunkManager.ObjectName)?.GetComponent<ChunkManager>();
+        for (var i = 0; i < MaxLoadingFrames && chunks is { PendingLoadCount: > 0 }; i++) window.RunFrame();
+        var standing = WindowFrames.Measure(window, StandingFrames);
+        var (standingTriangles, standingDraws) = (window.renderer.triangles, window.renderer.drawCalls);
+
         new InputSimulator().KeyDown(KeyCode.W);
-        var run = WindowFrames.Measure(window, MeasuredFrames);
+        var loading = new double[MeasuredFrames];
+        var triangles = new int[MeasuredFrames];
+        // each frame's figures are read before the next one
+        var run = WindowFrames.Measure(window, MeasuredFrames, i =>
+        {
+            if (i == 0) return;
+            loading[i - 1] = chunks?.lastLoadMilliseconds ?? 0;
+            triangles[i - 1] = window.renderer.triangles;
+        });
+        loading[^1] = chunks?.lastLoadMilliseconds ?? 0;
+        triangles[^1] = window.renderer.triangles;
+        Array.Sort(loading);
+        Array.Sort(triangles);
         Console.Out.Write($"""
             {name}: {Screen.width}x{Screen.height}, {PlayerSettings.renderDistance} render distance, {MeasuredFrames} frames walking, {run.fps:F1} fps
               first world frame {firstFrame:F1} ms (a fresh process)
-              frame ms p50 {run.Milliseconds(0.5):F2}, p99 {run.Milliseconds(0.99):F2}, max {run.Milliseconds(1):F2}
+              standing, all {chunks?.LoadedChunkCount} chunks loaded: {standing.Summary}; {standingTriangles} triangles in {standingDraws} draws
+              walking: frame ms p50 {run.Milliseconds(0.5):F2}, p99 {run.Milliseconds(0.99):F2}, max {run.Milliseconds(1):F2}
+              loading chunks per frame ms p50 {Percentile(loading, 0.5):F2}, p99 {Percentile(loading, 0.99):F2}, max {loading[^1]:F2}, mean {loading.Average():F2}
+              triangles per frame p50 {Percentile(triangles, 0.5)}, max {triangles[^1]}
               allocated per frame p50 {run.Bytes(0.5) / 1024.0:F1} KB, p99 {run.Bytes(0.99) / 1024.0:F1} KB, max {run.Bytes(1) / 1024.0:F1} KB
               collections {run.collections}, longest pause {run.longestPause.TotalMilliseconds:F2} ms
 
             """);
         return 0;
     }
+
+    private static T Percentile<T>(T[] sorted, double p) => sorted[(int)((sorted.Length - 1) * p)];
 }

@@ -5,6 +5,9 @@ public sealed partial class ChunkManager
     // chunks loaded together: enough to keep every core busy, few enough that a walking frame stays short
     private static readonly int BatchSize = Math.Clamp(Environment.ProcessorCount, 4, 16);
 
+    /// <summary>Beyond what "Normal" shows, chunks loaded at the far distances draw their merged far mesh.</summary>
+    public const float FarMeshDistance = WorldMaterials.FogEnd;
+
     private readonly List<WorldChunk> _batch = new();
     private readonly List<List<WorldChunk.PendingRoll>> _batchRolls = new();
     private readonly List<Mesh?[]> _batchMeshes = new();
@@ -58,7 +61,8 @@ public sealed partial class ChunkManager
             _batch[i].Fill(_batchRolls[i]);
         });
         for (var i = 0; i < n; i++) _batch[i].Roll(_batchRolls[i]);
-        Parallel.For(0, n, i => _batch[i].MakeMeshes(_batchMeshes[i], _batchLookups[i]));
+        float? farDistance = streamsInParallel ? FarMeshDistance : null;
+        Parallel.For(0, n, i => _batch[i].MakeMeshes(_batchMeshes[i], _batchLookups[i], farDistance));
         for (var i = 0; i < n; i++)
         {
             var chunk = _batch[i];

@@ -15,10 +15,20 @@ public sealed partial class ChunkManager : Component, IChunkLookup
     /// <summary>Real seconds a frame may spend loading chunks; one chunk is loaded anyway.</summary>
     public const double LoadBudgetSeconds = 0.02;
 
+    /// <summary>
+    /// The same at the far distances, where chunks load in batches spread over every core: a batch
+    /// or two a frame keeps up with walking, and a walking frame stays short.
+    /// </summary>
+    public const double FarLoadBudgetSeconds = 0.004;
+
     private static readonly Vector3Int NoChunk = new(int.MaxValue, int.MaxValue, int.MaxValue);
 
-    /// <summary>The real-time budget of this manager's frames; tests set it so their counts do not depend on the machine.</summary>
+    /// <summary>The real-time budgets of this manager's frames; tests set them so their counts do not depend on the machine.</summary>
     public double loadBudgetSeconds = LoadBudgetSeconds;
+    public double farLoadBudgetSeconds = FarLoadBudgetSeconds;
+
+    /// <summary>Real milliseconds the last frame spent loading chunks, for the benchmarks.</summary>
+    public double lastLoadMilliseconds { get; private set; }
 
     public IWorldSelection? title;
     public EntityManager? entityManager;
@@ -66,12 +76,14 @@ public sealed partial class ChunkManager : Component, IChunkLookup
     protected override void Update()
     {
         var start = Stopwatch.GetTimestamp();
+        var budget = streamsInParallel ? farLoadBudgetSeconds : loadBudgetSeconds;
         while (_chunkLoadQueue.Count > 0)
         {
             if (streamsInParallel) LoadNextChunksInParallel(BatchSize);
             else LoadNextChunk();
-            if (Stopwatch.GetElapsedTime(start).TotalSeconds >= loadBudgetSeconds) break;
+            if (Stopwatch.GetElapsedTime(start).TotalSeconds >= budget) break;
         }
+        lastLoadMilliseconds = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         while (_chunkUnloadQueue.Count > 0) UnloadNextChunk();
 
         if (_blocksToUpdate.Count == 0) return;

@@ -30,9 +30,10 @@ public sealed partial class WorldChunk
     /// <summary>
     /// The meshes <see cref="BuildMesh"/> would apply, corners shaded against the chunks the lookup
     /// holds, made without touching the scene, so a worker thread may make them while nothing changes
-    /// cells (null where a kind has nothing).
+    /// cells (null where a kind has nothing). With a distance, the meshes carry their far forms,
+    /// drawn beyond it: see <see cref="AddFarForms"/>.
     /// </summary>
-    internal void MakeMeshes(Mesh?[] meshes, IChunkLookup held)
+    internal void MakeMeshes(Mesh?[] meshes, IChunkLookup held, float? farDistance = null)
     {
         var mesher = ChunkMesher.ForThisThread;
         mesher.Build(this, _blocks, _atlasReader);
@@ -42,6 +43,28 @@ public sealed partial class WorldChunk
             var mesh = meshes[(int)kind] = IsModified || buffer.hasParts ? buffer.ToMesh() : null;
             if (kind == ChunkMeshKind.Opaque && mesh != null) AmbientOcclusion.Apply(mesh, this, held);
         }
+        if (farDistance is { } distance) AddFarForms(meshes, distance);
+    }
+
+    /// <summary>
+    /// The opaque mesh's far form is merged (<see cref="FarMesh"/>) and takes the leaves in, so the
+    /// foliage's far form is empty: a far chunk is one draw. Both meshes get the bounds of the two,
+    /// so the renderer, which switches by the distance to a mesh's bounds, switches them together.
+    /// </summary>
+    private void AddFarForms(Mesh?[] meshes, float distance)
+    {
+        var opaque = meshes[(int)ChunkMeshKind.Opaque];
+        var foliage = meshes[(int)ChunkMeshKind.Foliage];
+        if (opaque == null || _atlasReader.atlas is not { } atlas || FarMesh.From(opaque, foliage, _size, atlas) is not { } far) return;
+        opaque.lowDetail = far;
+        opaque.lowDetailDistance = distance;
+        if (foliage == null || foliage.vertexCount == 0) return;
+        var both = opaque.bounds;
+        both.Encapsulate(foliage.bounds.min);
+        both.Encapsulate(foliage.bounds.max);
+        opaque.bounds = foliage.bounds = both;
+        foliage.lowDetail = new Mesh { name = "Nothing far" };
+        foliage.lowDetailDistance = distance;
     }
 
     /// <summary>Puts meshes from <see cref="MakeMeshes"/> in place on the main thread, as <see cref="BuildMesh"/> ends.</summary>

@@ -51,6 +51,25 @@ internal sealed class MeshBuffer
         _indexCount += 6;
     }
 
+    /// <summary>Adds a quad of four placed corners, one texture coordinate and a colour per corner.</summary>
+    public void AddQuad(ReadOnlySpan<Vector3> corners, Vector3 normal, Vector2 uv, ReadOnlySpan<Color32> colors)
+    {
+        Reserve(4, 6);
+        var v = _vertexCount;
+        for (var i = 0; i < 4; i++)
+        {
+            _vertices[v + i] = corners[i];
+            _normals[v + i] = normal;
+            _uvs[v + i] = uv;
+            _colors[v + i] = colors[i];
+        }
+        BlockFaces.QuadTriangles.AsSpan().CopyTo(_triangles.AsSpan(_indexCount));
+        for (var i = 0; i < 6; i++) _triangles[_indexCount + i] += v;
+        _vertexCount += 4;
+        _indexCount += 6;
+        _hasColors = true;
+    }
+
     /// <summary>Adds the crossed quads of a plant moved to the cell, every quad with the same texture corners.</summary>
     public void AddBillboard(Vector3[] corners, Vector3 cell, ReadOnlySpan<Vector2> uvs, Color32[] colors)
     {

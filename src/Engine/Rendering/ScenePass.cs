@@ -60,7 +60,12 @@ public sealed class ScenePass
             var distance = Vector3.Distance(eye, box.center);
             if (frustumCulling && (!frustum.Intersects(box) || distance - box.extents.Length() > fogEnd)) continue;
             renderer.isVisible = true;
-            if (mesh?.lowDetail is { } simpler && distance > mesh.lowDetailDistance) mesh = simpler;
+            if (mesh?.lowDetail is { } simpler && distance > mesh.lowDetailDistance)
+            {
+                // a far form may leave out what cannot be seen that far
+                if (simpler.vertexCount == 0) continue;
+                mesh = simpler;
+            }
             var materials = renderer.drawMaterials;
             if (materials.Length == 0) Add(renderer, mesh, DefaultMaterial, model, distance);
             for (var m = 0; m < materials.Length; m++) Add(renderer, mesh, materials[m] ?? DefaultMaterial, model, distance);

@@ -32,6 +32,33 @@ public sealed class ParallelLoadTests
         Assert.Contains(serial.Values, c => c.cells.Contains("Tall Grass"));
     }
 
+    [Fact]
+    public void At_the_far_distances_opaque_meshes_carry_their_merged_far_form_beyond_what_normal_shows()
+    {
+        using var loop = new HeadlessLoop();
+        var world = StreamingWorld.Open(loop, Start, RenderDistances.LoadDistance(RenderDistance.Far));
+
+        var chunks = world.manager.GetComponentsInChildren<WorldChunk>();
+        var opaque = chunks.Select(c => MeshOf(c, "Mesh (Opaque)")).Where(m => m is { vertexCount: > 0 }).ToList();
+        Assert.NotEmpty(opaque);
+        Assert.All(opaque, m =>
+        {
+            Assert.NotNull(m!.lowDetail);
+            Assert.Equal(ChunkManager.FarMeshDistance, m.lowDetailDistance);
+        });
+        // the leaves are in the opaque far form; the two switch together, as their bounds are one
+        var both = chunks.Where(c => MeshOf(c, "Mesh (Opaque)") is { vertexCount: > 0 } && MeshOf(c, "Mesh (Foliage)") is { vertexCount: > 0 }).ToList();
+        Assert.NotEmpty(both);
+        Assert.All(both, c =>
+        {
+            var foliage = MeshOf(c, "Mesh (Foliage)")!;
+            Assert.Equal(0, foliage.lowDetail!.vertexCount);
+            Assert.Equal(MeshOf(c, "Mesh (Opaque)")!.bounds, foliage.bounds);
+        });
+    }
+
+    private static Mesh? MeshOf(WorldChunk chunk, string child) => chunk.transform.Find(child)?.sceneObject.GetComponent<MeshFilter>()?.mesh;
+
     /// <summary>Every chunk of the normal render distance by name: its cells' types and its meshes.</summary>
     private static Dictionary<string, (string[] cells, Mesh[] meshes)> Load(bool oneByOne)
     {
@@ -53,6 +80,8 @@ public sealed class ParallelLoadTests
             for (var i = 0; i < cells.Length; i++)
                 cells[i] = chunk.GetBlockAtPosition(chunk.minCorner + new Vector3Int(i / 256, i / 16 % 16, i % 16))?.type?.name ?? "";
             var meshes = chunk.GetComponentsInChildren<MeshFilter>().Select(f => f.mesh!).ToArray();
+            // the merged far form belongs to the far distances only
+            Assert.All(meshes, m => Assert.Null(m.lowDetail));
             result.Add(chunk.name, (cells, meshes));
         }
         return result;

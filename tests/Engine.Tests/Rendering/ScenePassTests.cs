@@ -98,18 +98,20 @@ public sealed class ScenePassTests : IDisposable
         Assert.Same(plain, _pass.opaque[0].renderer);
     }
 
-    [Fact]
-    public void A_mesh_with_a_low_detail_draws_it_beyond_its_distance()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_mesh_with_a_low_detail_draws_it_beyond_its_distance_and_nothing_there_when_it_is_empty(bool empty)
     {
         var fine = Primitives.Cube();
-        fine.lowDetail = Primitives.Quad();
+        fine.lowDetail = empty ? new Mesh() : Primitives.Quad();
         fine.lowDetailDistance = 15f;
         Place("Near", new Vector3(0f, 0f, 10f), null).GetComponent<MeshFilter>()!.mesh = fine;
         Place("Far", new Vector3(0f, 0f, 20f), null).GetComponent<MeshFilter>()!.mesh = fine;
 
         _pass.Collect(_camera);
 
-        Assert.Equal([fine, fine.lowDetail], _pass.opaque.Select(i => i.mesh));
+        Assert.Equal(empty ? [fine] : [fine, fine.lowDetail], _pass.opaque.Select(i => i.mesh));
     }
 
     private MeshRenderer Place(string name, Vector3 position, Material? material)
