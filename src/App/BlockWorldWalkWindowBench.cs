@@ -26,22 +26,6 @@ public static class BlockWorldWalkWindowBench
 
     public static int Run(string name)
     {
-        // a player file left by an earlier run would start the walk elsewhere, even against a wall
-        var data = Directory.CreateTempSubdirectory("quarry-bench-");
-        AppPaths.Override(data.FullName);
-        try
-        {
-            return Measure(name);
-        }
-        finally
-        {
-            AppPaths.Override(null);
-            data.Delete(recursive: true);
-        }
-    }
-
-    private static int Measure(string name)
-    {
         using var window = RaylibWindow.Open(new WindowOptions { vsync = false, frameCap = 0, audio = false });
         PlayerSettings.renderDistance = name switch
         {

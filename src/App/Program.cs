@@ -26,8 +26,9 @@ public static class Program
             return 2;
         }
         Log.AddSink(new ConsoleLogSink());
+        var throwAway = options.wantsThrowAwayFolder ? Directory.CreateTempSubdirectory("quarry-") : null;
         if (options.dataDir != null) AppPaths.Override(options.dataDir);
-        else if (options.wantsThrowAwayFolder) AppPaths.Override(Directory.CreateTempSubdirectory("quarry-").FullName);
+        else if (throwAway != null) AppPaths.Override(throwAway.FullName);
         if (AppPaths.FolderProblem() is { } folderProblem)
         {
             Console.Error.Write(folderProblem + "\n");
@@ -40,7 +41,18 @@ public static class Program
         SceneManager.resolveUnlisted = BuildList.ResolveUnlisted;
         var devScenes = DevSceneCatalog.Create();
 
-        if (options.bench != null) return RenderBench.Run(options.bench, options.screenshot);
+        if (options.bench != null)
+        {
+            try
+            {
+                return RenderBench.Run(options.bench, options.screenshot);
+            }
+            finally
+            {
+                // every run starts from the same fresh files
+                throwAway?.Delete(recursive: true);
+            }
+        }
         if (options.bot != null)
         {
             if (BotCatalog.Create(options.bot) is not { } bot)
