@@ -110,6 +110,35 @@ public class DesktopControlsTests : IDisposable
         Assert.Equal("Air", world.NameAt(wall - Vector3Int.forward));
     }
 
+    // the left button held on a wall, a menu opened and the button let go in it, the menu closed again
+    [Theory]
+    [InlineData(KeyCode.Escape, SlotItemType.Dirt)]
+    [InlineData(KeyCode.Escape, SlotItemType.TNT)]
+    [InlineData(KeyCode.E, SlotItemType.Dirt)]
+    public void A_left_button_let_go_in_a_menu_neither_places_nor_throws_nor_digs_on(KeyCode menu, SlotItemType item)
+    {
+        var world = WithMouse();
+        var hotbar = SceneObject.Find(HotbarController.ObjectName)!.GetComponent<HotbarController>()!;
+        hotbar.RestoreHotbar([Array.FindIndex(hotbar.inventoryItems, i => i?.Type == item)]);
+        world.player.HandleHotbarSelection(0);
+        Assert.Equal(item, world.player.selectedItem);
+        var wall = world.FeetCell + new Vector3Int(0, 1, 3);
+        world.Lay("Stone", wall);
+
+        world.loop.input.PointerDown(world.ScreenCentre);
+        world.loop.StepSeconds(0.3f);
+        world.loop.PressKey(menu);
+        world.loop.StepSeconds(1f);
+        world.loop.input.PointerUp(world.ScreenCentre);
+        world.loop.Step();
+        world.loop.PressKey(menu);
+        world.loop.StepSeconds(1f);
+
+        Assert.Equal("Stone", world.NameAt(wall));
+        Assert.Null(world.NameAt(wall - Vector3Int.forward));
+        Assert.Empty(SceneObject.FindObjectsOfType<TNTController>());
+    }
+
     [Fact]
     public void The_middle_button_picks_the_slot_of_the_aimed_block()
     {
