@@ -25,7 +25,8 @@ public sealed class DesktopControls : Component
     public SceneObject[] touchWidgets = [];
 
     private Vector2 _lastMouse;
-    private bool _touchMode = true;
+    // on the desktop the touch widgets wait for a real touch
+    private bool _touchMode;
     private bool _wasPlaying;
     private bool _mouseTakenUp;
     // the motion of the frame a lock begins still holds the pointer's travel across the window
@@ -43,6 +44,7 @@ public sealed class DesktopControls : Component
     protected override void Start()
     {
         _lastMouse = Input.mousePosition;
+        ShowTouchWidgets();
         ApplySettings();
         PlayerSettings.changed += ApplySettings;
     }
@@ -114,12 +116,13 @@ public sealed class DesktopControls : Component
         _mouseTakenUp = !touch;
         // fingers aim where they touch, not at a locked pointer in the middle
         if (touch) Input.cursorLocked = false;
-        foreach (var widget in touchWidgets) widget.SetActive(touch);
-        if (joystick != null)
-        {
-            if (touch) joystick.ShowControls();
-            else joystick.HideControls();
-        }
+        ShowTouchWidgets();
+    }
+
+    private void ShowTouchWidgets()
+    {
+        foreach (var widget in touchWidgets) widget.SetActive(_touchMode);
+        joystick?.ShowForTouch(_touchMode);
     }
 
     private void Look()

@@ -37,6 +37,9 @@ public sealed class Joystick : UIBehaviour, IPointerDownHandler, IDragHandler, I
     // the mouse's left button only breaks; a finger on a touch screen also places with a tap
     private bool _lookDirect;
     private int _stickPointer = -1;
+    // without desktop controls in the scene nothing says otherwise, so touch is assumed
+    private bool _touchUsed = true;
+    private bool _menuShown;
 
     static Joystick() => GameLoop.resetting += ForgetGesture;
 
@@ -210,12 +213,30 @@ public sealed class Joystick : UIBehaviour, IPointerDownHandler, IDragHandler, I
         body.eulerAngles = new Vector3(0f, body.eulerAngles.Y, 0f);
     }
 
-    public void HideControls() => ShowStick(false);
-
-    public void ShowControls() => ShowStick(true);
-
-    private void ShowStick(bool shown)
+    /// <summary>Hides the stick while a menu covers the world.</summary>
+    public void HideControls()
     {
+        _menuShown = true;
+        ShowStick();
+    }
+
+    /// <summary>Shows the stick again as the menu closes, if touch is what the player uses.</summary>
+    public void ShowControls()
+    {
+        _menuShown = false;
+        ShowStick();
+    }
+
+    /// <summary>Whether the player uses touch: the stick shows only then.</summary>
+    public void ShowForTouch(bool touch)
+    {
+        _touchUsed = touch;
+        ShowStick();
+    }
+
+    private void ShowStick()
+    {
+        var shown = _touchUsed && !_menuShown;
         if (joystickArea != null) joystickArea.enabled = shown;
         joystickCenter?.sceneObject.SetActive(shown);
     }

@@ -1,3 +1,5 @@
+using Quarry.Engine.UI;
+
 namespace Quarry.BlockWorld.Tests.Player;
 
 public class DesktopControlsTests : IDisposable
@@ -70,6 +72,44 @@ public class DesktopControlsTests : IDisposable
         world.loop.input.PointerUp(at);
         world.loop.PressKey(KeyCode.W);
         Assert.False(jump.activeSelf);
+    }
+
+    [Theory]
+    [InlineData("nothing yet")]
+    [InlineData("an item clicked in the inventory")]
+    [InlineData("the left button held over the inventory")]
+    public void The_touch_widgets_stay_hidden_through_mouse_and_key_play(string played)
+    {
+        var world = _world = PlayerWorld.InSky();
+        var hotbar = SceneObject.Find(HotbarController.ObjectName)!.GetComponent<HotbarController>()!;
+        if (played != "nothing yet") world.loop.input.MouseMove(new Vector2(300f, 300f));
+        world.loop.Step(2);
+        if (played == "an item clicked in the inventory")
+        {
+            world.loop.PressKey(KeyCode.E);
+            world.loop.Tap(hotbar.inventorySlots[3].GetComponent<RectTransform>()!.screenRect.center);
+            world.loop.PressKey(KeyCode.Escape);
+        }
+        else if (played == "the left button held over the inventory")
+        {
+            world.loop.input.PointerDown(world.ScreenCentre);
+            world.loop.PressKey(KeyCode.E);
+            world.loop.PressKey(KeyCode.E);
+            world.loop.input.PointerUp(world.ScreenCentre);
+        }
+        world.loop.Step(2);
+
+        Assert.False(hotbar.inventoryOpen);
+        Assert.False(world.joystick.joystickArea!.enabled);
+        Assert.False(world.joystick.joystickCenter!.sceneObject.activeSelf);
+        var widgets = world.player.desktopControls!.touchWidgets;
+        Assert.Equal(3, widgets.Length);
+        Assert.All(widgets, w => Assert.False(w.activeSelf));
+
+        world.loop.input.ScreenTouchDown(new Vector2(200f, 200f));
+        world.loop.Step();
+        Assert.True(world.joystick.joystickArea.enabled);
+        Assert.All(widgets, w => Assert.True(w.activeSelf));
     }
 
     [Fact]
