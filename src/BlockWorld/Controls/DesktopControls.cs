@@ -40,10 +40,15 @@ public sealed class DesktopControls : Component
     public ChunkManager? chunkManager;
 
     private RenderDistance _appliedDistance = RenderDistance.Normal;
+    private SceneObject? _outline;
+
+    /// <summary>The frame round the aimed block; made at start.</summary>
+    public SceneObject? outline => _outline;
 
     protected override void Start()
     {
         _lastMouse = Input.mousePosition;
+        _outline = BlockOutline.Create();
         ShowTouchWidgets();
         ApplySettings();
         PlayerSettings.changed += ApplySettings;
@@ -59,6 +64,7 @@ public sealed class DesktopControls : Component
     {
         FollowInputKind();
         var playing = pause == null || !pause.blocksPlay;
+        ShowOutline(playing && !_touchMode);
         if (!playing)
         {
             Input.cursorLocked = _lockedBefore = false;
@@ -76,6 +82,16 @@ public sealed class DesktopControls : Component
         Buttons();
         Sprint();
         _lockedBefore = Input.cursorLocked;
+    }
+
+    /// <summary>Frames the block the crosshair aims at, as PC players expect; fingers aim elsewhere, so touch play shows none.</summary>
+    private void ShowOutline(bool shown)
+    {
+        if (_outline == null) return;
+        var cell = default(Vector3Int);
+        shown = shown && player != null && player.RaycastToBlock(PlayerController.ReachDistance, false, out cell) && chunkManager?.GetBlockAtPosition(cell)?.type != null;
+        if (shown) _outline.transform.position = cell;
+        if (_outline.activeSelf != shown) _outline.SetActive(shown);
     }
 
     private void ApplySettings()

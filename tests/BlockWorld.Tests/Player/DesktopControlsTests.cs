@@ -180,6 +180,35 @@ public class DesktopControlsTests : IDisposable
     }
 
     [Fact]
+    public void The_dig_box_goes_when_the_button_lets_go_early_and_the_outline_frames_the_aimed_block_in_play_only()
+    {
+        var world = WithMouse();
+        var wall = world.FeetCell + new Vector3Int(0, 1, 3);
+        world.Lay("Stone", wall);
+        var box = world.player.highlightBlock!;
+        var outline = world.player.desktopControls!.outline!;
+        world.loop.Step();
+        Assert.True(outline.activeSelf);
+        Assert.Equal((Vector3)wall, outline.transform.position);
+
+        world.loop.input.PointerDown(world.ScreenCentre);
+        world.loop.StepSeconds(0.7f);
+        Assert.True(box.activeSelf);
+        world.loop.input.PointerUp(world.ScreenCentre);
+        world.loop.Step();
+        Assert.False(box.activeSelf);
+        Assert.Equal("Stone", world.NameAt(wall));
+
+        world.loop.PressKey(KeyCode.Escape);
+        Assert.False(outline.activeSelf);
+        world.loop.PressKey(KeyCode.Escape);
+        Assert.True(outline.activeSelf);
+        world.Look(-80f, 0f);
+        world.loop.Step();
+        Assert.False(outline.activeSelf);
+    }
+
+    [Fact]
     public void The_middle_button_picks_the_slot_of_the_aimed_block()
     {
         var world = WithMouse();
