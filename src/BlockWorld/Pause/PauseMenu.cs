@@ -6,7 +6,7 @@ namespace Quarry.BlockWorld;
 /// The pause menu Escape opens during play: the world stops (time scale 0, sounds muted) and the
 /// player file is written; Resume, Settings, Save and Quit to Title, Quit to Desktop. Escape goes
 /// back from the settings, resumes from the menu, closes the inventory, or only cancels a pending
-/// deletion. E still opens the inventory.
+/// deletion or a key binding being waited for. E still opens the inventory.
 /// </summary>
 public sealed class PauseMenu : Component
 {
@@ -24,6 +24,7 @@ public sealed class PauseMenu : Component
     public Action? refreshSettings;
 
     private float _volumeBefore = 1f;
+    private KeyBindingsPanel? _bindings;
 
     public bool isOpen { get; private set; }
 
@@ -40,7 +41,13 @@ public sealed class PauseMenu : Component
             if (player != null) player.HandleHotbarSelection(IHotbar.MenuSlot);
             else hotbar.CloseInventory();
         }
-        else if (keysPanel is { activeSelf: true }) ShowKeys(false);
+        else if (keysPanel is { activeSelf: true })
+        {
+            // Escape while a key is awaited only gives up waiting; the next one leaves the page
+            _bindings ??= keysPanel.GetComponent<KeyBindingsPanel>();
+            if (_bindings is { isWaiting: true }) _bindings.Refresh();
+            else ShowKeys(false);
+        }
         else if (settingsPanel is { activeSelf: true }) ShowSettings(false);
         else if (isOpen) Resume();
         else Open();

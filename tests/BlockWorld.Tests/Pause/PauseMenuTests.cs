@@ -94,7 +94,15 @@ public class PauseMenuTests : IDisposable
         Assert.Equal((int)KeyCode.I, Prefs.GetInt("blockworld.key.Inventory"));
         Assert.False(world.hotbar.inventoryOpen);
 
+        // Escape while waiting for a key gives up waiting and stays on the page
+        world.TapButton("Key Forward");
         world.loop.PressKey(KeyCode.Escape);
+        Assert.True(pause.keysPanel!.activeSelf);
+        Assert.Equal("W", SceneObject.Find("Key Forward")!.GetComponentInChildren<Text>()!.text);
+        Assert.Equal(KeyCode.W, KeyBindings.Key(KeyAction.Forward));
+
+        world.loop.PressKey(KeyCode.Escape);
+        Assert.True(pause.settingsPanel!.activeSelf);
         world.loop.PressKey(KeyCode.Escape);
         world.loop.PressKey(KeyCode.Escape);
         Assert.False(pause.isOpen);
