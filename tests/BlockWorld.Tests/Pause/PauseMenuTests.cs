@@ -42,6 +42,39 @@ public class PauseMenuTests : IDisposable
     }
 
     [Fact]
+    public void Losing_the_windows_focus_in_play_pauses_and_saves_as_Escape_does()
+    {
+        var world = Open();
+        world.loop.StepSeconds(1f);
+        File.Delete(world.PlayerPath);
+        world.loop.input.LoseFocus();
+        world.loop.Step();
+        Assert.True(pause.isOpen);
+        Assert.Equal(0f, Time.timeScale);
+        Assert.False(Input.cursorLocked);
+        Assert.True(File.Exists(world.PlayerPath));
+    }
+
+    [Fact]
+    public void The_arrows_move_the_focus_over_the_menu_and_Enter_presses_it()
+    {
+        var world = Open();
+        world.loop.PressKey(KeyCode.Escape);
+        Assert.Equal(SingleplayerPauseMenu.ResumeName, EventSystem.selected?.name);
+        world.loop.PressKey(KeyCode.DownArrow);
+        world.loop.PressKey(KeyCode.DownArrow);
+        Assert.Equal(SingleplayerPauseMenu.QuitToTitleName, EventSystem.selected?.name);
+        world.loop.PressKey(KeyCode.UpArrow);
+        Assert.Equal(SingleplayerPauseMenu.SettingsButtonName, EventSystem.selected?.name);
+
+        world.loop.PressKey(KeyCode.Return);
+        Assert.True(pause.settingsPanel!.activeSelf);
+        Assert.True(EventSystem.selected!.transform.IsChildOf(pause.settingsPanel.transform));
+        world.loop.PressKey(KeyCode.Escape);
+        Assert.Equal(SingleplayerPauseMenu.SettingsButtonName, EventSystem.selected?.name);
+    }
+
+    [Fact]
     public void While_the_inventory_is_open_the_player_stands_still()
     {
         var world = Open();
