@@ -96,7 +96,10 @@ public class PauseMenuTests : IDisposable
         world.loop.PressKey(KeyCode.Escape);
         world.TapButton(SingleplayerPauseMenu.SettingsButtonName);
         world.Tap(SceneObject.Find(SingleplayerPauseMenu.InvertName)!.GetComponent<Toggle>()!);
+        string Shown(string slider) => SceneObject.Find(slider + " Slider Value")!.GetComponent<Text>()!.text;
+        Assert.Equal(("1.0x", "70°", "100 %"), (Shown(SingleplayerPauseMenu.SensitivityName), Shown(SingleplayerPauseMenu.FovName), Shown(SingleplayerPauseMenu.SoundName)));
         world.TapLeftEnd(SceneObject.Find(SingleplayerPauseMenu.FovName + " Slider")!.GetComponent<Slider>()!);
+        Assert.Equal("60°", Shown(SingleplayerPauseMenu.FovName));
         world.TapButton(SingleplayerPauseMenu.DistanceName);
         world.Tap(SceneObject.Find(SingleplayerPauseMenu.StatisticsName)!.GetComponent<Toggle>()!);
 
