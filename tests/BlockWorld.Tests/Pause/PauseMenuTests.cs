@@ -149,6 +149,25 @@ public class PauseMenuTests : IDisposable
     }
 
     [Fact]
+    public void How_to_Play_names_the_keys_as_bound()
+    {
+        var world = Open();
+        world.loop.PressKey(KeyCode.Escape);
+        world.TapButton(SingleplayerPauseMenu.SettingsButtonName);
+        world.TapButton(SingleplayerPauseMenu.KeysButtonName);
+        world.TapButton("Key Forward");
+        world.loop.PressKey(KeyCode.UpArrow);
+        world.TapButton("Key Sprint");
+        world.loop.PressKey(KeyCode.RightShift);
+        for (var i = 0; i < 3; i++) world.loop.PressKey(KeyCode.Escape);
+
+        world.loop.PressKey(KeyCode.E);
+        world.Tap(world.hotbar.leftButton!.GetComponent<Button>()!);
+        var help = SceneObject.Find("Help Text")!.GetComponent<Text>()!.text;
+        Assert.StartsWith("Walk with Up Arrow A S D (Right Shift or a double tap of Up Arrow sprints)", help);
+    }
+
+    [Fact]
     public void H_hides_and_shows_the_whole_statistics_panel()
     {
         var world = Open();
