@@ -1,4 +1,3 @@
-using System.Text;
 using Quarry.Engine.UI;
 
 namespace Quarry.BlockWorld;
@@ -15,25 +14,12 @@ public sealed class HowToPlayText : Component
 
     public static string Compose()
     {
-        string K(KeyAction action) => KeyName(KeyBindings.Key(action));
+        string K(KeyAction action) => KeyBindings.Name(KeyBindings.Key(action));
         return $"Walk with {K(KeyAction.Forward)} {K(KeyAction.Left)} {K(KeyAction.Back)} {K(KeyAction.Right)} " +
             $"({K(KeyAction.Sprint)} or a double tap of {K(KeyAction.Forward)} sprints), jump with {K(KeyAction.Jump)}; look with the mouse.\n" +
             "Hold the left button to break the block under the crosshair, press the right one to place; the middle one picks the block's slot.\n" +
             $"1 to 4 or the wheel pick a slot; {K(KeyAction.Inventory)} opens the inventory, then click an item to put it in the selected slot.\n" +
             $"{K(KeyAction.Pearl)} throws a pearl, {K(KeyAction.BoneMeal)} uses bone meal, H shows or hides the statistics, R puts you on the ground, T teleports you; Escape pauses.\n" +
             "On a touch screen: the stick, the round jump button, drag to look, tap to place, hold to break.";
-    }
-
-    /// <summary>A key's name as a player reads it: "UpArrow" is "Up Arrow", "LeftControl" "Left Ctrl".</summary>
-    public static string KeyName(KeyCode key)
-    {
-        var name = key.ToString().Replace("Control", "Ctrl");
-        var words = new StringBuilder(name.Length + 4);
-        for (var i = 0; i < name.Length; i++)
-        {
-            if (i > 0 && char.IsUpper(name[i]) && char.IsLower(name[i - 1])) words.Append(' ');
-            words.Append(name[i]);
-        }
-        return words.ToString();
     }
 }

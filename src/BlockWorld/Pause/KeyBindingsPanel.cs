@@ -26,7 +26,7 @@ public sealed class KeyBindingsPanel : Component
     public void Refresh()
     {
         _waiting = -1;
-        for (var i = 0; i < keyLabels.Length; i++) keyLabels[i].text = KeyBindings.Key(KeyBindings.Actions[i]).ToString();
+        for (var i = 0; i < keyLabels.Length; i++) keyLabels[i].text = KeyBindings.Name(KeyBindings.Key(KeyBindings.Actions[i]));
     }
 
     protected override void OnEnable() => Refresh();

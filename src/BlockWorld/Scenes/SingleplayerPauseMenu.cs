@@ -134,7 +134,7 @@ public static class SingleplayerPauseMenu
         slider.maxValue = max;
         slider.SetValueWithoutNotify(value);
         Place(slider, new Vector2(120f, y));
-        SliderValueLabel.Attach(slider, format, new Vector2(455f, y));
+        SliderValueLabel.Attach(slider, format, new Vector2(478f, y));
         return slider;
     }
 

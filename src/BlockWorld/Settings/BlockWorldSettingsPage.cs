@@ -61,7 +61,7 @@ public static class BlockWorldSettingsPage
         slider.maxValue = max;
         slider.SetValueWithoutNotify(value);
         slider.rectTransform.anchoredPosition = new Vector2(LeftControl, y);
-        SliderValueLabel.Attach(slider, format, new Vector2(LeftControl + 295f, y));
+        SliderValueLabel.Attach(slider, format, new Vector2(LeftControl + 310f, y));
         return slider;
     }
 
