@@ -129,6 +129,12 @@ public class PauseMenuTests : IDisposable
         Assert.Equal(KeyCode.I, KeyBindings.Key(KeyAction.Inventory));
         Assert.Equal((int)KeyCode.I, Prefs.GetInt("blockworld.key.Inventory"));
         Assert.False(world.hotbar.inventoryOpen);
+        // nor for putting the player on the ground
+        world.TapButton("Key Pearl");
+        var at = world.player.transform.position;
+        world.loop.PressKey(KeyCode.R);
+        Assert.Equal(KeyCode.R, KeyBindings.Key(KeyAction.Pearl));
+        Assert.Equal(at, world.player.transform.position);
 
         // Escape while waiting for a key gives up waiting and stays on the page
         world.TapButton("Key Forward");
