@@ -47,7 +47,7 @@ public sealed class PauseMenu : Component
         {
             // Escape while a key is awaited only gives up waiting; the next one leaves the page
             _bindings ??= keysPanel.GetComponent<KeyBindingsPanel>();
-            if (_bindings is { isWaiting: true }) _bindings.Refresh();
+            if (_bindings is { tookEscape: true }) _bindings.Refresh();
             else ShowKeys(false);
         }
         else if (settingsPanel is { activeSelf: true }) ShowSettings(false);

@@ -56,12 +56,12 @@ public static class BlockWorldSettingsPage
     private static Slider Slider(Transform content, string caption, float y, float min, float max, float value, SliderValueFormat format)
     {
         Caption(content, caption, LeftCaption, y);
-        var slider = UiBuilder.Slider(content, caption + " Slider", new Vector2(400f, 56f), 0f);
+        var slider = UiBuilder.Slider(content, caption + " Slider", new Vector2(360f, 56f), 0f);
         slider.minValue = min;
         slider.maxValue = max;
         slider.SetValueWithoutNotify(value);
         slider.rectTransform.anchoredPosition = new Vector2(LeftControl, y);
-        SliderValueLabel.Attach(slider, format, new Vector2(LeftControl + 310f, y));
+        SliderValueLabel.Attach(slider, format, new Vector2(LeftControl + 280f, y));
         return slider;
     }
 

@@ -36,6 +36,11 @@ public sealed class HubSettingsPageTests : IDisposable
         _loop.Tap(new Vector2(distance.xMax - 10f, distance.center.Y));
         Tap("Key Jump");
         _loop.PressKey(KeyCode.G);
+        // Escape while a key is awaited only gives up waiting
+        Tap("Key Back");
+        _loop.PressKey(KeyCode.Escape);
+        Assert.True(page.activeInHierarchy);
+        Assert.Equal("S", SceneObject.Find("Key Back")!.GetComponentInChildren<Text>()!.text);
 
         Assert.True(PlayerSettings.mouseSensitivity > sensitivity);
         Assert.True(PlayerSettings.invertY);
