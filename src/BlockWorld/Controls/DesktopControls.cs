@@ -7,7 +7,9 @@ namespace Quarry.BlockWorld;
 /// pearl, F uses bone meal, Left Ctrl or a double tap of W sprints (keys as bound in the settings); a gamepad walks with the left
 /// stick, looks with the right, breaks and places with the triggers and picks slots with the
 /// bumpers. Holding the left button breaks through the look area, which sits under the crosshair
-/// while the cursor is locked. The touch widgets hide while the mouse and keys are used.
+/// while the cursor is locked; it never places. A thin dark outline frames the block under the
+/// crosshair in mouse play. The touch widgets start hidden and show only on a real touch, until
+/// the mouse or keys are used again.
 /// </summary>
 public sealed class DesktopControls : Component
 {
