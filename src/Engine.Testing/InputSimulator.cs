@@ -31,8 +31,13 @@ public sealed class InputSimulator
     public void GamepadAxis(GamepadAxis axis, float value, int gamepad = 0) =>
         Input.Post(new InputEvent(InputEventKind.GamepadAxis, Input.AxisIndex(axis, gamepad), default, value));
 
-    /// <summary>The window loses its focus, as when the player switches to another program.</summary>
-    public void LoseFocus() => Input.Post(new InputEvent(InputEventKind.FocusLost));
+    /// <summary>The window loses its focus, as when the player switches to another program: the pointer goes free and the app is told it is put aside, as the window does.</summary>
+    public void LoseFocus()
+    {
+        Application.isFocused = false;
+        Input.Post(new InputEvent(InputEventKind.FocusLost));
+        GameLoop.NotifyPause(true);
+    }
 
     public void Wheel(float amount) => Input.Post(new InputEvent(InputEventKind.Wheel, 0, default, amount));
 

@@ -7,7 +7,9 @@ namespace Quarry.BlockWorld;
 /// pearl, F uses bone meal, Left Ctrl or a double tap of W sprints (keys as bound in the settings); a gamepad walks with the left
 /// stick, looks with the right, breaks and places with the triggers and picks slots with the
 /// bumpers. Holding the left button breaks through the look area, which sits under the crosshair
-/// while the cursor is locked. The touch widgets hide while the mouse and keys are used.
+/// while the cursor is locked; it never places. A thin dark outline frames the block under the
+/// crosshair in mouse play. The touch widgets start hidden and show only on a real touch, until
+/// the mouse or keys are used again.
 /// </summary>
 public sealed class DesktopControls : Component
 {
@@ -25,7 +27,8 @@ public sealed class DesktopControls : Component
     public SceneObject[] touchWidgets = [];
 
     private Vector2 _lastMouse;
-    private bool _touchMode = true;
+    // on the desktop the touch widgets wait for a real touch
+    private bool _touchMode;
     private bool _wasPlaying;
     private bool _mouseTakenUp;
     // the motion of the frame a lock begins still holds the pointer's travel across the window
@@ -39,10 +42,16 @@ public sealed class DesktopControls : Component
     public ChunkManager? chunkManager;
 
     private RenderDistance _appliedDistance = RenderDistance.Normal;
+    private SceneObject? _outline;
+
+    /// <summary>The frame round the aimed block; made at start.</summary>
+    public SceneObject? outline => _outline;
 
     protected override void Start()
     {
         _lastMouse = Input.mousePosition;
+        _outline = BlockOutline.Create();
+        ShowTouchWidgets();
         ApplySettings();
         PlayerSettings.changed += ApplySettings;
     }
@@ -57,6 +66,7 @@ public sealed class DesktopControls : Component
     {
         FollowInputKind();
         var playing = pause == null || !pause.blocksPlay;
+        ShowOutline(playing && !_touchMode);
         if (!playing)
         {
             Input.cursorLocked = _lockedBefore = false;
@@ -74,6 +84,16 @@ public sealed class DesktopControls : Component
         Buttons();
         Sprint();
         _lockedBefore = Input.cursorLocked;
+    }
+
+    /// <summary>Frames the block the crosshair aims at, as PC players expect; fingers aim elsewhere, so touch play shows none.</summary>
+    private void ShowOutline(bool shown)
+    {
+        if (_outline == null) return;
+        var cell = default(Vector3Int);
+        shown = shown && player != null && player.RaycastToBlock(PlayerController.ReachDistance, false, out cell) && chunkManager?.GetBlockAtPosition(cell)?.type != null;
+        if (shown) _outline.transform.position = cell;
+        if (_outline.activeSelf != shown) _outline.SetActive(shown);
     }
 
     private void ApplySettings()
@@ -114,12 +134,13 @@ public sealed class DesktopControls : Component
         _mouseTakenUp = !touch;
         // fingers aim where they touch, not at a locked pointer in the middle
         if (touch) Input.cursorLocked = false;
-        foreach (var widget in touchWidgets) widget.SetActive(touch);
-        if (joystick != null)
-        {
-            if (touch) joystick.ShowControls();
-            else joystick.HideControls();
-        }
+        ShowTouchWidgets();
+    }
+
+    private void ShowTouchWidgets()
+    {
+        foreach (var widget in touchWidgets) widget.SetActive(_touchMode);
+        joystick?.ShowForTouch(_touchMode);
     }
 
     private void Look()

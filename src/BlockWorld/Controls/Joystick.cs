@@ -34,7 +34,12 @@ public sealed class Joystick : UIBehaviour, IPointerDownHandler, IDragHandler, I
     private Vector2 _stick;
     private bool _jumpTapped;
     private int _lookPointer = -1;
+    // the mouse's left button only breaks; a finger on a touch screen also places with a tap
+    private bool _lookDirect;
     private int _stickPointer = -1;
+    // without desktop controls in the scene nothing says otherwise, so touch is assumed
+    private bool _touchUsed = true;
+    private bool _menuShown;
 
     static Joystick() => GameLoop.resetting += ForgetGesture;
 
@@ -91,7 +96,17 @@ public sealed class Joystick : UIBehaviour, IPointerDownHandler, IDragHandler, I
 
     protected override void Update()
     {
+        // a menu opened over a dig ends it: its release, wherever it lands, does nothing in the world
+        if (pause is { blocksPlay: true }) CancelLook();
         if (lookFingerDown && !holdCanceled) holdCup += Time.deltaTime;
+    }
+
+    private static void CancelLook()
+    {
+        if (!lookFingerDown) return;
+        lookFingerDown = false;
+        holdCanceled = true;
+        holdCup = 0f;
     }
 
     public void OnPointerDown(PointerEventData eventData)
@@ -136,8 +151,9 @@ public sealed class Joystick : UIBehaviour, IPointerDownHandler, IDragHandler, I
     /// <summary>A finger on the look area: claimed unless another look finger is down.</summary>
     public void LookDown(PointerEventData data)
     {
-        if (_lookPointer >= 0) return;
+        if (_lookPointer >= 0 || pause is { blocksPlay: true }) return;
         _lookPointer = data.pointerId;
+        _lookDirect = IsDirectTouch(data.pointerId);
         lookStartPos = lookFingerPos = data.position;
         lookFingerDown = true;
         holdCup = 0f;
@@ -146,7 +162,7 @@ public sealed class Joystick : UIBehaviour, IPointerDownHandler, IDragHandler, I
 
     public void LookMove(PointerEventData data)
     {
-        if (data.pointerId != _lookPointer) return;
+        if (data.pointerId != _lookPointer || pause is { blocksPlay: true }) return;
         var delta = data.position - lookStartPos;
         lookStartPos = lookFingerPos = data.position;
         var digging = (holdCup >= 0.5f || holdCommitted) && !holdCanceled;
@@ -161,9 +177,17 @@ public sealed class Joystick : UIBehaviour, IPointerDownHandler, IDragHandler, I
     {
         if (data.pointerId != _lookPointer) return;
         _lookPointer = -1;
-        // with the cursor locked the look area is the left mouse button, which only breaks; the right one places
-        if (holdCup < 0.5f && !holdCanceled && !holdCommitted && !Input.cursorLocked) placeTapped = true;
+        // a tap is a touch lifted where it went down, still, short, and not taken by a menu or an ad meanwhile
+        var tap = _lookDirect && data.eligibleForClick && data.pointerCurrentRaycast == data.pointerPress;
+        if (tap && lookFingerDown && holdCup < 0.5f && !holdCanceled && !holdCommitted) placeTapped = true;
         lookFingerDown = false;
+    }
+
+    private static bool IsDirectTouch(int pointerId)
+    {
+        for (var i = 0; i < Input.touchCount; i++)
+            if (Input.GetTouch(i).fingerId == pointerId) return Input.GetTouch(i).direct;
+        return false;
     }
 
     /// <summary>A hold aimed at a screen point that breaks with the dig timing, as a finger held still would.</summary>
@@ -189,12 +213,30 @@ public sealed class Joystick : UIBehaviour, IPointerDownHandler, IDragHandler, I
         body.eulerAngles = new Vector3(0f, body.eulerAngles.Y, 0f);
     }
 
-    public void HideControls() => ShowStick(false);
-
-    public void ShowControls() => ShowStick(true);
-
-    private void ShowStick(bool shown)
+    /// <summary>Hides the stick while a menu covers the world.</summary>
+    public void HideControls()
     {
+        _menuShown = true;
+        ShowStick();
+    }
+
+    /// <summary>Shows the stick again as the menu closes, if touch is what the player uses.</summary>
+    public void ShowControls()
+    {
+        _menuShown = false;
+        ShowStick();
+    }
+
+    /// <summary>Whether the player uses touch: the stick shows only then.</summary>
+    public void ShowForTouch(bool touch)
+    {
+        _touchUsed = touch;
+        ShowStick();
+    }
+
+    private void ShowStick()
+    {
+        var shown = _touchUsed && !_menuShown;
         if (joystickArea != null) joystickArea.enabled = shown;
         joystickCenter?.sceneObject.SetActive(shown);
     }

@@ -13,27 +13,44 @@ public sealed class KeyBindingsPanel : Component
     public Text[] keyLabels = [];
 
     private int _waiting = -1;
+    private int _cancelledInFrame = -1;
 
     public bool isWaiting => _waiting >= 0;
+
+    /// <summary>Escape this frame was this panel's: it gave up waiting, and must not also leave the page.</summary>
+    public bool tookEscape => isWaiting || _cancelledInFrame == Time.frameCount;
 
     public void Listen(int action)
     {
         Refresh();
         _waiting = action;
         keyLabels[action].text = WaitingText;
+        EventSystem.listeningForKey = true;
     }
 
     public void Refresh()
     {
         _waiting = -1;
-        for (var i = 0; i < keyLabels.Length; i++) keyLabels[i].text = KeyBindings.Key(KeyBindings.Actions[i]).ToString();
+        EventSystem.listeningForKey = false;
+        for (var i = 0; i < keyLabels.Length; i++) keyLabels[i].text = KeyBindings.Name(KeyBindings.Key(KeyBindings.Actions[i]));
     }
 
     protected override void OnEnable() => Refresh();
 
+    protected override void OnDisable()
+    {
+        if (isWaiting) Refresh();
+    }
+
     protected override void Update()
     {
         if (_waiting < 0) return;
+        if (Input.GetKeyDown(KeyCode.Escape))
+        {
+            Refresh();
+            _cancelledInFrame = Time.frameCount;
+            return;
+        }
         foreach (var key in AllKeys)
         {
             if (!Input.GetKeyDown(key) || !KeyBindings.Bindable(key)) continue;

@@ -6,7 +6,8 @@ namespace Quarry.BlockWorld;
 /// The pause menu Escape opens during play: the world stops (time scale 0, sounds muted) and the
 /// player file is written; Resume, Settings, Save and Quit to Title, Quit to Desktop. Escape goes
 /// back from the settings, resumes from the menu, closes the inventory, or only cancels a pending
-/// deletion. E still opens the inventory.
+/// deletion or a key binding being waited for. E still opens the inventory. The arrows move the
+/// focus over the buttons; losing the window's focus in play opens the menu as Escape does.
 /// </summary>
 public sealed class PauseMenu : Component
 {
@@ -24,6 +25,8 @@ public sealed class PauseMenu : Component
     public Action? refreshSettings;
 
     private float _volumeBefore = 1f;
+    private KeyBindingsPanel? _bindings;
+    private Selectable? _settingsOpener, _keysOpener;
 
     public bool isOpen { get; private set; }
 
@@ -40,7 +43,13 @@ public sealed class PauseMenu : Component
             if (player != null) player.HandleHotbarSelection(IHotbar.MenuSlot);
             else hotbar.CloseInventory();
         }
-        else if (keysPanel is { activeSelf: true }) ShowKeys(false);
+        else if (keysPanel is { activeSelf: true })
+        {
+            // Escape while a key is awaited only gives up waiting; the next one leaves the page
+            _bindings ??= keysPanel.GetComponent<KeyBindingsPanel>();
+            if (_bindings is { tookEscape: true }) _bindings.Refresh();
+            else ShowKeys(false);
+        }
         else if (settingsPanel is { activeSelf: true }) ShowSettings(false);
         else if (isOpen) Resume();
         else Open();
@@ -56,7 +65,14 @@ public sealed class PauseMenu : Component
         Input.cursorLocked = false;
         menuPanel?.SetActive(true);
         ShowSettings(false);
+        SelectFirst(buttonsPanel);
         SaveManager.SavePlayer();
+    }
+
+    // a window put aside mid-play lets the pointer go; the world must not run on behind it
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (paused && !blocksPlay) Open();
     }
 
     public void Resume()
@@ -73,17 +89,28 @@ public sealed class PauseMenu : Component
     public void ShowSettings(bool shown)
     {
         if (shown && isOpen) refreshSettings?.Invoke();
+        var wasShown = settingsPanel is { activeSelf: true } || keysPanel is { activeSelf: true };
+        if (shown && !wasShown) _settingsOpener = EventSystem.selected;
         settingsPanel?.SetActive(shown && isOpen);
         buttonsPanel?.SetActive(!(shown && isOpen));
         keysPanel?.SetActive(false);
+        // the arrows move the focus from the control it starts on, and back on the one that opened the page
+        if (shown && isOpen) SelectFirst(settingsPanel);
+        else if (wasShown && _settingsOpener.Exists()) _settingsOpener!.Select();
     }
 
     public void ShowKeys(bool shown)
     {
         if (!isOpen) return;
+        if (shown) _keysOpener = EventSystem.selected;
         keysPanel?.SetActive(shown);
         settingsPanel?.SetActive(!shown);
+        if (shown) SelectFirst(keysPanel);
+        else if (_keysOpener.Exists()) _keysOpener!.Select();
+        else SelectFirst(settingsPanel);
     }
+
+    private static void SelectFirst(SceneObject? panel) => panel?.GetComponentInChildren<Selectable>()?.Select();
 
     public void SaveAndQuitToTitle()
     {

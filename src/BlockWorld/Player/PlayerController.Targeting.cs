@@ -41,7 +41,7 @@ public sealed partial class PlayerController
         return true;
     }
 
-    /// <summary>Shows the cube on the block under the look finger; grows it while held, and breaks the block each time the hold passes a second.</summary>
+    /// <summary>Shows the cube on the block under the look finger while it is down; grows it while held, and breaks the block each time the hold passes a second.</summary>
     private void HighlightBlock()
     {
         if (highlightBlock == null) return;
@@ -68,6 +68,8 @@ public sealed partial class PlayerController
             if (!Joystick.holdCanceled) return;
         }
         cube.localScale = Vector3.One * HighlightScale;
+        // the dig box belongs to a dig: once the finger or button lets go it must not linger on the block
+        if (!Joystick.lookFingerDown && highlightBlock.activeSelf) highlightBlock.SetActive(false);
     }
 
     /// <summary>Breaks the block under the look finger, leaving "Air" so that the change is saved.</summary>

@@ -181,6 +181,8 @@ public sealed partial class PlayerController : Component
                 Teleport(_teleportDestination);
             }
             if (Input.GetKeyDown(KeyCode.H)) ToggleUI();
+            // keys pressed in a menu (a key being bound, say) are the menu's, not the world's
+            if (desktopControls?.pause is { blocksPlay: true }) continue;
             if (Input.GetKeyDown(KeyCode.R)) PlacePlayerOnSurface(true);
             if (Input.GetKeyDown(KeyCode.T)) Teleport();
         }

@@ -34,13 +34,6 @@ public static class SingleplayerHotbar
     private static readonly Color[] PageTitleColors = [HouseStyle.TextColor, HouseStyle.TextDark, HouseStyle.TextColor];
     private static readonly Color[] PageBannerColors = [HouseStyle.Success, HouseStyle.Accent, HouseStyle.Primary];
 
-    private const string HelpText =
-        "Walk with W A S D (Left Ctrl or a double tap of W sprints), jump with Space; look with the mouse.\n" +
-        "Hold the left button to break the block under the crosshair, press the right one to place; the middle one picks the block's slot.\n" +
-        "1 to 4 or the wheel pick a slot; E opens the inventory, then click an item to put it in the selected slot.\n" +
-        "Q throws a pearl, F uses bone meal, H shows or hides the statistics, R puts you on the ground, T teleports you; Escape pauses.\n" +
-        "On a touch screen: the stick, the round jump button, drag to look, tap to place, hold to break.";
-
     private static readonly Sprite SlotFrame = SpriteFactory.RoundedFrame(HouseStyle.CornerRadius, 4);
     private static readonly Sprite SelectedSlotFrame = SpriteFactory.RoundedFrame(HouseStyle.CornerRadius, 12);
 
@@ -174,8 +167,9 @@ public static class SingleplayerHotbar
     {
         var page = UiBuilder.Element(menu, HelpPageName, new Vector2(MenuSize.X - 2f * HouseStyle.PanelPadding, MenuSize.Y - BannerHeight - 2f * HouseStyle.PanelPadding));
         page.anchoredPosition = new Vector2(0f, -BannerHeight * 0.5f);
-        var text = UiBuilder.Label(page, "Help Text", HelpText, HouseStyle.BodySize, TextAnchor.UpperLeft);
+        var text = UiBuilder.Label(page, "Help Text", HowToPlayText.Compose(), HouseStyle.BodySize, TextAnchor.UpperLeft);
         text.rectTransform.Stretch();
+        text.sceneObject.AddComponent<HowToPlayText>().label = text;
         hotbar.helpPage = page.sceneObject;
         page.sceneObject.SetActive(false);
     }

@@ -64,15 +64,15 @@ public static class SingleplayerPauseMenu
         var heading = UiBuilder.Label(panel.transform, "Heading", "Settings", HouseStyle.TitleSize, TextAnchor.MiddleCenter, new Vector2(600f, 110f));
         heading.rectTransform.anchoredPosition = new Vector2(0f, 370f);
 
-        var sensitivity = Slider(panel.transform, SensitivityName, 250f, PlayerSettings.MinSensitivity, PlayerSettings.MaxSensitivity, PlayerSettings.mouseSensitivity);
+        var sensitivity = Slider(panel.transform, SensitivityName, 250f, PlayerSettings.MinSensitivity, PlayerSettings.MaxSensitivity, PlayerSettings.mouseSensitivity, SliderValueFormat.Sensitivity);
         sensitivity.onValueChanged.AddListener(v => PlayerSettings.mouseSensitivity = v);
-        var fov = Slider(panel.transform, FovName, 160f, PlayerSettings.MinFieldOfView, PlayerSettings.MaxFieldOfView, PlayerSettings.fieldOfView);
+        var fov = Slider(panel.transform, FovName, 160f, PlayerSettings.MinFieldOfView, PlayerSettings.MaxFieldOfView, PlayerSettings.fieldOfView, SliderValueFormat.Degrees);
         fov.wholeNumbers = true;
         fov.onValueChanged.AddListener(v => PlayerSettings.fieldOfView = v);
         // the sound and music levels are the in-game menu's, kept with the worlds in "game.dat"
-        var sound = Slider(panel.transform, SoundName, 70f, 0f, 1f, hotbar.sliders.Length > 0 ? hotbar.sliders[0].value : 1f);
+        var sound = Slider(panel.transform, SoundName, 70f, 0f, 1f, hotbar.sliders.Length > 0 ? hotbar.sliders[0].value : 1f, SliderValueFormat.Percent);
         sound.onValueChanged.AddListener(v => { if (hotbar.sliders.Length > 0) hotbar.sliders[0].value = v; });
-        var music = Slider(panel.transform, MusicName, -20f, 0f, 1f, hotbar.sliders.Length > 1 ? hotbar.sliders[1].value : 1f);
+        var music = Slider(panel.transform, MusicName, -20f, 0f, 1f, hotbar.sliders.Length > 1 ? hotbar.sliders[1].value : 1f, SliderValueFormat.Percent);
         music.onValueChanged.AddListener(v => { if (hotbar.sliders.Length > 1) hotbar.sliders[1].value = v; });
 
         var invert = UiBuilder.Toggle(panel.transform, InvertName, InvertName, PlayerSettings.invertY);
@@ -126,14 +126,15 @@ public static class SingleplayerPauseMenu
         return panel.sceneObject;
     }
 
-    private static Slider Slider(Transform panel, string caption, float y, float min, float max, float value)
+    private static Slider Slider(Transform panel, string caption, float y, float min, float max, float value, SliderValueFormat format)
     {
         Caption(panel, caption, y);
-        var slider = UiBuilder.Slider(panel, caption + " Slider", new Vector2(560f, 56f), 0f);
+        var slider = UiBuilder.Slider(panel, caption + " Slider", new Vector2(480f, 56f), 0f);
         slider.minValue = min;
         slider.maxValue = max;
         slider.SetValueWithoutNotify(value);
-        Place(slider, new Vector2(160f, y));
+        Place(slider, new Vector2(120f, y));
+        SliderValueLabel.Attach(slider, format, new Vector2(478f, y));
         return slider;
     }
 

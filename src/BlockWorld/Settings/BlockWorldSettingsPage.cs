@@ -21,10 +21,10 @@ public static class BlockWorldSettingsPage
     public static void Build(Transform content)
     {
         var y = 280f;
-        var sensitivity = Slider(content, SensitivityName, y, PlayerSettings.MinSensitivity, PlayerSettings.MaxSensitivity, PlayerSettings.mouseSensitivity);
+        var sensitivity = Slider(content, SensitivityName, y, PlayerSettings.MinSensitivity, PlayerSettings.MaxSensitivity, PlayerSettings.mouseSensitivity, SliderValueFormat.Sensitivity);
         sensitivity.onValueChanged.AddListener(v => PlayerSettings.mouseSensitivity = v);
         y -= RowHeight;
-        var fov = Slider(content, FovName, y, PlayerSettings.MinFieldOfView, PlayerSettings.MaxFieldOfView, PlayerSettings.fieldOfView);
+        var fov = Slider(content, FovName, y, PlayerSettings.MinFieldOfView, PlayerSettings.MaxFieldOfView, PlayerSettings.fieldOfView, SliderValueFormat.Degrees);
         fov.wholeNumbers = true;
         fov.onValueChanged.AddListener(v => PlayerSettings.fieldOfView = v);
         y -= RowHeight;
@@ -53,14 +53,15 @@ public static class BlockWorldSettingsPage
         bindings.keyLabels = labels;
     }
 
-    private static Slider Slider(Transform content, string caption, float y, float min, float max, float value)
+    private static Slider Slider(Transform content, string caption, float y, float min, float max, float value, SliderValueFormat format)
     {
         Caption(content, caption, LeftCaption, y);
-        var slider = UiBuilder.Slider(content, caption + " Slider", new Vector2(400f, 56f), 0f);
+        var slider = UiBuilder.Slider(content, caption + " Slider", new Vector2(360f, 56f), 0f);
         slider.minValue = min;
         slider.maxValue = max;
         slider.SetValueWithoutNotify(value);
         slider.rectTransform.anchoredPosition = new Vector2(LeftControl, y);
+        SliderValueLabel.Attach(slider, format, new Vector2(LeftControl + 280f, y));
         return slider;
     }
 

@@ -1,3 +1,5 @@
+using System.Text;
+
 namespace Quarry.BlockWorld;
 
 /// <summary>What a key does in the block world on the desktop; each can be bound to another key in the settings.</summary>
@@ -41,6 +43,19 @@ public static class KeyBindings
 
     /// <summary>Whether a key can be bound: not Escape (the pause menu's), not a mouse button.</summary>
     public static bool Bindable(KeyCode key) => key is not (KeyCode.None or KeyCode.Escape or KeyCode.Mouse0 or KeyCode.Mouse1 or KeyCode.Mouse2);
+
+    /// <summary>A key's name as a player reads it: "UpArrow" is "Up Arrow", "LeftControl" "Left Ctrl".</summary>
+    public static string Name(KeyCode key)
+    {
+        var name = key.ToString().Replace("Control", "Ctrl");
+        var words = new StringBuilder(name.Length + 4);
+        for (var i = 0; i < name.Length; i++)
+        {
+            if (i > 0 && char.IsUpper(name[i]) && char.IsLower(name[i - 1])) words.Append(' ');
+            words.Append(name[i]);
+        }
+        return words.ToString();
+    }
 
     public static bool Held(KeyAction action) => Input.GetKey(Key(action));
 

@@ -28,10 +28,18 @@ internal sealed class AdPlayer
     public static AdPlayer? current { get; private set; }
 
     /// <summary>
-    /// Set when an ad ended this frame: the input stays captured to the end of the frame, so the
-    /// key or click that closed the ad does not also reach the screen under it.
+    /// Real seconds the input stays with an ad that ran out by itself: Escape or a click meant to
+    /// close it, arriving a moment after, must not reach the screen under it.
+    /// </summary>
+    public const float LateCloseSeconds = 0.3f;
+
+    /// <summary>
+    /// Set when an ad ended: the input stays captured to the end of the frame, so the key or click
+    /// that closed the ad does not also reach the screen under it, and after an ad that ran out
+    /// until <see cref="_releaseAt"/>.
     /// </summary>
     private static bool _releasePending;
+    private static float _releaseAt;
 
     public Rect? closeButton { get; private set; }
 
@@ -49,7 +57,7 @@ internal sealed class AdPlayer
 
     public static void Tick()
     {
-        if (_releasePending)
+        if (_releasePending && Time.unscaledTime >= _releaseAt)
         {
             _releasePending = false;
             Input.captured = current != null;
@@ -79,6 +87,7 @@ internal sealed class AdPlayer
         if (current != this) return;
         current = null;
         _releasePending = true;
+        _releaseAt = result == ShowResult.Finished ? Time.unscaledTime + LateCloseSeconds : 0f;
         _onResult(result);
     }
 

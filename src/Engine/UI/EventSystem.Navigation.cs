@@ -31,6 +31,12 @@ public static partial class EventSystem
     /// <summary>Escape or a gamepad's B this frame, unless a text field takes the keys: screens go back one step on it.</summary>
     public static bool backPressed { get; private set; }
 
+    /// <summary>
+    /// Set by a control that waits for any key (a key binding being chosen): as while a text field
+    /// takes the keys, Escape is then the control's, not a step back, and the keys move no focus.
+    /// </summary>
+    public static bool listeningForKey { get; set; }
+
     /// <summary>Moves the focus; a screen calls this for the control it opens with.</summary>
     public static void SetSelected(Selectable? control) => _selected = control;
 
@@ -41,13 +47,14 @@ public static partial class EventSystem
         _focusVisible = false;
         _heldDirection = -1;
         backPressed = false;
+        listeningForKey = false;
     }
 
     private static void Navigate()
     {
         if (PointerUsed()) _focusVisible = false;
         backPressed = false;
-        if (focused != null) return;
+        if (focused != null || listeningForKey) return;
         backPressed = Input.GetKeyDown(KeyCode.Escape) || AnyPadDown(GamepadButton.B);
         if (backPressed) _focusVisible = true;
         // a game in mouse look steers with these keys

@@ -31,19 +31,22 @@ public sealed class HotbarTests : IDisposable
     public void The_menu_slot_opens_and_closes_the_menu_keeping_the_item_used_for_placing()
     {
         var world = Open();
-        world.TapSlot(1);
+        // by touch: the stick shows only for a touch player
+        const int finger = 1;
+        world.TapSlot(1, finger);
         var placing = world.player.selectedItem;
+        Assert.True(world.player.joystick!.joystickArea!.enabled);
 
-        world.TapSlot(IHotbar.MenuSlot);
+        world.TapSlot(IHotbar.MenuSlot, finger);
         Assert.True(world.hotbar.inventoryOpen);
         Assert.Equal(1, world.hotbar.selectedItemIndex);
         Assert.Equal(placing, world.player.selectedItem);
         Assert.Equal(HotbarController.InventoryPage, world.hotbar.navIndex);
         Assert.True(world.hotbar.inventoryBlackBackground!.activeSelf);
-        Assert.False(world.player.joystick!.joystickArea!.enabled);
+        Assert.False(world.player.joystick.joystickArea.enabled);
 
         File.Delete(Path.Combine(world.loop.dataFolder, GameDataFile.FileName));
-        world.TapSlot(IHotbar.MenuSlot);
+        world.TapSlot(IHotbar.MenuSlot, finger);
         Assert.False(world.hotbar.inventoryOpen);
         Assert.Equal(1, world.hotbar.selectedItemIndex);
         Assert.False(world.hotbar.menuPanel!.activeSelf);

@@ -45,13 +45,14 @@ internal sealed class HotbarWorld : IDisposable
 
     public string[] GameLines() => File.ReadAllLines(Path.Combine(loop.dataFolder, GameDataFile.FileName));
 
-    public void Tap(Component control)
+    /// <summary>A tap with the mouse, or with the finger given (past 0, a touch screen's).</summary>
+    public void Tap(Component control, int finger = 0)
     {
-        loop.Tap(control.GetComponent<RectTransform>()!.screenRect.center);
+        loop.Tap(control.GetComponent<RectTransform>()!.screenRect.center, finger: finger);
         loop.Step();
     }
 
-    public void TapSlot(int index) => Tap(hotbar.slots[index]);
+    public void TapSlot(int index, int finger = 0) => Tap(hotbar.slots[index], finger);
 
     public void TapInventory(int index) => Tap(hotbar.inventorySlots[index]);
 

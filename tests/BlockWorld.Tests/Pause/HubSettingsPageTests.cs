@@ -24,13 +24,23 @@ public sealed class HubSettingsPageTests : IDisposable
         var page = SceneObject.Find(BlockWorldSettingsPage.Title + " Settings")!;
         Assert.True(page.activeInHierarchy);
         // the page opens with its first control, the sensitivity, in focus: the first arrow shows the focus, the next steps it
+        var shown = SceneObject.Find(BlockWorldSettingsPage.SensitivityName + " Slider Value")!.GetComponent<Text>()!;
+        Assert.Equal("1.0x", shown.text);
         _loop.PressKey(KeyCode.RightArrow);
         _loop.PressKey(KeyCode.RightArrow);
+        Assert.NotEqual("1.0x", shown.text);
+        Assert.EndsWith("x", shown.text);
+        Assert.Equal("70°", SceneObject.Find(BlockWorldSettingsPage.FovName + " Slider Value")!.GetComponent<Text>()!.text);
         Tap(BlockWorldSettingsPage.InvertName);
         var distance = SceneObject.Find(BlockWorldSettingsPage.DistanceName)!.GetComponent<RectTransform>()!.screenRect;
         _loop.Tap(new Vector2(distance.xMax - 10f, distance.center.Y));
         Tap("Key Jump");
         _loop.PressKey(KeyCode.G);
+        // Escape while a key is awaited only gives up waiting
+        Tap("Key Back");
+        _loop.PressKey(KeyCode.Escape);
+        Assert.True(page.activeInHierarchy);
+        Assert.Equal("S", SceneObject.Find("Key Back")!.GetComponentInChildren<Text>()!.text);
 
         Assert.True(PlayerSettings.mouseSensitivity > sensitivity);
         Assert.True(PlayerSettings.invertY);

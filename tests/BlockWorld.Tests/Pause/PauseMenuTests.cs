@@ -42,6 +42,39 @@ public class PauseMenuTests : IDisposable
     }
 
     [Fact]
+    public void Losing_the_windows_focus_in_play_pauses_and_saves_as_Escape_does()
+    {
+        var world = Open();
+        world.loop.StepSeconds(1f);
+        File.Delete(world.PlayerPath);
+        world.loop.input.LoseFocus();
+        world.loop.Step();
+        Assert.True(pause.isOpen);
+        Assert.Equal(0f, Time.timeScale);
+        Assert.False(Input.cursorLocked);
+        Assert.True(File.Exists(world.PlayerPath));
+    }
+
+    [Fact]
+    public void The_arrows_move_the_focus_over_the_menu_and_Enter_presses_it()
+    {
+        var world = Open();
+        world.loop.PressKey(KeyCode.Escape);
+        Assert.Equal(SingleplayerPauseMenu.ResumeName, EventSystem.selected?.name);
+        world.loop.PressKey(KeyCode.DownArrow);
+        world.loop.PressKey(KeyCode.DownArrow);
+        Assert.Equal(SingleplayerPauseMenu.QuitToTitleName, EventSystem.selected?.name);
+        world.loop.PressKey(KeyCode.UpArrow);
+        Assert.Equal(SingleplayerPauseMenu.SettingsButtonName, EventSystem.selected?.name);
+
+        world.loop.PressKey(KeyCode.Return);
+        Assert.True(pause.settingsPanel!.activeSelf);
+        Assert.True(EventSystem.selected!.transform.IsChildOf(pause.settingsPanel.transform));
+        world.loop.PressKey(KeyCode.Escape);
+        Assert.Equal(SingleplayerPauseMenu.SettingsButtonName, EventSystem.selected?.name);
+    }
+
+    [Fact]
     public void While_the_inventory_is_open_the_player_stands_still()
     {
         var world = Open();
@@ -63,7 +96,10 @@ public class PauseMenuTests : IDisposable
         world.loop.PressKey(KeyCode.Escape);
         world.TapButton(SingleplayerPauseMenu.SettingsButtonName);
         world.Tap(SceneObject.Find(SingleplayerPauseMenu.InvertName)!.GetComponent<Toggle>()!);
+        string Shown(string slider) => SceneObject.Find(slider + " Slider Value")!.GetComponent<Text>()!.text;
+        Assert.Equal(("1.0x", "70°", "100 %"), (Shown(SingleplayerPauseMenu.SensitivityName), Shown(SingleplayerPauseMenu.FovName), Shown(SingleplayerPauseMenu.SoundName)));
         world.TapLeftEnd(SceneObject.Find(SingleplayerPauseMenu.FovName + " Slider")!.GetComponent<Slider>()!);
+        Assert.Equal("60°", Shown(SingleplayerPauseMenu.FovName));
         world.TapButton(SingleplayerPauseMenu.DistanceName);
         world.Tap(SceneObject.Find(SingleplayerPauseMenu.StatisticsName)!.GetComponent<Toggle>()!);
 
@@ -93,8 +129,22 @@ public class PauseMenuTests : IDisposable
         Assert.Equal(KeyCode.I, KeyBindings.Key(KeyAction.Inventory));
         Assert.Equal((int)KeyCode.I, Prefs.GetInt("blockworld.key.Inventory"));
         Assert.False(world.hotbar.inventoryOpen);
+        // nor for putting the player on the ground
+        world.TapButton("Key Pearl");
+        var at = world.player.transform.position;
+        world.loop.PressKey(KeyCode.R);
+        Assert.Equal(KeyCode.R, KeyBindings.Key(KeyAction.Pearl));
+        Assert.Equal(at, world.player.transform.position);
+
+        // Escape while waiting for a key gives up waiting and stays on the page
+        world.TapButton("Key Forward");
+        world.loop.PressKey(KeyCode.Escape);
+        Assert.True(pause.keysPanel!.activeSelf);
+        Assert.Equal("W", SceneObject.Find("Key Forward")!.GetComponentInChildren<Text>()!.text);
+        Assert.Equal(KeyCode.W, KeyBindings.Key(KeyAction.Forward));
 
         world.loop.PressKey(KeyCode.Escape);
+        Assert.True(pause.settingsPanel!.activeSelf);
         world.loop.PressKey(KeyCode.Escape);
         world.loop.PressKey(KeyCode.Escape);
         Assert.False(pause.isOpen);
@@ -102,6 +152,25 @@ public class PauseMenuTests : IDisposable
         Assert.False(world.hotbar.inventoryOpen);
         world.loop.PressKey(KeyCode.I);
         Assert.True(world.hotbar.inventoryOpen);
+    }
+
+    [Fact]
+    public void How_to_Play_names_the_keys_as_bound()
+    {
+        var world = Open();
+        world.loop.PressKey(KeyCode.Escape);
+        world.TapButton(SingleplayerPauseMenu.SettingsButtonName);
+        world.TapButton(SingleplayerPauseMenu.KeysButtonName);
+        world.TapButton("Key Forward");
+        world.loop.PressKey(KeyCode.UpArrow);
+        world.TapButton("Key Sprint");
+        world.loop.PressKey(KeyCode.RightShift);
+        for (var i = 0; i < 3; i++) world.loop.PressKey(KeyCode.Escape);
+
+        world.loop.PressKey(KeyCode.E);
+        world.Tap(world.hotbar.leftButton!.GetComponent<Button>()!);
+        var help = SceneObject.Find("Help Text")!.GetComponent<Text>()!.text;
+        Assert.StartsWith("Walk with Up Arrow A S D (Right Shift or a double tap of Up Arrow sprints)", help);
     }
 
     [Fact]

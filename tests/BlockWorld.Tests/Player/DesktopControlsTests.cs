@@ -1,3 +1,5 @@
+using Quarry.Engine.UI;
+
 namespace Quarry.BlockWorld.Tests.Player;
 
 public class DesktopControlsTests : IDisposable
@@ -72,6 +74,44 @@ public class DesktopControlsTests : IDisposable
         Assert.False(jump.activeSelf);
     }
 
+    [Theory]
+    [InlineData("nothing yet")]
+    [InlineData("an item clicked in the inventory")]
+    [InlineData("the left button held over the inventory")]
+    public void The_touch_widgets_stay_hidden_through_mouse_and_key_play(string played)
+    {
+        var world = _world = PlayerWorld.InSky();
+        var hotbar = SceneObject.Find(HotbarController.ObjectName)!.GetComponent<HotbarController>()!;
+        if (played != "nothing yet") world.loop.input.MouseMove(new Vector2(300f, 300f));
+        world.loop.Step(2);
+        if (played == "an item clicked in the inventory")
+        {
+            world.loop.PressKey(KeyCode.E);
+            world.loop.Tap(hotbar.inventorySlots[3].GetComponent<RectTransform>()!.screenRect.center);
+            world.loop.PressKey(KeyCode.Escape);
+        }
+        else if (played == "the left button held over the inventory")
+        {
+            world.loop.input.PointerDown(world.ScreenCentre);
+            world.loop.PressKey(KeyCode.E);
+            world.loop.PressKey(KeyCode.E);
+            world.loop.input.PointerUp(world.ScreenCentre);
+        }
+        world.loop.Step(2);
+
+        Assert.False(hotbar.inventoryOpen);
+        Assert.False(world.joystick.joystickArea!.enabled);
+        Assert.False(world.joystick.joystickCenter!.sceneObject.activeSelf);
+        var widgets = world.player.desktopControls!.touchWidgets;
+        Assert.Equal(3, widgets.Length);
+        Assert.All(widgets, w => Assert.False(w.activeSelf));
+
+        world.loop.input.ScreenTouchDown(new Vector2(200f, 200f));
+        world.loop.Step();
+        Assert.True(world.joystick.joystickArea.enabled);
+        Assert.All(widgets, w => Assert.True(w.activeSelf));
+    }
+
     [Fact]
     public void Escape_or_a_menu_lets_the_cursor_go_and_a_click_takes_it_again_without_placing()
     {
@@ -108,6 +148,64 @@ public class DesktopControlsTests : IDisposable
         world.loop.Tap(world.ScreenCentre, 1.1f);
         world.loop.Step();
         Assert.Equal("Air", world.NameAt(wall - Vector3Int.forward));
+    }
+
+    // the left button held on a wall, a menu opened and the button let go in it, the menu closed again
+    [Theory]
+    [InlineData(KeyCode.Escape, SlotItemType.Dirt)]
+    [InlineData(KeyCode.Escape, SlotItemType.TNT)]
+    [InlineData(KeyCode.E, SlotItemType.Dirt)]
+    public void A_left_button_let_go_in_a_menu_neither_places_nor_throws_nor_digs_on(KeyCode menu, SlotItemType item)
+    {
+        var world = WithMouse();
+        var hotbar = SceneObject.Find(HotbarController.ObjectName)!.GetComponent<HotbarController>()!;
+        hotbar.RestoreHotbar([Array.FindIndex(hotbar.inventoryItems, i => i?.Type == item)]);
+        world.player.HandleHotbarSelection(0);
+        Assert.Equal(item, world.player.selectedItem);
+        var wall = world.FeetCell + new Vector3Int(0, 1, 3);
+        world.Lay("Stone", wall);
+
+        world.loop.input.PointerDown(world.ScreenCentre);
+        world.loop.StepSeconds(0.3f);
+        world.loop.PressKey(menu);
+        world.loop.StepSeconds(1f);
+        world.loop.input.PointerUp(world.ScreenCentre);
+        world.loop.Step();
+        world.loop.PressKey(menu);
+        world.loop.StepSeconds(1f);
+
+        Assert.Equal("Stone", world.NameAt(wall));
+        Assert.Null(world.NameAt(wall - Vector3Int.forward));
+        Assert.Empty(SceneObject.FindObjectsOfType<TNTController>());
+    }
+
+    [Fact]
+    public void The_dig_box_goes_when_the_button_lets_go_early_and_the_outline_frames_the_aimed_block_in_play_only()
+    {
+        var world = WithMouse();
+        var wall = world.FeetCell + new Vector3Int(0, 1, 3);
+        world.Lay("Stone", wall);
+        var box = world.player.highlightBlock!;
+        var outline = world.player.desktopControls!.outline!;
+        world.loop.Step();
+        Assert.True(outline.activeSelf);
+        Assert.Equal((Vector3)wall, outline.transform.position);
+
+        world.loop.input.PointerDown(world.ScreenCentre);
+        world.loop.StepSeconds(0.7f);
+        Assert.True(box.activeSelf);
+        world.loop.input.PointerUp(world.ScreenCentre);
+        world.loop.Step();
+        Assert.False(box.activeSelf);
+        Assert.Equal("Stone", world.NameAt(wall));
+
+        world.loop.PressKey(KeyCode.Escape);
+        Assert.False(outline.activeSelf);
+        world.loop.PressKey(KeyCode.Escape);
+        Assert.True(outline.activeSelf);
+        world.Look(-80f, 0f);
+        world.loop.Step();
+        Assert.False(outline.activeSelf);
     }
 
     [Fact]

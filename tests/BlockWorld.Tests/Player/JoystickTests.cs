@@ -9,6 +9,8 @@ public sealed class JoystickTests : IDisposable
     public void Dispose() => _world.Dispose();
 
     // the stick pushed by (dx, dy) pixels with a key held: the keys add to it, clamped to unit length
+    public JoystickTests() => _world.StartTouching();
+
     [Theory]
     [InlineData(100f, 0f, null, -1f, 0f)]
     [InlineData(0f, 100f, null, 0f, 1f)]

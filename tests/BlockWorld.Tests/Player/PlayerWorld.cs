@@ -85,8 +85,14 @@ internal sealed class PlayerWorld : IDisposable
         joystick.ApplyView();
     }
 
-    /// <summary>Presses the look finger at the screen centre, holds it still, and lifts it.</summary>
-    public void HoldStill(float seconds) => loop.Tap(ScreenCentre, seconds);
+    /// <summary>Presses a finger of a touch screen on the look area at the screen centre, holds it still, and lifts it.</summary>
+    public void HoldStill(float seconds) => loop.Tap(ScreenCentre, seconds, TouchFinger);
+
+    /// <summary>A finger swiped up the look area, as a touch player's first touch: the touch widgets show.</summary>
+    public void StartTouching() => loop.Drag(ScreenCentre, ScreenCentre + new Vector2(0f, 40f), 2, TouchFinger);
+
+    /// <summary>A finger past the mouse's: only a touch screen sends it.</summary>
+    public const int TouchFinger = 1;
 
     public string[] WorldRecords() => File.Exists(WorldFilePath) ? File.ReadAllLines(WorldFilePath) : [];
 

@@ -136,6 +136,25 @@ public class AdServiceTests : IDisposable
     }
 
     [Fact]
+    public void An_escape_a_moment_after_an_ad_ran_out_by_itself_is_still_the_ads()
+    {
+        var watcher = new SceneObject("w").AddComponent<EscapeWatcher>();
+        _loop.StepSeconds(1.1f);
+        AdService.Show(AdService.VideoPlacement, _results.Add);
+        while (AdService.isShowing) _loop.Step();
+        Assert.Equal([ShowResult.Finished], _results);
+
+        // meant for the close button, one frame late
+        _loop.PressKey(KeyCode.Escape);
+        Assert.False(Quarry.Engine.UI.EventSystem.backPressed);
+        Assert.Equal(0, watcher.escapes);
+
+        _loop.StepSeconds(AdPlayer.LateCloseSeconds);
+        _loop.PressKey(KeyCode.Escape);
+        Assert.Equal(1, watcher.escapes);
+    }
+
+    [Fact]
     public void With_ads_off_nothing_is_ever_ready_and_a_show_fails_at_once()
     {
         AdService.enabled = false;
