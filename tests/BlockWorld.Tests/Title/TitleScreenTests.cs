@@ -276,16 +276,38 @@ public class TitleScreenTests : IDisposable
         Assert.Equal(MHome.HubSceneName, SceneManager.activeScene.name);
     }
 
-    [Fact]
-    public void The_chunk_warm_up_on_the_title_leaves_the_random_sequence_and_no_chunk_behind()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_chunk_warm_up_on_the_title_leaves_the_random_sequence_no_chunk_and_no_worker_behind(bool leftEarly)
     {
         Random.InitState(99);
         var before = Random.State;
         _screen.Open();
-        _loop.Step(ChunkPipelineWarmup.DelayFrames + 2);
+        _loop.Step(ChunkPipelineWarmup.DelayFrames);
+        var warmup = Assert.Single(SceneObject.FindObjectsOfType<ChunkPipelineWarmup>());
+        var work = warmup.work;
+        Assert.NotNull(work);
 
-        Assert.True(ChunkPipelineWarmup.done);
+        if (leftEarly)
+        {
+            // the workers still hold the chunks when the title unloads and the chunks hand back their arrays
+            SceneManager.LoadScene(TitleController.StartScreenSceneName);
+            _loop.Step();
+            Assert.True(work.IsCompleted);
+            Assert.False(ChunkPipelineWarmup.done);
+        }
+        else
+        {
+            for (var frame = 0; frame < 10 && !ChunkPipelineWarmup.done; frame++)
+            {
+                warmup.work?.Wait();
+                _loop.Step();
+            }
+            Assert.True(ChunkPipelineWarmup.done);
+            _loop.Step();
+        }
         Assert.Equal(before, Random.State);
-        Assert.Empty(SceneObject.FindObjectsOfType<WorldChunk>());
+        Assert.Empty(SceneObject.FindObjectsOfType<WorldChunk>(includeInactive: true));
     }
 }
