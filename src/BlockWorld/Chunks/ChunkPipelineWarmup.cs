@@ -6,10 +6,13 @@ namespace Quarry.BlockWorld;
 /// chunk code compiled, the worker threads started and their tables made. As in the world, the
 /// cells are filled and meshed on worker threads and the chunks are made, rolled and put in place
 /// here; the global random sequence is put back after the rolls, so worlds come out the same, and
-/// the chunks are hidden before any frame draws them. With a window, the workers then fill and mesh
-/// them again a frame at a time, so that the runtime has seen the code run often enough to
-/// optimise it. The title's frames only make the chunks, roll and place them. Then the world's
-/// pictures and sounds start on a worker (<see cref="SingleplayerAssets"/>).
+/// nothing of them is seen. With a window they are drawn with the world's fog, a mesh kind a frame,
+/// shrunk to a speck inside one of the title's solid blocks, so the world's shaders are compiled; the
+/// title's own blocks lie nearer than the fog starts and look the same. Then the workers fill and
+/// mesh them again a frame at a time, so that the runtime has seen the code run often enough to
+/// optimise it. The title's frames only make the chunks, roll, place and draw them. The world's
+/// pictures and sounds start on a worker meanwhile (<see cref="SingleplayerAssets"/>), and the
+/// world's code is compiled ahead on others (<see cref="SingleplayerCode"/>).
 /// </summary>
 public sealed class ChunkPipelineWarmup : Component
 {
@@ -22,14 +25,20 @@ public sealed class ChunkPipelineWarmup : Component
     // the runtime optimises a method once it has been called some tens of times, and not at once
     private const int Rounds = 40;
 
-    private enum Stage { Waiting, Filling, Meshing, Repeating, Over }
+    private static readonly Vector3 Below = new(0f, -1000f, 0f);
+    // a chunk's 16 m at this scale is well under a pixel, and well inside the hiding block
+    private const float SpeckScale = 1e-4f;
+
+    private enum Stage { Waiting, Filling, Meshing, Placed, Showing, Repeating, Over }
 
     private static bool _done;
-    private int _frames, _rounds;
+    private int _frames, _rounds, _shownKind;
     private Stage _stage;
     private Task? _work;
     private volatile bool _stopping;
     private SceneObject? _holder;
+    private WorldMaterials? _materials;
+    private (bool on, FogMode mode, float start, float end) _fogBefore;
     private readonly WorldChunk[] _chunks = new WorldChunk[Corners.Length];
     private readonly List<WorldChunk.PendingRoll>[] _rolls = new List<WorldChunk.PendingRoll>[Corners.Length];
     private readonly Mesh?[][] _meshes = new Mesh?[Corners.Length][];
@@ -39,8 +48,16 @@ public sealed class ChunkPipelineWarmup : Component
 
     public static bool done => _done;
 
-    /// <summary>Whether the workers are still at it; tests wait for them rather than count frames.</summary>
-    internal Task? work => _work;
+    /// <summary>
+    /// Hands the work to the workers. Without a window no frame waits for it, so it runs here, in
+    /// this frame, and tests see the same steps on the same frames every time.
+    /// </summary>
+    private static Task OnWorkers(Action work)
+    {
+        if (GameLoop.renderHost != null) return Task.Run(work);
+        work();
+        return Task.CompletedTask;
+    }
 
     protected override void Update()
     {
@@ -49,7 +66,7 @@ public sealed class ChunkPipelineWarmup : Component
         {
             // the world makes whatever is missing itself
             Log.Warning($"Warming the chunk code failed: {_work.Exception!.GetBaseException().Message}");
-            Finish(place: false);
+            Abandon();
             return;
         }
         switch (_stage)
@@ -60,16 +77,33 @@ public sealed class ChunkPipelineWarmup : Component
                 break;
             case Stage.Filling:
                 RollAll();
-                _work = Task.Run(MeshAll);
+                _work = OnWorkers(MeshAll);
                 _stage = Stage.Meshing;
                 break;
-            case Stage.Meshing or Stage.Repeating when GameLoop.renderHost != null && _rounds < Rounds:
-                _rounds++;
-                _work = Task.Run(FillAndMeshAgain);
+            case Stage.Meshing:
+                PlaceAll();
+                _stage = Stage.Placed;
+                break;
+            case Stage.Placed:
+                CastThroughChunks();
+                if (GameLoop.renderHost != null && ShowInWorldFog()) _stage = Stage.Showing;
+                else
+                {
+                    _holder!.SetActive(false);
+                    _stage = Stage.Repeating;
+                    Repeat();
+                }
+                break;
+            case Stage.Showing when _shownKind < ChunkMeshKinds.Count - 1:
+                ShowKind(++_shownKind);
+                break;
+            case Stage.Showing:
+                EndShowing();
                 _stage = Stage.Repeating;
+                Repeat();
                 break;
             default:
-                Finish(place: true);
+                Repeat();
                 break;
         }
     }
@@ -90,7 +124,7 @@ public sealed class ChunkPipelineWarmup : Component
             // reported by Update when the warm-up goes on; nothing is left to do here
         }
         _work = null;
-        if (!_done && _holder != null) Finish(place: false);
+        if (_stage != Stage.Over) Abandon();
     }
 
     private void Begin()
@@ -99,7 +133,7 @@ public sealed class ChunkPipelineWarmup : Component
         SingleplayerAssets.StartMaking();
         // the block registry loads on first use, which must not happen on several threads at once
         _ = TerrainPalette.Current;
-        var materials = new WorldMaterials();
+        var materials = _materials = new WorldMaterials();
         _holder = new SceneObject("Warm-up Chunks");
         var lookup = new Held(_held);
         for (var i = 0; i < Corners.Length; i++)
@@ -110,7 +144,7 @@ public sealed class ChunkPipelineWarmup : Component
             _rolls[i] = new List<WorldChunk.PendingRoll>();
             _meshes[i] = new Mesh?[ChunkMeshKinds.Count];
         }
-        _work = Task.Run(FillAll);
+        _work = OnWorkers(FillAll);
         _stage = Stage.Filling;
     }
 
@@ -145,19 +179,94 @@ public sealed class ChunkPipelineWarmup : Component
         });
     }
 
-    private void Finish(bool place)
+    private void PlaceAll()
     {
-        if (place)
+        // far below the title's camera, which looks ahead
+        _holder!.transform.position = Below;
+        for (var i = 0; i < _chunks.Length; i++)
         {
-            for (var i = 0; i < _chunks.Length; i++)
-                if (_meshes[i] != null) _chunks[i].ApplyMeshes(_meshes[i]);
-            _done = true;
+            _chunks[i].sceneObject.SetActive(true);
+            _chunks[i].ApplyMeshes(_meshes[i]);
         }
-        // hidden at once, since destroying waits for the end of the frame
+    }
+
+    // the player's first steps and aim, a frame later; the physics world is made on the first query
+    private static void CastThroughChunks()
+    {
+        var above = Below + new Vector3(Corners[0].x + 8f, Corners[^1].y + ChunkSize.y + 4f, Corners[0].z + 8f);
+        Physics.CapsuleCast(above, above + Vector3.UnitY, 0.3f, -Vector3.UnitY, out _, 2f * ChunkSize.y);
+        Physics.Raycast(above, -Vector3.UnitY, out _, 2f * ChunkSize.y);
+    }
+
+    /// <summary>A chunk manager's own first load, of one chunk, for its queues and sets of chunk ids; nothing of it is drawn.</summary>
+    private void RunManagerOnce()
+    {
+        var holder = new SceneObject("Warm-up Chunk Manager");
+        holder.SetActive(false);
+        var manager = holder.AddComponent<ChunkManager>();
+        manager.loadDistance = Vector3Int.zero;
+        manager.chunkOpaqueMaterial = _materials!.opaque;
+        manager.chunkWaterMaterial = _materials.water;
+        manager.chunkFoliageMaterial = _materials.foliage;
+        var state = Random.State;
+        manager.Initialize();
+        Random.State = state;
+        Destroy(holder);
+    }
+
+    private bool ShowInWorldFog()
+    {
+        var hidingPlace = SceneObject.Find(TitleBackdrop.HidingPlaceName);
+        if (hidingPlace == null) return false;
+        _holder!.transform.SetParent(hidingPlace.transform, false);
+        _holder.transform.localPosition = Vector3.Zero;
+        _holder.transform.localScale = new Vector3(SpeckScale);
+        _fogBefore = (RenderSettings.fog, RenderSettings.fogMode, RenderSettings.fogStartDistance, RenderSettings.fogEndDistance);
+        RenderSettings.fog = true;
+        RenderSettings.fogMode = FogMode.Linear;
+        RenderSettings.fogStartDistance = WorldMaterials.FogStart;
+        RenderSettings.fogEndDistance = WorldMaterials.FogEnd;
+        _shownKind = 0;
+        ShowKind(0);
+        return true;
+    }
+
+    // each kind's shader compiles in a frame of its own, so no title frame takes long
+    private void ShowKind(int kind)
+    {
+        foreach (var chunk in _chunks)
+            for (var k = 0; k < ChunkMeshKinds.Count; k++)
+                chunk.transform.Find(ChunkMeshKinds.ChildName((ChunkMeshKind)k))?.sceneObject.SetActive(k == kind);
+    }
+
+    private void EndShowing()
+    {
+        (RenderSettings.fog, RenderSettings.fogMode, RenderSettings.fogStartDistance, RenderSettings.fogEndDistance) = _fogBefore;
+        // destroying waits for the end of the frame, and nothing of the warm-up is to be seen
+        _holder!.SetActive(false);
+    }
+
+    private void Repeat()
+    {
+        if (GameLoop.renderHost == null || _rounds >= Rounds)
+        {
+            RunManagerOnce();
+            Abandon();
+            _done = true;
+            return;
+        }
+        _rounds++;
+        _work = OnWorkers(FillAndMeshAgain);
+    }
+
+    private void Abandon()
+    {
+        if (_stage == Stage.Showing) EndShowing();
         _holder?.SetActive(false);
         Destroy(_holder);
         _holder = null;
         _held.Clear();
+        _materials = null;
         Array.Clear(_chunks);
         Array.Clear(_meshes);
         _stage = Stage.Over;

@@ -6,14 +6,18 @@ namespace Quarry.BlockWorld;
 
 /// <summary>
 /// Compiles the code "Singleplayer" runs on worker threads while the title shows, once per
-/// process: the block world's, the engine's, the window's and the libraries they build on. The
+/// process: the block world's, the engine's, the window's and the physics library's. The
 /// world's first frame otherwise waits for the compiler at every method it calls the first time.
+/// Other libraries are left out: the title has run what it needs of them, and the painting library
+/// alone is larger than all of these.
 /// Methods of generic types and generic methods are compiled as they are first called.
 /// </summary>
 public static class SingleplayerCode
 {
     private const BindingFlags Declared = BindingFlags.DeclaredOnly | BindingFlags.Public | BindingFlags.NonPublic
                                           | BindingFlags.Instance | BindingFlags.Static;
+
+    private const string PhysicsLibrary = "Jitter2";
 
     private static readonly Lock Guard = new();
     private static Task? _compiling;
@@ -30,7 +34,7 @@ public static class SingleplayerCode
         if (window != null) assemblies.Add(window);
         foreach (var assembly in assemblies.ToArray())
             foreach (var name in assembly.GetReferencedAssemblies())
-                if (!IsRuntimes(name)) assemblies.Add(Assembly.Load(name));
+                if (IsOurs(name)) assemblies.Add(Assembly.Load(name));
         var types = new List<Type>();
         foreach (var assembly in assemblies)
             foreach (var type in assembly.GetTypes())
@@ -38,8 +42,7 @@ public static class SingleplayerCode
         return types;
     }
 
-    private static bool IsRuntimes(AssemblyName name) =>
-        name.Name is null or "netstandard" || name.Name.StartsWith("System", StringComparison.Ordinal) || name.Name.StartsWith("Microsoft", StringComparison.Ordinal);
+    private static bool IsOurs(AssemblyName name) => name.Name is { } n && (n.StartsWith("Quarry", StringComparison.Ordinal) || n == PhysicsLibrary);
 
     private static void Compile(Type type)
     {

@@ -279,35 +279,21 @@ public class TitleScreenTests : IDisposable
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void The_chunk_warm_up_on_the_title_leaves_the_random_sequence_no_chunk_and_no_worker_behind(bool leftEarly)
+    public void The_chunk_warm_up_on_the_title_leaves_the_random_sequence_and_no_chunk_behind(bool leftEarly)
     {
         Random.InitState(99);
         var before = Random.State;
         _screen.Open();
-        _loop.Step(ChunkPipelineWarmup.DelayFrames);
-        var warmup = Assert.Single(SceneObject.FindObjectsOfType<ChunkPipelineWarmup>());
-        var work = warmup.work;
-        Assert.NotNull(work);
+        for (var frame = 0; frame < ChunkPipelineWarmup.DelayFrames && Chunks().Length == 0; frame++) _loop.Step();
+        Assert.NotEmpty(Chunks());
 
-        if (leftEarly)
-        {
-            // the workers still hold the chunks when the title unloads and the chunks hand back their arrays
-            SceneManager.LoadScene(TitleController.StartScreenSceneName);
-            _loop.Step();
-            Assert.True(work.IsCompleted);
-            Assert.False(ChunkPipelineWarmup.done);
-        }
-        else
-        {
-            for (var frame = 0; frame < 10 && !ChunkPipelineWarmup.done; frame++)
-            {
-                warmup.work?.Wait();
-                _loop.Step();
-            }
-            Assert.True(ChunkPipelineWarmup.done);
-            _loop.Step();
-        }
+        if (leftEarly) SceneManager.LoadScene(SceneDefinition.Create("Elsewhere", () => { }));
+        _loop.Step(4);
+
+        Assert.Equal(!leftEarly, ChunkPipelineWarmup.done);
         Assert.Equal(before, Random.State);
-        Assert.Empty(SceneObject.FindObjectsOfType<WorldChunk>(includeInactive: true));
+        Assert.Empty(Chunks());
+
+        static WorldChunk[] Chunks() => SceneObject.FindObjectsOfType<WorldChunk>(includeInactive: true);
     }
 }
