@@ -1,3 +1,5 @@
+using System.Runtime;
+
 namespace Quarry.BlockWorld;
 
 /// <summary>
@@ -9,8 +11,8 @@ namespace Quarry.BlockWorld;
 /// nothing of them is seen. With a window they are drawn with the world's fog, a mesh kind a frame,
 /// shrunk to a speck inside one of the title's solid blocks, so the world's shaders are compiled; the
 /// title's own blocks lie nearer than the fog starts and look the same. Then the workers fill and
-/// mesh them again a frame at a time, so that the runtime has seen the code run often enough to
-/// optimise it. The title's frames only make the chunks, roll, place and draw them. The world's
+/// mesh them again a frame at a time until the runtime has optimised that code, and a chunk manager
+/// loads once. The title's frames only make, roll, place and draw the chunks. The world's
 /// pictures and sounds start on a worker meanwhile (<see cref="SingleplayerAssets"/>), and the
 /// world's code is compiled ahead on others (<see cref="SingleplayerCode"/>).
 /// </summary>
@@ -22,8 +24,9 @@ public sealed class ChunkPipelineWarmup : Component
     // enough for every worker to take some, around the middle of the terrain's height, where
     // there are ground, water and plants to mesh
     private static readonly Vector3Int[] Corners = MakeCorners(4, 2, 2, new Vector3Int(0, 48, 0));
-    // the runtime optimises a method once it has been called some tens of times, and not at once
-    private const int Rounds = 40;
+    // the runtime optimises a method once it has been called some tens of times, in two steps and
+    // not at once: the rounds go on until one passes with nothing compiled, within these bounds
+    private const int MinRounds = 6, MaxRounds = 40;
 
     private static readonly Vector3 Below = new(0f, -1000f, 0f);
     // a chunk's 16 m at this scale is well under a pixel, and well inside the hiding block
@@ -33,6 +36,7 @@ public sealed class ChunkPipelineWarmup : Component
 
     private static bool _done;
     private int _frames, _rounds, _shownKind;
+    private long _compiledBefore = -1;
     private Stage _stage;
     private Task? _work;
     private volatile bool _stopping;
@@ -248,14 +252,18 @@ public sealed class ChunkPipelineWarmup : Component
 
     private void Repeat()
     {
-        if (GameLoop.renderHost == null || _rounds >= Rounds)
+        var compiled = JitInfo.GetCompiledMethodCount();
+        var settled = _rounds >= MinRounds && compiled == _compiledBefore;
+        if (GameLoop.renderHost == null || settled || _rounds >= MaxRounds)
         {
+            // with the chunk code optimised, so it takes the title's thread only briefly
             RunManagerOnce();
             Abandon();
             _done = true;
             return;
         }
         _rounds++;
+        _compiledBefore = compiled;
         _work = OnWorkers(FillAndMeshAgain);
     }
 
