@@ -25,7 +25,20 @@ public static class SingleplayerCode
     /// <summary>Starts compiling in the background, once per process; <paramref name="window"/> is the render host's assembly, or null.</summary>
     public static void StartCompiling(Assembly? window)
     {
-        lock (Guard) _compiling ??= Task.Run(() => Parallel.ForEach(TypesOf(window), Compile));
+        lock (Guard) _compiling ??= Task.Run(() => CompileAll(window));
+    }
+
+    private static void CompileAll(Assembly? window)
+    {
+        try
+        {
+            Parallel.ForEach(TypesOf(window), Compile);
+        }
+        catch (Exception e)
+        {
+            // what is left is compiled at its first call, as always
+            Log.Warning($"Compiling the world's code in advance failed: {e.GetBaseException().Message}");
+        }
     }
 
     private static List<Type> TypesOf(Assembly? window)
@@ -34,7 +47,7 @@ public static class SingleplayerCode
         if (window != null) assemblies.Add(window);
         foreach (var assembly in assemblies.ToArray())
             foreach (var name in assembly.GetReferencedAssemblies())
-                if (IsOurs(name)) assemblies.Add(Assembly.Load(name));
+                if (IsCompiledAhead(name)) assemblies.Add(Assembly.Load(name));
         var types = new List<Type>();
         foreach (var assembly in assemblies)
             foreach (var type in assembly.GetTypes())
@@ -42,7 +55,7 @@ public static class SingleplayerCode
         return types;
     }
 
-    private static bool IsOurs(AssemblyName name) => name.Name is { } n && (n.StartsWith("Quarry", StringComparison.Ordinal) || n == PhysicsLibrary);
+    private static bool IsCompiledAhead(AssemblyName name) => name.Name is { } n && (n.StartsWith("Quarry", StringComparison.Ordinal) || n == PhysicsLibrary);
 
     private static void Compile(Type type)
     {
