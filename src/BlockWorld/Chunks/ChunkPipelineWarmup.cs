@@ -11,10 +11,11 @@ namespace Quarry.BlockWorld;
 /// nothing of them is seen. With a window they are drawn with the world's fog, a mesh kind a frame,
 /// shrunk to a speck inside one of the title's solid blocks, so the world's shaders are compiled; the
 /// title's own blocks lie nearer than the fog starts and look the same. Then the workers fill and
-/// mesh them again a frame at a time until the runtime has optimised that code, and a chunk manager
-/// loads once. The title's frames only make, roll, place and draw the chunks. The world's
+/// mesh them again a frame at a time until the runtime has optimised that code. The title's frames
+/// only make, roll, place and draw the chunks, and queue a chunk manager's range once. The world's
 /// pictures and sounds start on a worker meanwhile (<see cref="SingleplayerAssets"/>), and the
-/// world's code is compiled ahead on others (<see cref="SingleplayerCode"/>).
+/// world's code is compiled ahead on others (<see cref="SingleplayerCode"/>). On every visit the title
+/// collects the garbage before the world is entered (<see cref="CollectGarbage"/>).
 /// </summary>
 public sealed class ChunkPipelineWarmup : Component
 {
@@ -23,10 +24,9 @@ public sealed class ChunkPipelineWarmup : Component
     private static readonly Vector3Int ChunkSize = new(16, 16, 16);
     // enough for every worker to take some, around the middle of the terrain's height, where
     // there are ground, water and plants to mesh
-    private static readonly Vector3Int[] Corners = MakeCorners(4, 2, 2, new Vector3Int(0, 48, 0));
-    // the runtime optimises a method once it has been called some tens of times, in two steps and
-    // not at once: the rounds go on until one passes with nothing compiled, within these bounds
-    private const int MinRounds = 6, MaxRounds = 40;
+    private static readonly Vector3Int[] Corners = MakeCorners(4, 2, 4, new Vector3Int(0, 48, 0));
+    // the runtime optimises a method once it has been called some tens of times, in two steps
+    private const int Rounds = 12;
 
     private static readonly Vector3 Below = new(0f, -1000f, 0f);
     // a chunk's 16 m at this scale is well under a pixel, and well inside the hiding block
@@ -35,13 +35,11 @@ public sealed class ChunkPipelineWarmup : Component
     private enum Stage { Waiting, Filling, Meshing, Placed, Showing, Repeating, Over }
 
     private static bool _done;
-    private int _frames, _rounds, _shownKind;
-    private long _compiledBefore = -1;
+    private int _frames, _shownKind;
     private Stage _stage;
     private Task? _work;
     private volatile bool _stopping;
     private SceneObject? _holder;
-    private WorldMaterials? _materials;
     private (bool on, FogMode mode, float start, float end) _fogBefore;
     private readonly WorldChunk[] _chunks = new WorldChunk[Corners.Length];
     private readonly List<WorldChunk.PendingRoll>[] _rolls = new List<WorldChunk.PendingRoll>[Corners.Length];
@@ -65,7 +63,15 @@ public sealed class ChunkPipelineWarmup : Component
 
     protected override void Update()
     {
-        if (_done || _stage == Stage.Over || _work is { IsCompleted: false }) return;
+        if (_stage == Stage.Over || _work is { IsCompleted: false }) return;
+        if (_done)
+        {
+            // warmed on an earlier visit: only the collection, a few frames in
+            if (++_frames < DelayFrames) return;
+            CollectGarbage();
+            _stage = Stage.Over;
+            return;
+        }
         if (_work is { IsFaulted: true })
         {
             // the world makes whatever is missing itself
@@ -90,12 +96,12 @@ public sealed class ChunkPipelineWarmup : Component
                 break;
             case Stage.Placed:
                 CastThroughChunks();
+                QueueWorldRange();
                 if (GameLoop.renderHost != null && ShowInWorldFog()) _stage = Stage.Showing;
                 else
                 {
                     _holder!.SetActive(false);
-                    _stage = Stage.Repeating;
-                    Repeat();
+                    StartRounds();
                 }
                 break;
             case Stage.Showing when _shownKind < ChunkMeshKinds.Count - 1:
@@ -103,11 +109,10 @@ public sealed class ChunkPipelineWarmup : Component
                 break;
             case Stage.Showing:
                 EndShowing();
-                _stage = Stage.Repeating;
-                Repeat();
+                StartRounds();
                 break;
             default:
-                Repeat();
+                Finish();
                 break;
         }
     }
@@ -137,7 +142,7 @@ public sealed class ChunkPipelineWarmup : Component
         SingleplayerAssets.StartMaking();
         // the block registry loads on first use, which must not happen on several threads at once
         _ = TerrainPalette.Current;
-        var materials = _materials = new WorldMaterials();
+        var materials = new WorldMaterials();
         _holder = new SceneObject("Warm-up Chunks");
         var lookup = new Held(_held);
         for (var i = 0; i < Corners.Length; i++)
@@ -172,15 +177,19 @@ public sealed class ChunkPipelineWarmup : Component
         _chunks[i].MakeMeshes(_meshes[i], _chunks[i].chunkManager!);
     });
 
-    // without the rolls, which stay on the title's thread; the meshes of the first round are the ones placed
+    // round after round, with no frame between: the runtime counts the calls at once and optimises
+    // in the background while the title goes on; without the rolls, which stay on the title's thread
     private void FillAndMeshAgain()
     {
-        FillAll();
-        Parallel.For(0, _chunks.Length, i =>
+        for (var round = 0; round < Rounds && !_stopping; round++)
         {
-            if (_stopping) return;
-            _chunks[i].MakeMeshes(new Mesh?[ChunkMeshKinds.Count], _chunks[i].chunkManager!);
-        });
+            FillAll();
+            Parallel.For(0, _chunks.Length, i =>
+            {
+                if (_stopping) return;
+                _chunks[i].MakeMeshes(new Mesh?[ChunkMeshKinds.Count], _chunks[i].chunkManager!);
+            });
+        }
     }
 
     private void PlaceAll()
@@ -202,19 +211,14 @@ public sealed class ChunkPipelineWarmup : Component
         Physics.Raycast(above, -Vector3.UnitY, out _, 2f * ChunkSize.y);
     }
 
-    /// <summary>A chunk manager's own first load, of one chunk, for its queues and sets of chunk ids; nothing of it is drawn.</summary>
-    private void RunManagerOnce()
+    /// <summary>A chunk manager's range of chunk ids in the world's render distance, sorted nearest first and queued, as the world's first frame starts; nothing is loaded.</summary>
+    private static void QueueWorldRange()
     {
         var holder = new SceneObject("Warm-up Chunk Manager");
         holder.SetActive(false);
         var manager = holder.AddComponent<ChunkManager>();
-        manager.loadDistance = Vector3Int.zero;
-        manager.chunkOpaqueMaterial = _materials!.opaque;
-        manager.chunkWaterMaterial = _materials.water;
-        manager.chunkFoliageMaterial = _materials.foliage;
-        var state = Random.State;
-        manager.Initialize();
-        Random.State = state;
+        manager.loadDistance = RenderDistances.LoadDistance(PlayerSettings.renderDistance);
+        manager.UpdateLoadedChunks();
         Destroy(holder);
     }
 
@@ -250,21 +254,32 @@ public sealed class ChunkPipelineWarmup : Component
         _holder!.SetActive(false);
     }
 
-    private void Repeat()
+    private void StartRounds()
     {
-        var compiled = JitInfo.GetCompiledMethodCount();
-        var settled = _rounds >= MinRounds && compiled == _compiledBefore;
-        if (GameLoop.renderHost == null || settled || _rounds >= MaxRounds)
+        if (GameLoop.renderHost == null)
         {
-            // with the chunk code optimised, so it takes the title's thread only briefly
-            RunManagerOnce();
-            Abandon();
-            _done = true;
+            Finish();
             return;
         }
-        _rounds++;
-        _compiledBefore = compiled;
+        _stage = Stage.Repeating;
         _work = OnWorkers(FillAndMeshAgain);
+    }
+
+    private void Finish()
+    {
+        Abandon();
+        _done = true;
+        CollectGarbage();
+    }
+
+    /// <summary>
+    /// The garbage of the world just left and of the warm-up goes while the title shows, so that the
+    /// next world's first frame, which allocates megabytes, finds the young generation empty and
+    /// pauses for no collection.
+    /// </summary>
+    private static void CollectGarbage()
+    {
+        if (GameLoop.renderHost != null) GC.Collect();
     }
 
     private void Abandon()
@@ -274,7 +289,6 @@ public sealed class ChunkPipelineWarmup : Component
         Destroy(_holder);
         _holder = null;
         _held.Clear();
-        _materials = null;
         Array.Clear(_chunks);
         Array.Clear(_meshes);
         _stage = Stage.Over;
