@@ -30,10 +30,15 @@ public sealed class ChunkPipelineWarmup : Component
     // a chunk's 16 m at this scale is well under a pixel, and well inside the hiding block
     private const float SpeckScale = 1e-4f;
 
-    private enum Stage { Waiting, Filling, Meshing, Placed, Showing, Repeating, Over }
+    // what is done here goes a few chunks a frame, so that no title frame takes long
+    private const int ChunksPerFrame = 4;
+
+    private enum Stage { Waiting, Making, Filling, Rolling, Meshing, Placing, Placed, Showing, Repeating, Over }
 
     private static bool _done;
-    private int _frames, _shownKind;
+    private int _frames, _shownKind, _next;
+    private WorldMaterials? _materials;
+    private Held? _lookup;
     private Stage _stage;
     private Task? _work;
     private volatile bool _stopping;
@@ -83,22 +88,28 @@ public sealed class ChunkPipelineWarmup : Component
                 if (++_frames < DelayFrames) return;
                 Begin();
                 break;
-            case Stage.Filling:
-                RollAll();
+            case Stage.Making:
+                if (!MakeSome()) return;
+                _work = OnWorkers(FillAll);
+                _stage = Stage.Filling;
+                break;
+            case Stage.Filling or Stage.Rolling:
+                _stage = Stage.Rolling;
+                if (!RollSome()) return;
                 _work = OnWorkers(MeshAll);
                 _stage = Stage.Meshing;
                 break;
-            case Stage.Meshing:
-                PlaceAll();
-                _stage = Stage.Placed;
+            case Stage.Meshing or Stage.Placing:
+                _stage = Stage.Placing;
+                if (PlaceSome()) _stage = Stage.Placed;
                 break;
             case Stage.Placed:
                 CastThroughChunks();
-                QueueWorldRange();
                 if (GameLoop.renderHost != null && ShowInWorldFog()) _stage = Stage.Showing;
                 else
                 {
                     _holder!.SetActive(false);
+                    QueueWorldRange();
                     StartRounds();
                 }
                 break;
@@ -107,6 +118,7 @@ public sealed class ChunkPipelineWarmup : Component
                 break;
             case Stage.Showing:
                 EndShowing();
+                QueueWorldRange();
                 StartRounds();
                 break;
             default:
@@ -140,20 +152,31 @@ public sealed class ChunkPipelineWarmup : Component
         SingleplayerAssets.StartMaking();
         // the block registry loads on first use, which must not happen on several threads at once
         _ = TerrainPalette.Current;
-        var materials = new WorldMaterials();
+        _materials = new WorldMaterials();
+        _lookup = new Held(_held);
         _holder = new SceneObject("Warm-up Chunks");
-        var lookup = new Held(_held);
-        for (var i = 0; i < Corners.Length; i++)
-        {
-            _chunks[i] = WorldChunk.CreateUnfilled(_holder.transform, Corners[i], ChunkSize, SingleplayerDefaultWorld.Seed,
-                BlockAtlas.texture, materials.opaque, materials.water, materials.foliage, lookup);
-            _held.Add(Corners[i], _chunks[i]);
-            _rolls[i] = new List<WorldChunk.PendingRoll>();
-            _meshes[i] = new Mesh?[ChunkMeshKinds.Count];
-        }
-        _work = OnWorkers(FillAll);
-        _stage = Stage.Filling;
+        _stage = Stage.Making;
+        MakeSome();
     }
+
+    /// <summary>The next few steps of <paramref name="step"/>, from the chunk at <see cref="_next"/>; true once every chunk had its step.</summary>
+    private bool Some(Action<int> step)
+    {
+        var end = Math.Min(_next + ChunksPerFrame, _chunks.Length);
+        for (; _next < end; _next++) step(_next);
+        if (_next < _chunks.Length) return false;
+        _next = 0;
+        return true;
+    }
+
+    private bool MakeSome() => Some(i =>
+    {
+        _chunks[i] = WorldChunk.CreateUnfilled(_holder!.transform, Corners[i], ChunkSize, SingleplayerDefaultWorld.Seed,
+            BlockAtlas.texture, _materials!.opaque, _materials.water, _materials.foliage, _lookup!);
+        _held.Add(Corners[i], _chunks[i]);
+        _rolls[i] = new List<WorldChunk.PendingRoll>();
+        _meshes[i] = new Mesh?[ChunkMeshKinds.Count];
+    });
 
     private void FillAll() => Parallel.For(0, _chunks.Length, i =>
     {
@@ -162,11 +185,12 @@ public sealed class ChunkPipelineWarmup : Component
         _chunks[i].Fill(_rolls[i]);
     });
 
-    private void RollAll()
+    private bool RollSome()
     {
         var state = Random.State;
-        for (var i = 0; i < _chunks.Length; i++) _chunks[i].Roll(_rolls[i]);
+        var all = Some(i => _chunks[i].Roll(_rolls[i]));
         Random.State = state;
+        return all;
     }
 
     private void MeshAll() => Parallel.For(0, _chunks.Length, i =>
@@ -190,15 +214,15 @@ public sealed class ChunkPipelineWarmup : Component
         }
     }
 
-    private void PlaceAll()
+    private bool PlaceSome()
     {
         // far below the title's camera, which looks ahead
         _holder!.transform.position = Below;
-        for (var i = 0; i < _chunks.Length; i++)
+        return Some(i =>
         {
             _chunks[i].sceneObject.SetActive(true);
             _chunks[i].ApplyMeshes(_meshes[i]);
-        }
+        });
     }
 
     // the player's first steps and aim, a frame later; the physics world is made on the first query
@@ -287,6 +311,8 @@ public sealed class ChunkPipelineWarmup : Component
         Destroy(_holder);
         _holder = null;
         _held.Clear();
+        _materials = null;
+        _lookup = null;
         Array.Clear(_chunks);
         Array.Clear(_meshes);
         _stage = Stage.Over;

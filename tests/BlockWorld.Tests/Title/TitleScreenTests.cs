@@ -287,8 +287,15 @@ public class TitleScreenTests : IDisposable
         for (var frame = 0; frame < ChunkPipelineWarmup.DelayFrames && Chunks().Length == 0; frame++) _loop.Step();
         Assert.NotEmpty(Chunks());
 
-        if (leftEarly) SceneManager.LoadScene(SceneDefinition.Create("Elsewhere", () => { }));
-        _loop.Step(4);
+        if (leftEarly)
+        {
+            SceneManager.LoadScene(SceneDefinition.Create("Elsewhere", () => { }));
+            _loop.Step();
+        }
+        else
+        {
+            for (var frame = 0; frame < 60 && !ChunkPipelineWarmup.done; frame++) _loop.Step();
+        }
 
         Assert.Equal(!leftEarly, ChunkPipelineWarmup.done);
         Assert.Equal(before, Random.State);
