@@ -24,7 +24,7 @@ public sealed class ChunkPipelineWarmup : Component
     // there are ground, water and plants to mesh
     private static readonly Vector3Int[] Corners = MakeCorners(4, 2, 4, new Vector3Int(0, 48, 0));
     // the runtime optimises a method once it has been called some tens of times, in two steps
-    private const int Rounds = 24;
+    private const int Rounds = 12;
 
     private static readonly Vector3 Below = new(0f, -1000f, 0f);
     // a chunk's 16 m at this scale is well under a pixel, and well inside the hiding block
