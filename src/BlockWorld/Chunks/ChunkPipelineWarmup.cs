@@ -9,8 +9,8 @@ namespace Quarry.BlockWorld;
 /// nothing of them is seen. With a window they are drawn with the world's fog, a mesh kind a frame,
 /// shrunk to a speck inside one of the title's solid blocks, so the world's shaders are compiled; the
 /// title's own blocks lie nearer than the fog starts and look the same. Then the workers fill and
-/// mesh them again a frame at a time until the runtime has optimised that code. The title's frames
-/// only make, roll, place and draw the chunks, and queue a chunk manager's range once. The world's
+/// mesh them again, round after round, so the runtime optimises that code. The title's frames only
+/// make, roll and place the chunks a few a frame, draw them, and queue a chunk manager's range. The world's
 /// pictures and sounds start on a worker meanwhile (<see cref="SingleplayerAssets"/>), and the
 /// world's code is compiled ahead on others (<see cref="SingleplayerCode"/>). On every visit the title
 /// collects the garbage before the world is entered (<see cref="CollectGarbage"/>).
