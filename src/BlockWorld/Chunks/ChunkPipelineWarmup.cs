@@ -30,8 +30,9 @@ public sealed class ChunkPipelineWarmup : Component
     // a chunk's 16 m at this scale is well under a pixel, and well inside the hiding block
     private const float SpeckScale = 1e-4f;
 
-    // what is done here goes a few chunks a frame, so that no title frame takes long
-    private const int ChunksPerFrame = 4;
+    // what is done here goes a few chunks a frame, so that no title frame takes long; the workers
+    // take all the chunks, while a few are enough to roll and to put in place and draw here
+    private const int ChunksPerFrame = 4, PlacedChunks = 8;
 
     private enum Stage { Waiting, Making, Filling, Rolling, Meshing, Placing, Placed, Showing, Repeating, Over }
 
@@ -159,17 +160,17 @@ public sealed class ChunkPipelineWarmup : Component
         MakeSome();
     }
 
-    /// <summary>The next few steps of <paramref name="step"/>, from the chunk at <see cref="_next"/>; true once every chunk had its step.</summary>
-    private bool Some(Action<int> step)
+    /// <summary>The next few steps of <paramref name="step"/>, from the chunk at <see cref="_next"/>; true once the first <paramref name="count"/> chunks had theirs.</summary>
+    private bool Some(int count, Action<int> step)
     {
-        var end = Math.Min(_next + ChunksPerFrame, _chunks.Length);
+        var end = Math.Min(_next + ChunksPerFrame, count);
         for (; _next < end; _next++) step(_next);
-        if (_next < _chunks.Length) return false;
+        if (_next < count) return false;
         _next = 0;
         return true;
     }
 
-    private bool MakeSome() => Some(i =>
+    private bool MakeSome() => Some(_chunks.Length, i =>
     {
         _chunks[i] = WorldChunk.CreateUnfilled(_holder!.transform, Corners[i], ChunkSize, SingleplayerDefaultWorld.Seed,
             BlockAtlas.texture, _materials!.opaque, _materials.water, _materials.foliage, _lookup!);
@@ -188,7 +189,7 @@ public sealed class ChunkPipelineWarmup : Component
     private bool RollSome()
     {
         var state = Random.State;
-        var all = Some(i => _chunks[i].Roll(_rolls[i]));
+        var all = Some(PlacedChunks, i => _chunks[i].Roll(_rolls[i]));
         Random.State = state;
         return all;
     }
@@ -218,7 +219,7 @@ public sealed class ChunkPipelineWarmup : Component
     {
         // far below the title's camera, which looks ahead
         _holder!.transform.position = Below;
-        return Some(i =>
+        return Some(PlacedChunks, i =>
         {
             _chunks[i].sceneObject.SetActive(true);
             _chunks[i].ApplyMeshes(_meshes[i]);
@@ -264,9 +265,9 @@ public sealed class ChunkPipelineWarmup : Component
     // each kind's shader compiles in a frame of its own, so no title frame takes long
     private void ShowKind(int kind)
     {
-        foreach (var chunk in _chunks)
+        for (var i = 0; i < PlacedChunks; i++)
             for (var k = 0; k < ChunkMeshKinds.Count; k++)
-                chunk.transform.Find(ChunkMeshKinds.ChildName((ChunkMeshKind)k))?.sceneObject.SetActive(k == kind);
+                _chunks[i].transform.Find(ChunkMeshKinds.ChildName((ChunkMeshKind)k))?.sceneObject.SetActive(k == kind);
     }
 
     private void EndShowing()
