@@ -12,7 +12,7 @@ namespace Quarry.BlockWorld;
 /// mesh them again, round after round, so the runtime optimises that code. The title's frames only
 /// make, roll and place the chunks a few a frame, draw them, and queue a chunk manager's range. The world's
 /// pictures and sounds start on a worker meanwhile (<see cref="SingleplayerAssets"/>), and the
-/// world's code is compiled ahead on others (<see cref="SingleplayerCode"/>). On every visit the title
+/// world's code is compiled ahead on others from the title's build on (<see cref="SingleplayerCode"/>). On every visit the title
 /// collects the garbage before the world is entered (<see cref="CollectGarbage"/>).
 /// </summary>
 public sealed class ChunkPipelineWarmup : Component
@@ -147,9 +147,14 @@ public sealed class ChunkPipelineWarmup : Component
         if (_stage != Stage.Over) Abandon();
     }
 
-    private void Begin()
+    // compiling ahead takes longest, so it starts as the title is built
+    protected override void Awake()
     {
         if (GameLoop.renderHost is { } window) SingleplayerCode.StartCompiling(window.GetType().Assembly);
+    }
+
+    private void Begin()
+    {
         SingleplayerAssets.StartMaking();
         // the block registry loads on first use, which must not happen on several threads at once
         _ = TerrainPalette.Current;

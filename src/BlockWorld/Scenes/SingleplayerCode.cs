@@ -32,7 +32,8 @@ public static class SingleplayerCode
     {
         try
         {
-            Parallel.ForEach(TypesOf(window), Compile);
+            // half the cores, so the title's own frames and its chunk warm-up keep going meanwhile
+            Parallel.ForEach(TypesOf(window), new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount / 2) }, Compile);
         }
         catch (Exception e)
         {
