@@ -250,6 +250,28 @@ public sealed class ChunkPipelineWarmup : Component
         Destroy(holder);
     }
 
+    /// <summary>
+    /// A chunk manager's own load of one surface chunk, for the code only it runs (its lookups of
+    /// the chunks held, above all, which meshing calls at every face); after the rounds, so the
+    /// chunk code is optimised and the title's thread is taken only briefly. Nothing is drawn.
+    /// </summary>
+    private void LoadOneChunk()
+    {
+        var holder = new SceneObject("Warm-up Chunk Manager");
+        holder.SetActive(false);
+        holder.transform.position = new Vector3(Corners[0].x + 8f, Corners[0].y + 8f, Corners[0].z + 8f);
+        var manager = holder.AddComponent<ChunkManager>();
+        manager.player = holder.transform;
+        manager.loadDistance = Vector3Int.zero;
+        manager.chunkOpaqueMaterial = _materials!.opaque;
+        manager.chunkWaterMaterial = _materials.water;
+        manager.chunkFoliageMaterial = _materials.foliage;
+        var state = Random.State;
+        manager.Initialize();
+        Random.State = state;
+        Destroy(holder);
+    }
+
     private bool ShowInWorldFog()
     {
         var hidingPlace = SceneObject.Find(TitleBackdrop.HidingPlaceName);
@@ -295,6 +317,7 @@ public sealed class ChunkPipelineWarmup : Component
 
     private void Finish()
     {
+        LoadOneChunk();
         Abandon();
         _done = true;
         CollectGarbage();
