@@ -15,7 +15,8 @@ namespace Quarry.App;
 /// across the terrain, the same figures, the time spent loading chunks per frame, the most managed
 /// bytes one frame allocated and the longest collection pause. "-far" and "-farthest" walk at those
 /// render distances. "--bench blockworld-first-frame" shows the title screen for a moment first, as
-/// a player does, and prints the world's first frame after it.
+/// a player does, and prints the world's first frame after it, the longest title frame (what warming
+/// up on the title costs it) and whether the title's warm-up was done.
 /// </summary>
 public static class BlockWorldWalkWindowBench
 {
@@ -33,11 +34,7 @@ public static class BlockWorldWalkWindowBench
             FarthestName => RenderDistance.Farthest,
             _ => RenderDistance.Normal,
         };
-        if (name == FirstFrameName)
-        {
-            SceneManager.LoadScene(new StartScreenScene());
-            for (var i = 0; i < TitleFrames; i++) window.RunFrame();
-        }
+        var title = name == FirstFrameName ? ShowTitle(window) : default;
         SceneManager.LoadScene(new SingleplayerScene());
         // the load applies at the start of the next frame, which then builds every chunk in range
         var first = Stopwatch.GetTimestamp();
@@ -46,13 +43,16 @@ public static class BlockWorldWalkWindowBench
         if (name == FirstFrameName)
         {
             // back to the title and into the world again: what is made once per process is made now
-            SceneManager.LoadScene(new StartScreenScene());
-            for (var i = 0; i < TitleFrames; i++) window.RunFrame();
+            var titleAgain = ShowTitle(window);
             SceneManager.LoadScene(new SingleplayerScene());
             var again = Stopwatch.GetTimestamp();
             window.RunFrame();
             var warm = Stopwatch.GetElapsedTime(again).TotalMilliseconds;
-            Console.Out.Write($"blockworld-first-frame: after {TitleFrames} title frames, the world's first frame {firstFrame:F1} ms (cold), {warm:F1} ms the second time (warm)\n");
+            Console.Out.Write($"""
+                blockworld-first-frame: after {TitleFrames} title frames, the world's first frame {firstFrame:F1} ms (cold), {warm:F1} ms the second time (warm)
+                  longest title frame after its first {title.longest:F1} ms (cold), {titleAgain.longest:F1} ms (warm); the title's warm-up {(title.warmedUp ? "was done" : "was not done")} when the world was entered
+
+                """);
             return 0;
         }
         for (var i = 1; i < WarmUpFrames; i++) window.RunFrame();
@@ -90,4 +90,19 @@ public static class BlockWorldWalkWindowBench
     }
 
     private static T Percentile<T>(T[] sorted, double p) => sorted[(int)((sorted.Length - 1) * p)];
+
+    /// <summary>The title for <see cref="TitleFrames"/> frames: the longest after its first, which builds it, and whether its warm-up was done by then.</summary>
+    private static (double longest, bool warmedUp) ShowTitle(RaylibWindow window)
+    {
+        SceneManager.LoadScene(new StartScreenScene());
+        window.RunFrame();
+        var longest = 0.0;
+        for (var i = 1; i < TitleFrames; i++)
+        {
+            var start = Stopwatch.GetTimestamp();
+            window.RunFrame();
+            longest = Math.Max(longest, Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+        }
+        return (longest, ChunkPipelineWarmup.done);
+    }
 }

@@ -13,6 +13,13 @@ public static class SingleplayerAssets
 {
     private static readonly Lock Guard = new();
     private static Task? _making;
+    private static readonly List<Texture2D> Made = new();
+
+    /// <summary>Whether they are all made; then <see cref="pictures"/> lists the pictures the world's interface shows.</summary>
+    public static bool made => _making is { IsCompletedSuccessfully: true };
+
+    /// <summary>The pictures the world's interface draws, once <see cref="made"/>.</summary>
+    public static IReadOnlyList<Texture2D> pictures => made ? Made : [];
 
     /// <summary>Starts making them in the background, once per process.</summary>
     public static void StartMaking()
@@ -36,14 +43,14 @@ public static class SingleplayerAssets
     private static void MakeAll()
     {
         // the touch controls, the hotbar and its menu, the action buttons
-        _ = SpriteFactory.Circle;
-        _ = SpriteFactory.Star;
-        foreach (var direction in (ArrowDirection[])[ArrowDirection.Up, ArrowDirection.Left, ArrowDirection.Right]) _ = SpriteFactory.Arrow(direction);
-        foreach (var icon in (UiIcon[])[UiIcon.Menu, UiIcon.Check, UiIcon.Close]) _ = SpriteFactory.Icon(icon);
-        _ = SpriteFactory.RoundedFrame(HouseStyle.CornerRadius, 4);
-        _ = SpriteFactory.RoundedFrame(HouseStyle.CornerRadius, 12);
-        _ = HouseStyle.FrameSprite;
-        _ = InventoryItems.all;
+        Keep(SpriteFactory.Circle);
+        Keep(SpriteFactory.Star);
+        foreach (var direction in (ArrowDirection[])[ArrowDirection.Up, ArrowDirection.Left, ArrowDirection.Right]) Keep(SpriteFactory.Arrow(direction));
+        foreach (var icon in (UiIcon[])[UiIcon.Menu, UiIcon.Check, UiIcon.Close]) Keep(SpriteFactory.Icon(icon));
+        Keep(SpriteFactory.RoundedFrame(HouseStyle.CornerRadius, 4));
+        Keep(SpriteFactory.RoundedFrame(HouseStyle.CornerRadius, 12));
+        Keep(HouseStyle.FrameSprite);
+        foreach (var item in InventoryItems.all) Keep(item.Image);
         _ = EntityTemplates.pearlTexture;
         _ = EntityTemplates.lavaTexture;
         _ = EntityTemplates.throwClip;
@@ -54,5 +61,10 @@ public static class SingleplayerAssets
         _ = PlayerSounds.fallLandSmall;
         _ = PlayerSounds.fallLandLarge;
         _ = PlayerSounds.falling;
+    }
+
+    private static void Keep(Sprite? sprite)
+    {
+        if (sprite != null && !Made.Contains(sprite.texture)) Made.Add(sprite.texture);
     }
 }

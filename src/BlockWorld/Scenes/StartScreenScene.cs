@@ -34,6 +34,7 @@ public sealed class StartScreenScene : SceneDefinition
         BuildRemoveDialog(root);
         // the world's first frame is the next long one: get its chunk code ready meanwhile
         new SceneObject("Chunk Warm-up").AddComponent<ChunkPipelineWarmup>();
+        new SceneObject("Picture Warm-up").AddComponent<PictureWarmup>();
         BuildLoadingScreen();
         Toast.Build();
     }

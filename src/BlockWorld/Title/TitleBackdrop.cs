@@ -8,6 +8,9 @@ public static class TitleBackdrop
 {
     private static readonly Color Sky = new(0.42f, 0.63f, 0.88f);
 
+    /// <summary>A solid floating block, in which what is drawn small enough stays out of sight.</summary>
+    public const string HidingPlaceName = "Floating Stone";
+
     // block, position in front of the camera, size
     private static readonly (string name, Vector3 position, float size)[] Blocks =
     [

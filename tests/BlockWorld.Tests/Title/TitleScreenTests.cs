@@ -276,16 +276,31 @@ public class TitleScreenTests : IDisposable
         Assert.Equal(MHome.HubSceneName, SceneManager.activeScene.name);
     }
 
-    [Fact]
-    public void The_chunk_warm_up_on_the_title_leaves_the_random_sequence_and_no_chunk_behind()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_chunk_warm_up_on_the_title_leaves_the_random_sequence_and_no_chunk_behind(bool leftEarly)
     {
         Random.InitState(99);
         var before = Random.State;
         _screen.Open();
-        _loop.Step(ChunkPipelineWarmup.DelayFrames + 2);
+        for (var frame = 0; frame < ChunkPipelineWarmup.DelayFrames && Chunks().Length == 0; frame++) _loop.Step();
+        Assert.NotEmpty(Chunks());
 
-        Assert.True(ChunkPipelineWarmup.done);
+        if (leftEarly)
+        {
+            SceneManager.LoadScene(SceneDefinition.Create("Elsewhere", () => { }));
+            _loop.Step();
+        }
+        else
+        {
+            for (var frame = 0; frame < 60 && !ChunkPipelineWarmup.done; frame++) _loop.Step();
+        }
+
+        Assert.Equal(!leftEarly, ChunkPipelineWarmup.done);
         Assert.Equal(before, Random.State);
-        Assert.Empty(SceneObject.FindObjectsOfType<WorldChunk>());
+        Assert.Empty(Chunks());
+
+        static WorldChunk[] Chunks() => SceneObject.FindObjectsOfType<WorldChunk>(includeInactive: true);
     }
 }
