@@ -8,6 +8,9 @@ public sealed partial class WorldChunk
     /// <summary>How often the chunk was meshed; the rule tick meshes each touched chunk once.</summary>
     internal int meshBuildCount { get; private set; }
 
+    // the chunk's own mesh of each kind, refilled by every rebuild; made when a kind first has parts
+    private readonly PooledMesh?[] _meshes = new PooledMesh?[ChunkMeshKinds.Count];
+
     /// <summary>
     /// Rebuilds the opaque, water and foliage meshes, then marks the chunk loaded. Gives the same
     /// meshes as <see cref="GetExternalBlockMatrix"/> followed by <see cref="BuildOpaqueMesh"/>,
@@ -22,7 +25,7 @@ public sealed partial class WorldChunk
         {
             var buffer = mesher[kind];
             if (!IsModified && !buffer.hasParts) continue;
-            ApplyMesh(kind, buffer.ToMesh());
+            ApplyMesh(kind, Refill(kind, buffer, chunkManager));
         }
         IsLoaded = true;
     }
@@ -30,7 +33,8 @@ public sealed partial class WorldChunk
     /// <summary>
     /// The meshes <see cref="BuildMesh"/> would apply, corners shaded against the chunks the lookup
     /// holds, made without touching the scene, so a worker thread may make them while nothing changes
-    /// cells (null where a kind has nothing).
+    /// cells (null where a kind has nothing). They are the chunk's own meshes refilled, so the chunk
+    /// must not be drawn meanwhile, as a chunk still to be shown is not.
     /// </summary>
     internal void MakeMeshes(Mesh?[] meshes, IChunkLookup held)
     {
@@ -39,9 +43,23 @@ public sealed partial class WorldChunk
         for (var kind = ChunkMeshKind.Opaque; kind <= ChunkMeshKind.Foliage; kind++)
         {
             var buffer = mesher[kind];
-            var mesh = meshes[(int)kind] = IsModified || buffer.hasParts ? buffer.ToMesh() : null;
-            if (kind == ChunkMeshKind.Opaque && mesh != null) AmbientOcclusion.Apply(mesh, this, held);
+            meshes[(int)kind] = IsModified || buffer.hasParts ? Refill(kind, buffer, held) : null;
         }
+    }
+
+    /// <summary>The kind's own mesh filled from the buffer, the opaque one with its corners shaded against the lookup's chunks.</summary>
+    private Mesh Refill(ChunkMeshKind kind, MeshBuffer buffer, IChunkLookup? lookup)
+    {
+        var target = _meshes[(int)kind] ??= new PooledMesh();
+        buffer.CopyTo(target);
+        if (kind == ChunkMeshKind.Opaque) AmbientOcclusion.Apply(target.mesh, target.ColorsToWrite(), this, lookup);
+        return target.mesh;
+    }
+
+    // the arrays go back to the pools for the chunks that come next
+    private void ReleaseMeshes()
+    {
+        foreach (var pooled in _meshes) pooled?.Release();
     }
 
     /// <summary>Puts meshes from <see cref="MakeMeshes"/> in place on the main thread, as <see cref="BuildMesh"/> ends.</summary>
@@ -49,7 +67,7 @@ public sealed partial class WorldChunk
     {
         meshBuildCount++;
         for (var kind = ChunkMeshKind.Opaque; kind <= ChunkMeshKind.Foliage; kind++)
-            if (meshes[(int)kind] is { } mesh) ApplyMesh(kind, mesh, shaded: true);
+            if (meshes[(int)kind] is { } mesh) ApplyMesh(kind, mesh);
         IsLoaded = true;
     }
 
@@ -140,18 +158,22 @@ public sealed partial class WorldChunk
             parts.Add(part);
         }
         if (!IsModified && parts.Count == 0) return null;
-        return ApplyMesh(kind, MeshData.Combine(parts));
+        var mesh = MeshData.Combine(parts);
+        if (kind == ChunkMeshKind.Opaque) AmbientOcclusion.Apply(mesh, new Color32[mesh.vertexCount], this);
+        return ApplyMesh(kind, mesh);
     }
 
     /// <summary>Puts the mesh on the kind's child object, making the child and its components when missing.</summary>
-    private Mesh ApplyMesh(ChunkMeshKind kind, Mesh mesh, bool shaded = false)
+    private Mesh ApplyMesh(ChunkMeshKind kind, Mesh mesh)
     {
         var holder = transform.Find(ChunkMeshKinds.ChildName(kind))?.sceneObject ?? CreateMeshHolder(kind);
         var filter = holder.GetComponent<MeshFilter>() ?? holder.AddComponent<MeshFilter>();
         var renderer = holder.GetComponent<MeshRenderer>() ?? holder.AddComponent<MeshRenderer>();
-        if (kind == ChunkMeshKind.Opaque && !shaded) AmbientOcclusion.Apply(mesh, this);
-        filter.mesh?.Clear();
-        filter.mesh = mesh;
+        if (filter.mesh != mesh)
+        {
+            filter.mesh?.Clear();
+            filter.mesh = mesh;
+        }
         renderer.sharedMaterial = kind switch
         {
             ChunkMeshKind.Opaque => chunkOpaqueMaterial,

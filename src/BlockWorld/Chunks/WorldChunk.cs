@@ -164,6 +164,7 @@ public sealed partial class WorldChunk : Component
 
     protected override void OnDestroy()
     {
+        ReleaseMeshes();
         ChunkArrays.Return(_blocks, _columns);
         _blocks = NoBlocks;
         _columns = [];

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Quarry.Engine;
 
 namespace Quarry.BlockWorld.Tests.Streaming;
@@ -24,7 +25,7 @@ public sealed class ParallelLoadTests
                 Assert.Equal(expected.meshes[m].vertices, actual.meshes[m].vertices);
                 Assert.Equal(expected.meshes[m].uv, actual.meshes[m].uv);
                 // the corner shading, which looks at the chunks held when a chunk is meshed
-                Assert.Equal(expected.meshes[m].colors32, actual.meshes[m].colors32);
+                Assert.Equal(expected.meshes[m].colors, actual.meshes[m].colors);
                 Assert.Equal(expected.meshes[m].triangles, actual.meshes[m].triangles);
             }
         }
@@ -32,8 +33,10 @@ public sealed class ParallelLoadTests
         Assert.Contains(serial.Values, c => c.cells.Contains("Tall Grass"));
     }
 
-    /// <summary>Every chunk of the normal render distance by name: its cells' types and its meshes.</summary>
-    private static Dictionary<string, (string[] cells, Mesh[] meshes)> Load(bool oneByOne)
+    private sealed record MeshCopy(Vector3[] vertices, Vector2[] uv, Color32[] colors, int[] triangles);
+
+    /// <summary>Every chunk of the normal render distance by name: its cells' types and copies of its meshes (the meshes themselves empty when the world goes).</summary>
+    private static Dictionary<string, (string[] cells, MeshCopy[] meshes)> Load(bool oneByOne)
     {
         using var loop = new HeadlessLoop();
         Random.InitState(5);
@@ -46,13 +49,14 @@ public sealed class ParallelLoadTests
             loop.Step();
         }
         Assert.Equal(139, world.manager.LoadedChunkCount);
-        var result = new Dictionary<string, (string[], Mesh[])>();
+        var result = new Dictionary<string, (string[], MeshCopy[])>();
         foreach (var chunk in world.manager.GetComponentsInChildren<WorldChunk>())
         {
             var cells = new string[16 * 16 * 16];
             for (var i = 0; i < cells.Length; i++)
                 cells[i] = chunk.GetBlockAtPosition(chunk.minCorner + new Vector3Int(i / 256, i / 16 % 16, i % 16))?.type?.name ?? "";
-            var meshes = chunk.GetComponentsInChildren<MeshFilter>().Select(f => f.mesh!).ToArray();
+            var meshes = chunk.GetComponentsInChildren<MeshFilter>()
+                .Select(f => f.mesh!).Select(m => new MeshCopy(m.UsedVertices(), m.UsedUv(), m.UsedColors(), m.UsedTriangles())).ToArray();
             result.Add(chunk.name, (cells, meshes));
         }
         return result;
