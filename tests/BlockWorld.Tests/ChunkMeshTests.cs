@@ -203,6 +203,30 @@ public sealed class ChunkMeshTests : IDisposable
         Assert.False(grid.IsSolid(new Vector3Int(4, 4, 4)));
     }
 
+    [Fact]
+    public void A_rebuild_refills_the_chunks_own_mesh_and_a_chunk_after_a_removed_one_shows_only_its_own_faces()
+    {
+        // a surface chunk's big meshes go back to the pools, and the next chunk's arrays may be theirs
+        var surface = _world.Make(new Vector3Int(1, 65, 1), lookUpNeighbours: false);
+        surface.BuildMesh();
+        EngineObject.Destroy(surface.sceneObject);
+        _loop.Step();
+        ChunkFixture.SaveBox(Sky + new Vector3Int(2, 2, 2), Sky + new Vector3Int(4, 2, 2), "Stone");
+        var chunk = _world.Make(Sky);
+        chunk.BuildMesh();
+        var mesh = ChunkFixture.MeshOf(chunk, Opaque)!;
+        var vertices = mesh.vertices;
+        Assert.Equal(3 * 4 * 6 - 4 * 4, mesh.vertexCount);
+
+        chunk.ModifyBlocks([Sky + new Vector3Int(4, 2, 2)], [null], out _);
+        chunk.BuildMesh();
+
+        Assert.Same(mesh, ChunkFixture.MeshOf(chunk, Opaque));
+        Assert.Same(vertices, mesh.vertices);
+        Assert.Equal(2 * 4 * 6 - 2 * 4, mesh.vertexCount);
+        Assert.All(mesh.UsedVertices(), v => Assert.InRange(v.X, 1.5f, 3.5f));
+    }
+
     public static TheoryData<int, int, int, bool> Chunks => new()
     {
         { 1, 65, 1, false },
