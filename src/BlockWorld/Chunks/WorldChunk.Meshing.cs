@@ -8,8 +8,10 @@ public sealed partial class WorldChunk
     /// <summary>How often the chunk was meshed; the rule tick meshes each touched chunk once.</summary>
     internal int meshBuildCount { get; private set; }
 
-    // the chunk's own mesh of each kind, refilled by every rebuild; made when a kind first has parts
+    // the chunk's own mesh of each kind, refilled by every rebuild, and the child object showing it;
+    // both made when a kind first has parts
     private readonly PooledMesh?[] _meshes = new PooledMesh?[ChunkMeshKinds.Count];
+    private readonly SceneObject?[] _holders = new SceneObject?[ChunkMeshKinds.Count];
 
     /// <summary>
     /// Rebuilds the opaque, water and foliage meshes, then marks the chunk loaded. Gives the same
@@ -60,6 +62,20 @@ public sealed partial class WorldChunk
     private void ReleaseMeshes()
     {
         foreach (var pooled in _meshes) pooled?.Release();
+    }
+
+    /// <summary>
+    /// Readies an unloaded chunk to be taken over by another (its object inactive): its meshes empty,
+    /// their objects hidden until the new chunk builds them, the components kept. The mesh arrays go
+    /// back to the pools, where the next chunk finds arrays of its own size.
+    /// </summary>
+    internal void Retire()
+    {
+        ReleaseMeshes();
+        foreach (var holder in _holders) holder?.SetActive(false);
+        IsLoaded = false;
+        IsModified = false;
+        meshBuildCount = 0;
     }
 
     /// <summary>Puts meshes from <see cref="MakeMeshes"/> in place on the main thread, as <see cref="BuildMesh"/> ends.</summary>
@@ -166,7 +182,8 @@ public sealed partial class WorldChunk
     /// <summary>Puts the mesh on the kind's child object, making the child and its components when missing.</summary>
     private Mesh ApplyMesh(ChunkMeshKind kind, Mesh mesh)
     {
-        var holder = transform.Find(ChunkMeshKinds.ChildName(kind))?.sceneObject ?? CreateMeshHolder(kind);
+        var holder = _holders[(int)kind] is { } kept && kept.Exists() ? kept : _holders[(int)kind] = CreateMeshHolder(kind);
+        if (!holder.activeSelf) holder.SetActive(true);
         var filter = holder.GetComponent<MeshFilter>() ?? holder.AddComponent<MeshFilter>();
         var renderer = holder.GetComponent<MeshRenderer>() ?? holder.AddComponent<MeshRenderer>();
         if (filter.mesh != mesh)
@@ -189,6 +206,11 @@ public sealed partial class WorldChunk
     {
         var holder = new SceneObject(ChunkMeshKinds.ChildName(kind));
         holder.transform.SetParent(transform, false);
+        // in kind order, as a chunk building its kinds in one go has them, whichever kinds a chunk it took over made
+        var before = 0;
+        for (var k = 0; k < (int)kind; k++)
+            if (_holders[k] != null) before++;
+        holder.transform.SetSiblingIndex(before);
         holder.transform.localPosition = ChunkMeshKinds.LocalOffset(kind);
         ChunkMeshKinds.Label(kind, holder);
         return holder;

@@ -1,11 +1,10 @@
-using System.Buffers;
 using System.Numerics;
 using Quarry.Engine;
 
 namespace Quarry.BlockWorld;
 
 /// <summary>
-/// A chunk's mesh of one kind over arrays rented from the shared pools: a rebuild refills them in
+/// A chunk's mesh of one kind over arrays rented from <see cref="MeshArrayPool{T}"/>: a rebuild refills them in
 /// place while they are big enough and swaps them for bigger ones when not, and a chunk that goes
 /// hands them back for the next chunks. Streaming makes and drops chunks all the time, so copying
 /// each mesh into arrays of its exact size would make tens of kilobytes of garbage per chunk.
@@ -65,12 +64,12 @@ internal sealed class PooledMesh
     {
         if (array.Length >= count) return;
         Return(ref array);
-        array = ArrayPool<T>.Shared.Rent(count);
+        array = MeshArrayPool<T>.Rent(count);
     }
 
     private static void Return<T>(ref T[] array)
     {
-        if (array.Length > 0) ArrayPool<T>.Shared.Return(array);
+        if (array.Length > 0) MeshArrayPool<T>.Return(array);
         array = [];
     }
 }
