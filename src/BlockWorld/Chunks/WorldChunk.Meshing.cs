@@ -64,20 +64,6 @@ public sealed partial class WorldChunk
         foreach (var pooled in _meshes) pooled?.Release();
     }
 
-    /// <summary>
-    /// Readies an unloaded chunk to be taken over by another (its object inactive): its meshes empty,
-    /// their objects hidden until the new chunk builds them, the components kept. The mesh arrays go
-    /// back to the pools, where the next chunk finds arrays of its own size.
-    /// </summary>
-    internal void Retire()
-    {
-        ReleaseMeshes();
-        foreach (var holder in _holders) holder?.SetActive(false);
-        IsLoaded = false;
-        IsModified = false;
-        meshBuildCount = 0;
-    }
-
     /// <summary>Puts meshes from <see cref="MakeMeshes"/> in place on the main thread, as <see cref="BuildMesh"/> ends.</summary>
     internal void ApplyMeshes(Mesh?[] meshes)
     {

@@ -49,6 +49,17 @@ internal sealed class PooledMesh
         return _colors;
     }
 
+    /// <summary>Adds new arrays the size of this mesh's to the pools, for a mesh still to come.</summary>
+    public void StockPool()
+    {
+        var (n, indices) = (mesh.vertexCount, mesh.indexCount);
+        MeshArrayPool<Vector3>.Stock(n);
+        MeshArrayPool<Vector3>.Stock(n);
+        MeshArrayPool<Vector2>.Stock(n);
+        if (mesh.colors32.Length > 0) MeshArrayPool<Color32>.Stock(n);
+        MeshArrayPool<int>.Stock(indices);
+    }
+
     /// <summary>Empties the mesh and hands the arrays back; the mesh may be filled again later.</summary>
     public void Release()
     {

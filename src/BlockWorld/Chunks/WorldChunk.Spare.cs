@@ -1,0 +1,50 @@
+using Quarry.Engine;
+
+namespace Quarry.BlockWorld;
+
+public sealed partial class WorldChunk
+{
+    /// <summary>
+    /// An inactive chunk object under the parent holding what a loaded chunk holds (cell arrays of the
+    /// size, the mesh objects and their components), for a chunk manager to keep until a new chunk takes it over.
+    /// </summary>
+    internal static WorldChunk CreateSpare(Transform parent, Vector3Int size)
+    {
+        var holder = new SceneObject("Chunk");
+        holder.SetActive(false);
+        holder.transform.SetParent(parent, false);
+        var chunk = holder.AddComponent<WorldChunk>();
+        chunk._blocks = ChunkArrays.RentBlocks(size);
+        chunk._columns = ChunkArrays.RentColumns(size.x * size.z);
+        for (var kind = ChunkMeshKind.Opaque; kind <= ChunkMeshKind.Foliage; kind++)
+        {
+            var child = chunk._holders[(int)kind] = chunk.CreateMeshHolder(kind);
+            child.SetActive(false);
+            child.AddComponent<MeshFilter>();
+            child.AddComponent<MeshRenderer>();
+            if (ChunkMeshKinds.Collides(kind)) child.AddComponent<VoxelGridCollider>();
+            chunk._meshes[(int)kind] = new PooledMesh();
+        }
+        return chunk;
+    }
+
+    /// <summary>
+    /// Readies an unloaded chunk to be taken over by another (its object inactive): its meshes empty,
+    /// their objects hidden until the new chunk builds them, the components kept. The mesh arrays go
+    /// back to the pools, where the next chunk finds arrays of its own size.
+    /// </summary>
+    internal void Retire()
+    {
+        ReleaseMeshes();
+        foreach (var holder in _holders) holder?.SetActive(false);
+        IsLoaded = false;
+        IsModified = false;
+        meshBuildCount = 0;
+    }
+
+    /// <summary>Puts arrays the sizes of this chunk's meshes into the pools, for chunks still to come.</summary>
+    internal void StockMeshArrays()
+    {
+        foreach (var pooled in _meshes) pooled?.StockPool();
+    }
+}
