@@ -206,11 +206,10 @@ public sealed class ChunkMeshTests : IDisposable
     [Fact]
     public void A_rebuild_refills_the_chunks_own_mesh_and_a_chunk_after_a_removed_one_shows_only_its_own_faces()
     {
-        // a surface chunk's big meshes go back to the pools, and the next chunk's arrays may be theirs
+        // an unloaded surface chunk's big meshes go back to the pools, and the next chunk's arrays may be theirs
         var surface = _world.Make(new Vector3Int(1, 65, 1), lookUpNeighbours: false);
         surface.BuildMesh();
-        EngineObject.Destroy(surface.sceneObject);
-        _loop.Step();
+        surface.Retire();
         ChunkFixture.SaveBox(Sky + new Vector3Int(2, 2, 2), Sky + new Vector3Int(4, 2, 2), "Stone");
         var chunk = _world.Make(Sky);
         chunk.BuildMesh();

@@ -6,24 +6,30 @@ public sealed partial class ChunkManager
 {
     public const string SpareChunksName = "Spare Chunks";
 
-    private int _maxSpareChunks = 96;
+    // unloaded chunks kept inactive, with their mesh objects, components and arrays, under an
+    // inactive object of their own beside the manager: the chunks the next steps load take them
+    // instead of making their own, since streaming swaps chunks at the edge of the load distance all the time
+    private readonly Stack<WorldChunk> _spareChunks = new();
+    private SceneObject? _spareHolder;
+    private int? _maxSpareChunks;
 
-    /// <summary>How many unloaded chunks are kept for new ones to take over (a step across a chunk border at the farthest distance unloads a few dozen); lowering it lets the extra ones go.</summary>
+    // how many chunks a step of one chunk brings into range (and drops) along x and along y, by load distance
+    private (Vector3Int size, Vector3Int radius) _turnoverKey;
+    private (int across, int up) _turnover;
+
+    /// <summary>
+    /// How many unloaded chunks are kept for new ones to take over: by default as many as a step up
+    /// or down a chunk swaps (a whole layer), the biggest step walking takes. Lowering it lets the extra ones go.
+    /// </summary>
     internal int maxSpareChunks
     {
-        get => _maxSpareChunks;
+        get => _maxSpareChunks ?? Turnover().up;
         set
         {
             _maxSpareChunks = value;
             while (_spareChunks.Count > value) Destroy(_spareChunks.Pop().sceneObject);
         }
     }
-
-    // unloaded chunks kept inactive, with their mesh objects, components and arrays, under an
-    // inactive object of their own beside the manager: the chunks the next steps load take them
-    // instead of making their own, since streaming swaps chunks at the edge of the load distance all the time
-    private readonly Stack<WorldChunk> _spareChunks = new();
-    private SceneObject? _spareHolder;
 
     /// <summary>An unloaded chunk for a new one to take over, or null when none is kept.</summary>
     internal WorldChunk? TakeSpareChunk()
@@ -34,12 +40,13 @@ public sealed partial class ChunkManager
     }
 
     /// <summary>
-    /// Keeps spare chunks and pooled mesh arrays, sized after the chunks held, for one step across a
-    /// chunk border, so that the first steps after the world opens allocate no more than later ones.
+    /// Keeps spare chunks and pooled mesh arrays, sized after the chunks held, for a step across a
+    /// chunk border along the ground, so that the first steps after the world opens (whose loads come
+    /// before their unloads) allocate no more than later ones.
     /// </summary>
     internal void StockSpareChunks()
     {
-        var wanted = Math.Min(_maxSpareChunks, StepTurnover());
+        var wanted = Math.Min(maxSpareChunks, Turnover().across);
         if (wanted == 0 || _chunks.Count == 0) return;
         // a spread of the held chunks stands for those the steps will bring, twice over, as the
         // chunks of a step differ from those it drops
@@ -53,7 +60,7 @@ public sealed partial class ChunkManager
 
     private void Retire(WorldChunk chunk)
     {
-        if (_spareChunks.Count >= _maxSpareChunks)
+        if (_spareChunks.Count >= maxSpareChunks)
         {
             Destroy(chunk.sceneObject);
             return;
@@ -76,15 +83,18 @@ public sealed partial class ChunkManager
         }
     }
 
-    // the chunks a step of one chunk along x brings into range (as many as it drops)
-    private int StepTurnover()
+    private (int across, int up) Turnover()
     {
+        if (_turnoverKey == (chunkSize, loadDistance)) return _turnover;
         var offsets = RangeOffsets(loadDistance);
         var inRange = new HashSet<Vector3Int>(offsets);
-        var step = new Vector3Int(chunkSize.x, 0, 0);
-        var count = 0;
+        int across = 0, up = 0;
         foreach (var offset in offsets)
-            if (!inRange.Contains(offset + step)) count++;
-        return count;
+        {
+            if (!inRange.Contains(offset + new Vector3Int(chunkSize.x, 0, 0))) across++;
+            if (!inRange.Contains(offset + new Vector3Int(0, chunkSize.y, 0))) up++;
+        }
+        _turnoverKey = (chunkSize, loadDistance);
+        return _turnover = (across, up);
     }
 }

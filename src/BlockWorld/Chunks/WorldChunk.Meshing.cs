@@ -58,12 +58,6 @@ public sealed partial class WorldChunk
         return target.mesh;
     }
 
-    // the arrays go back to the pools for the chunks that come next
-    private void ReleaseMeshes()
-    {
-        foreach (var pooled in _meshes) pooled?.Release();
-    }
-
     /// <summary>Puts meshes from <see cref="MakeMeshes"/> in place on the main thread, as <see cref="BuildMesh"/> ends.</summary>
     internal void ApplyMeshes(Mesh?[] meshes)
     {

@@ -35,7 +35,7 @@ public sealed partial class WorldChunk
     /// </summary>
     internal void Retire()
     {
-        ReleaseMeshes();
+        foreach (var pooled in _meshes) pooled?.Release();
         foreach (var holder in _holders) holder?.SetActive(false);
         IsLoaded = false;
         IsModified = false;

@@ -171,9 +171,10 @@ public sealed partial class WorldChunk : Component
         }
     }
 
+    // the mesh arrays go with the chunk: a chunk is destroyed when the world closes, and the pool
+    // is for streaming, whose unloaded chunks are retired instead
     protected override void OnDestroy()
     {
-        ReleaseMeshes();
         ChunkArrays.Return(_blocks, _columns);
         _blocks = NoBlocks;
         _columns = [];
