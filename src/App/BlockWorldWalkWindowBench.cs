@@ -54,15 +54,46 @@ public static class BlockWorldWalkWindowBench
         }
         for (var i = 1; i < WarmUpFrames; i++) window.RunFrame();
         new InputSimulator().KeyDown(KeyCode.W);
-        var run = WindowFrames.Measure(window, MeasuredFrames);
+        var loading = new LoadingFrames(SceneObject.Find(ChunkManager.ObjectName)!.GetComponent<ChunkManager>()!);
+        var run = WindowFrames.Measure(window, MeasuredFrames, loading.BeforeFrame);
+        loading.BeforeFrame(MeasuredFrames);
         Console.Out.Write($"""
             {name}: {Screen.width}x{Screen.height}, {PlayerSettings.renderDistance} render distance, {MeasuredFrames} frames walking, {run.fps:F1} fps
               first world frame {firstFrame:F1} ms (a fresh process)
               frame ms p50 {run.Milliseconds(0.5):F2}, p99 {run.Milliseconds(0.99):F2}, max {run.Milliseconds(1):F2}
               allocated per frame p50 {run.Bytes(0.5) / 1024.0:F1} KB, p99 {run.Bytes(0.99) / 1024.0:F1} KB, max {run.Bytes(1) / 1024.0:F1} KB
               collections {run.collections}, longest pause {run.longestPause.TotalMilliseconds:F2} ms
+              {loading.Describe()}
 
             """);
         return 0;
+    }
+
+    /// <summary>
+    /// The managed bytes every thread allocated in each frame that loaded chunks (one that began with
+    /// chunks waiting or in which the player entered another chunk), the loading workers' included.
+    /// </summary>
+    private sealed class LoadingFrames(ChunkManager manager)
+    {
+        private readonly List<long> _bytes = new(MeasuredFrames);
+        private long _allocated;
+        private int _pending;
+        private Vector3Int _chunk;
+
+        public void BeforeFrame(int frame)
+        {
+            var allocated = GC.GetTotalAllocatedBytes(true);
+            var chunk = manager.GetPlayerChunk();
+            if (frame > 0 && (_pending > 0 || chunk != _chunk)) _bytes.Add(allocated - _allocated);
+            (_allocated, _pending, _chunk) = (GC.GetTotalAllocatedBytes(true), manager.PendingLoadCount, chunk);
+        }
+
+        public string Describe()
+        {
+            if (_bytes.Count == 0) return "no frame loaded chunks";
+            _bytes.Sort();
+            double Kb(double percentile) => _bytes[(int)((_bytes.Count - 1) * percentile)] / 1024.0;
+            return $"{_bytes.Count} loading frames, allocated by every thread p50 {Kb(0.5):F1} KB, p99 {Kb(0.99):F1} KB, max {Kb(1):F1} KB";
+        }
     }
 }
