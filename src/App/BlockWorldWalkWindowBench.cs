@@ -69,31 +69,26 @@ public static class BlockWorldWalkWindowBench
         return 0;
     }
 
-    /// <summary>
-    /// The managed bytes every thread allocated in each frame that loaded chunks (one that began with
-    /// chunks waiting or in which the player entered another chunk), the loading workers' included.
-    /// </summary>
+    /// <summary>The managed bytes every thread allocated in each frame that made chunks, the loading workers' included.</summary>
     private sealed class LoadingFrames(ChunkManager manager)
     {
         private readonly List<long> _bytes = new(MeasuredFrames);
         private long _allocated;
-        private int _pending;
-        private Vector3Int _chunk;
+        private int _made;
 
         public void BeforeFrame(int frame)
         {
             var allocated = GC.GetTotalAllocatedBytes(true);
-            var chunk = manager.GetPlayerChunk();
-            if (frame > 0 && (_pending > 0 || chunk != _chunk)) _bytes.Add(allocated - _allocated);
-            (_allocated, _pending, _chunk) = (GC.GetTotalAllocatedBytes(true), manager.PendingLoadCount, chunk);
+            if (frame > 0 && manager.chunksMade != _made) _bytes.Add(allocated - _allocated);
+            (_allocated, _made) = (GC.GetTotalAllocatedBytes(true), manager.chunksMade);
         }
 
         public string Describe()
         {
-            if (_bytes.Count == 0) return "no frame loaded chunks";
+            if (_bytes.Count == 0) return "no frame made chunks";
             _bytes.Sort();
             double Kb(double percentile) => _bytes[(int)((_bytes.Count - 1) * percentile)] / 1024.0;
-            return $"{_bytes.Count} loading frames, allocated by every thread p50 {Kb(0.5):F1} KB, p99 {Kb(0.99):F1} KB, max {Kb(1):F1} KB";
+            return $"{_bytes.Count} frames made chunks, allocated by every thread p50 {Kb(0.5):F1} KB, p99 {Kb(0.99):F1} KB, max {Kb(1):F1} KB";
         }
     }
 }

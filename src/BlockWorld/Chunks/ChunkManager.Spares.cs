@@ -31,9 +31,13 @@ public sealed partial class ChunkManager
         }
     }
 
-    /// <summary>An unloaded chunk for a new one to take over, or null when none is kept.</summary>
+    /// <summary>Chunks made since the world opened, new or taken over from unloaded ones; benchmarks tell the frames that load by it.</summary>
+    public int chunksMade { get; private set; }
+
+    /// <summary>An unloaded chunk for a new one to take over, or null when none is kept; asked once for every chunk made.</summary>
     internal WorldChunk? TakeSpareChunk()
     {
+        chunksMade++;
         while (_spareChunks.TryPop(out var chunk))
             if (chunk.Exists()) return chunk;
         return null;
