@@ -13,6 +13,11 @@ public sealed partial class ChunkManager
     private SceneObject? _spareHolder;
     private int? _maxSpareChunks;
 
+    // whether a step has begun since the spares were stocked: until then the chunks that fill the
+    // range (after the first frame, when the render distance setting applies) make their own, so
+    // the stock is left for the first steps
+    private bool _stepped = true;
+
     // how many chunks a step of one chunk brings into range (and drops) along x and along y, by load distance
     private (Vector3Int size, Vector3Int radius) _turnoverKey;
     private (int across, int up) _turnover;
@@ -23,7 +28,7 @@ public sealed partial class ChunkManager
     /// </summary>
     internal int maxSpareChunks
     {
-        get => _maxSpareChunks ?? Turnover().up;
+        get => _maxSpareChunks ?? Turnover(loadDistance).up;
         set
         {
             _maxSpareChunks = value;
@@ -38,28 +43,34 @@ public sealed partial class ChunkManager
     internal WorldChunk? TakeSpareChunk()
     {
         chunksMade++;
+        // a step queues its unloads before it loads
+        _stepped |= _chunkUnloadQueue.Count > 0;
+        if (!_stepped) return null;
         while (_spareChunks.TryPop(out var chunk))
             if (chunk.Exists()) return chunk;
         return null;
     }
 
     /// <summary>
-    /// Keeps spare chunks and pooled mesh arrays, sized after the chunks held, for a step across a
-    /// chunk border along the ground, so that the first steps after the world opens (whose loads come
+    /// Keeps spare chunks with mesh arrays sized after the chunks held for a step across a chunk
+    /// border along the ground, so that the first steps after the world opens (whose loads come
     /// before their unloads) allocate no more than later ones.
     /// </summary>
     internal void StockSpareChunks()
     {
-        var wanted = Math.Min(maxSpareChunks, Turnover().across);
+        // for the render distance the player set when it is farther, as it applies once the first frame is over
+        var set = RenderDistances.LoadDistance(PlayerSettings.renderDistance);
+        var wanted = Math.Min(maxSpareChunks, Turnover(set.x > loadDistance.x ? set : loadDistance).across);
         if (wanted == 0 || _chunks.Count == 0) return;
-        // a spread of the held chunks stands for those the steps will bring, twice over, as the
-        // chunks of a step differ from those it drops
-        var arrays = Math.Min(_chunks.Count, 2 * wanted);
-        var stride = _chunks.Count / arrays;
+        // a spread of the held chunks stands for those the first step will bring
+        var stride = Math.Max(1, _chunks.Count / wanted);
         var i = 0;
         foreach (var chunk in _chunks.Values)
-            if (i++ % stride == 0 && i / stride <= arrays) chunk.StockMeshArrays();
-        while (_spareChunks.Count < wanted) _spareChunks.Push(WorldChunk.CreateSpare(SpareHolder, chunkSize));
+        {
+            if (_spareChunks.Count >= wanted) break;
+            if (i++ % stride == 0) _spareChunks.Push(WorldChunk.CreateSpare(SpareHolder, chunkSize, chunk));
+        }
+        _stepped = false;
     }
 
     private void Retire(WorldChunk chunk)
@@ -87,10 +98,10 @@ public sealed partial class ChunkManager
         }
     }
 
-    private (int across, int up) Turnover()
+    private (int across, int up) Turnover(Vector3Int radius)
     {
-        if (_turnoverKey == (chunkSize, loadDistance)) return _turnover;
-        var offsets = RangeOffsets(loadDistance);
+        if (_turnoverKey == (chunkSize, radius)) return _turnover;
+        var offsets = RangeOffsets(radius);
         var inRange = new HashSet<Vector3Int>(offsets);
         int across = 0, up = 0;
         foreach (var offset in offsets)
@@ -98,7 +109,7 @@ public sealed partial class ChunkManager
             if (!inRange.Contains(offset + new Vector3Int(chunkSize.x, 0, 0))) across++;
             if (!inRange.Contains(offset + new Vector3Int(0, chunkSize.y, 0))) up++;
         }
-        _turnoverKey = (chunkSize, loadDistance);
+        _turnoverKey = (chunkSize, radius);
         return _turnover = (across, up);
     }
 }

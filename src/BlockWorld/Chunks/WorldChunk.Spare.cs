@@ -6,9 +6,11 @@ public sealed partial class WorldChunk
 {
     /// <summary>
     /// An inactive chunk object under the parent holding what a loaded chunk holds (cell arrays of the
-    /// size, the mesh objects and their components), for a chunk manager to keep until a new chunk takes it over.
+    /// size, the mesh objects and their components, mesh arrays twice the size of those of the chunk
+    /// given), for a chunk manager to keep until a new chunk takes it over. The arrays stay out of the
+    /// pools until then, so that chunks loaded meanwhile do not take them.
     /// </summary>
-    internal static WorldChunk CreateSpare(Transform parent, Vector3Int size)
+    internal static WorldChunk CreateSpare(Transform parent, Vector3Int size, WorldChunk like)
     {
         var holder = new SceneObject("Chunk");
         holder.SetActive(false);
@@ -23,7 +25,10 @@ public sealed partial class WorldChunk
             child.AddComponent<MeshFilter>();
             child.AddComponent<MeshRenderer>();
             if (ChunkMeshKinds.Collides(kind)) child.AddComponent<VoxelGridCollider>();
-            chunk._meshes[(int)kind] = new PooledMesh();
+            var pooled = chunk._meshes[(int)kind] = new PooledMesh();
+            // the chunks a step brings are not quite those it drops, hence the room to spare
+            if (like._meshes[(int)kind]?.mesh is { vertexCount: > 0 } mesh)
+                pooled.Reserve(2 * mesh.vertexCount, 2 * mesh.indexCount, kind == ChunkMeshKind.Opaque || mesh.colors32.Length > 0);
         }
         return chunk;
     }
@@ -42,9 +47,4 @@ public sealed partial class WorldChunk
         meshBuildCount = 0;
     }
 
-    /// <summary>Puts arrays the sizes of this chunk's meshes into the pools, for chunks still to come.</summary>
-    internal void StockMeshArrays()
-    {
-        foreach (var pooled in _meshes) pooled?.StockPool();
-    }
 }

@@ -29,13 +29,6 @@ internal static class MeshArrayPool<T>
         return new T[1 << shift];
     }
 
-    /// <summary>Adds a new array that a <see cref="Rent"/> of the count would take.</summary>
-    public static void Stock(int count)
-    {
-        var shift = Shift(count);
-        if (count > 0 && shift <= MaxShift) Return(new T[1 << shift]);
-    }
-
     public static void Return(T[] array)
     {
         var shift = Shift(array.Length);

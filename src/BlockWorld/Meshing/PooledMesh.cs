@@ -49,15 +49,14 @@ internal sealed class PooledMesh
         return _colors;
     }
 
-    /// <summary>Adds new arrays the size of this mesh's to the pools, for a mesh still to come.</summary>
-    public void StockPool()
+    /// <summary>Takes arrays for a mesh of the counts ahead of its fill, colours too when it will have them.</summary>
+    public void Reserve(int vertexCount, int indexCount, bool colors)
     {
-        var (n, indices) = (mesh.vertexCount, mesh.indexCount);
-        MeshArrayPool<Vector3>.Stock(n);
-        MeshArrayPool<Vector3>.Stock(n);
-        MeshArrayPool<Vector2>.Stock(n);
-        if (mesh.colors32.Length > 0) MeshArrayPool<Color32>.Stock(n);
-        MeshArrayPool<int>.Stock(indices);
+        Reserve(ref _vertices, vertexCount);
+        Reserve(ref _normals, vertexCount);
+        Reserve(ref _uv, vertexCount);
+        Reserve(ref _triangles, indexCount);
+        if (colors) Reserve(ref _colors, vertexCount);
     }
 
     /// <summary>Empties the mesh and hands the arrays back; the mesh may be filled again later.</summary>
