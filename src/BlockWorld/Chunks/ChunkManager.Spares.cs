@@ -15,8 +15,9 @@ public sealed partial class ChunkManager
 
     // whether a step has begun since the spares were stocked: until then the chunks that fill the
     // range (after the first frame, when the render distance setting applies) make their own, so
-    // the stock is left for the first steps
+    // the stock is left for the first steps, and so are the mesh arrays kept for them
     private bool _stepped = true;
+    private readonly List<PooledMesh> _reservedArrays = new();
 
     // how many chunks a step of one chunk brings into range (and drops) along x and along y, by load distance
     private (Vector3Int size, Vector3Int radius) _turnoverKey;
@@ -44,7 +45,12 @@ public sealed partial class ChunkManager
     {
         chunksMade++;
         // a step queues its unloads before it loads
-        _stepped |= _chunkUnloadQueue.Count > 0;
+        if (!_stepped && _chunkUnloadQueue.Count > 0)
+        {
+            _stepped = true;
+            foreach (var arrays in _reservedArrays) arrays.Release();
+            _reservedArrays.Clear();
+        }
         if (!_stepped) return null;
         while (_spareChunks.TryPop(out var chunk))
             if (chunk.Exists()) return chunk;
@@ -52,7 +58,7 @@ public sealed partial class ChunkManager
     }
 
     /// <summary>
-    /// Keeps spare chunks with mesh arrays sized after the chunks held for a step across a chunk
+    /// Keeps spare chunks and mesh arrays sized after the chunks held for a step across a chunk
     /// border along the ground, so that the first steps after the world opens (whose loads come
     /// before their unloads) allocate no more than later ones.
     /// </summary>
@@ -62,14 +68,14 @@ public sealed partial class ChunkManager
         var set = RenderDistances.LoadDistance(PlayerSettings.renderDistance);
         var wanted = Math.Min(maxSpareChunks, Turnover(set.x > loadDistance.x ? set : loadDistance).across);
         if (wanted == 0 || _chunks.Count == 0) return;
-        // a spread of the held chunks stands for those the first step will bring
-        var stride = Math.Max(1, _chunks.Count / wanted);
+        // a spread of the held chunks stands for those the first step will bring, twice over, as
+        // the chunks of a step are not quite those it drops
+        var samples = Math.Min(_chunks.Count, 2 * wanted);
+        var stride = _chunks.Count / samples;
         var i = 0;
         foreach (var chunk in _chunks.Values)
-        {
-            if (_spareChunks.Count >= wanted) break;
-            if (i++ % stride == 0) _spareChunks.Push(WorldChunk.CreateSpare(SpareHolder, chunkSize, chunk));
-        }
+            if (i++ % stride == 0 && i / stride <= samples) chunk.ReserveArraysLikeOwn(_reservedArrays);
+        while (_spareChunks.Count < wanted) _spareChunks.Push(WorldChunk.CreateSpare(SpareHolder, chunkSize));
         _stepped = false;
     }
 

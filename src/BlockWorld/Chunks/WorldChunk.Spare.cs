@@ -6,11 +6,9 @@ public sealed partial class WorldChunk
 {
     /// <summary>
     /// An inactive chunk object under the parent holding what a loaded chunk holds (cell arrays of the
-    /// size, the mesh objects and their components, mesh arrays twice the size of those of the chunk
-    /// given), for a chunk manager to keep until a new chunk takes it over. The arrays stay out of the
-    /// pools until then, so that chunks loaded meanwhile do not take them.
+    /// size, the mesh objects and their components), for a chunk manager to keep until a new chunk takes it over.
     /// </summary>
-    internal static WorldChunk CreateSpare(Transform parent, Vector3Int size, WorldChunk like)
+    internal static WorldChunk CreateSpare(Transform parent, Vector3Int size)
     {
         var holder = new SceneObject("Chunk");
         holder.SetActive(false);
@@ -25,12 +23,21 @@ public sealed partial class WorldChunk
             child.AddComponent<MeshFilter>();
             child.AddComponent<MeshRenderer>();
             if (ChunkMeshKinds.Collides(kind)) child.AddComponent<VoxelGridCollider>();
-            var pooled = chunk._meshes[(int)kind] = new PooledMesh();
-            // the chunks a step brings are not quite those it drops, hence the room to spare
-            if (like._meshes[(int)kind]?.mesh is { vertexCount: > 0 } mesh)
-                pooled.Reserve(2 * mesh.vertexCount, 2 * mesh.indexCount, kind == ChunkMeshKind.Opaque || mesh.colors32.Length > 0);
+            chunk._meshes[(int)kind] = new PooledMesh();
         }
         return chunk;
+    }
+
+    /// <summary>Adds to the list meshes holding new arrays the sizes of this chunk's, kept out of the pools until released.</summary>
+    internal void ReserveArraysLikeOwn(List<PooledMesh> reserve)
+    {
+        for (var kind = 0; kind < ChunkMeshKinds.Count; kind++)
+        {
+            if (_meshes[kind]?.mesh is not { vertexCount: > 0 } mesh) continue;
+            var arrays = new PooledMesh();
+            arrays.Reserve(mesh.vertexCount, mesh.indexCount, kind == (int)ChunkMeshKind.Opaque || mesh.colors32.Length > 0);
+            reserve.Add(arrays);
+        }
     }
 
     /// <summary>

@@ -70,12 +70,7 @@ public sealed partial class WorldChunk : Component
     {
         var name = "Chunk [" + minCorner.x + "," + minCorner.y + "," + minCorner.z + "]";
         var chunk = (lookup as ChunkManager)?.TakeSpareChunk();
-        if (chunk != null)
-        {
-            chunk.sceneObject.name = name;
-            // a stocked spare's arrays go to the pools, from which the chunk takes the sizes it needs
-            foreach (var pooled in chunk._meshes) pooled?.Release();
-        }
+        if (chunk != null) chunk.sceneObject.name = name;
         else
         {
             var holder = new SceneObject(name);
