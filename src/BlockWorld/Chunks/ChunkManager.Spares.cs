@@ -46,11 +46,12 @@ public sealed partial class ChunkManager
         chunksMade++;
         // a step queues its unloads before it loads
         if (!_stepped && _chunkUnloadQueue.Count > 0)
-        {
-            _stepped = true;
-            foreach (var arrays in _reservedArrays) arrays.Release();
-            _reservedArrays.Clear();
-        }
+            lock (_reservedArrays)
+            {
+                _stepped = true;
+                foreach (var arrays in _reservedArrays) arrays.Release();
+                _reservedArrays.Clear();
+            }
         if (!_stepped) return null;
         while (_spareChunks.TryPop(out var chunk))
             if (chunk.Exists()) return chunk;
@@ -58,9 +59,9 @@ public sealed partial class ChunkManager
     }
 
     /// <summary>
-    /// Keeps spare chunks and mesh arrays sized after the chunks held for a step across a chunk
-    /// border along the ground, so that the first steps after the world opens (whose loads come
-    /// before their unloads) allocate no more than later ones.
+    /// Keeps spare chunks, cell arrays and mesh arrays sized after the chunks held for a step across
+    /// a chunk border along the ground, so that the first steps after the world opens (whose loads
+    /// come before their unloads) allocate no more than later ones.
     /// </summary>
     internal void StockSpareChunks()
     {
@@ -72,11 +73,26 @@ public sealed partial class ChunkManager
         // the chunks of a step are not quite those it drops
         var samples = Math.Min(_chunks.Count, 2 * wanted);
         var stride = _chunks.Count / samples;
+        var sizes = new List<(int vertices, int indices, bool colors)>();
         var i = 0;
         foreach (var chunk in _chunks.Values)
-            if (i++ % stride == 0 && i / stride <= samples) chunk.ReserveArraysLikeOwn(_reservedArrays);
-        while (_spareChunks.Count < wanted) _spareChunks.Push(WorldChunk.CreateSpare(SpareHolder, chunkSize));
+            if (i++ % stride == 0 && i / stride <= samples) chunk.AddMeshSizes(sizes);
+        while (_spareChunks.Count < wanted) _spareChunks.Push(WorldChunk.CreateSpare(SpareHolder));
         _stepped = false;
+        // the arrays are made on a worker, so that the world's first frame does not wait for them
+        var size = chunkSize;
+        Task.Run(() =>
+        {
+            for (var c = 0; c < wanted; c++) ChunkArrays.Return(new Block?[size.x, size.y, size.z], new TerrainColumn[size.x * size.z]);
+            foreach (var (vertices, indices, colors) in sizes)
+            {
+                var arrays = new PooledMesh();
+                arrays.Reserve(vertices, indices, colors);
+                lock (_reservedArrays)
+                    if (_stepped) arrays.Release();
+                    else _reservedArrays.Add(arrays);
+            }
+        });
     }
 
     private void Retire(WorldChunk chunk)

@@ -5,17 +5,15 @@ namespace Quarry.BlockWorld;
 public sealed partial class WorldChunk
 {
     /// <summary>
-    /// An inactive chunk object under the parent holding what a loaded chunk holds (cell arrays of the
-    /// size, the mesh objects and their components), for a chunk manager to keep until a new chunk takes it over.
+    /// An inactive chunk object under the parent with the mesh objects and components a loaded chunk
+    /// holds, for a chunk manager to keep until a new chunk takes it over (and its cell arrays then).
     /// </summary>
-    internal static WorldChunk CreateSpare(Transform parent, Vector3Int size)
+    internal static WorldChunk CreateSpare(Transform parent)
     {
         var holder = new SceneObject("Chunk");
         holder.SetActive(false);
         holder.transform.SetParent(parent, false);
         var chunk = holder.AddComponent<WorldChunk>();
-        chunk._blocks = ChunkArrays.RentBlocks(size);
-        chunk._columns = ChunkArrays.RentColumns(size.x * size.z);
         for (var kind = ChunkMeshKind.Opaque; kind <= ChunkMeshKind.Foliage; kind++)
         {
             var child = chunk._holders[(int)kind] = chunk.CreateMeshHolder(kind);
@@ -28,16 +26,12 @@ public sealed partial class WorldChunk
         return chunk;
     }
 
-    /// <summary>Adds to the list meshes holding new arrays the sizes of this chunk's, kept out of the pools until released.</summary>
-    internal void ReserveArraysLikeOwn(List<PooledMesh> reserve)
+    /// <summary>The vertex and index counts of this chunk's meshes, and whether each has colours.</summary>
+    internal void AddMeshSizes(List<(int vertices, int indices, bool colors)> sizes)
     {
         for (var kind = 0; kind < ChunkMeshKinds.Count; kind++)
-        {
-            if (_meshes[kind]?.mesh is not { vertexCount: > 0 } mesh) continue;
-            var arrays = new PooledMesh();
-            arrays.Reserve(mesh.vertexCount, mesh.indexCount, kind == (int)ChunkMeshKind.Opaque || mesh.colors32.Length > 0);
-            reserve.Add(arrays);
-        }
+            if (_meshes[kind]?.mesh is { vertexCount: > 0 } mesh)
+                sizes.Add((mesh.vertexCount, mesh.indexCount, kind == (int)ChunkMeshKind.Opaque || mesh.colors32.Length > 0));
     }
 
     /// <summary>
