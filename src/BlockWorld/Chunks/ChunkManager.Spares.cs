@@ -59,8 +59,8 @@ public sealed partial class ChunkManager
     }
 
     /// <summary>
-    /// Keeps spare chunks, cell arrays and mesh arrays sized after the chunks held for a step across
-    /// a chunk border along the ground, so that the first steps after the world opens (whose loads
+    /// Keeps spare chunks and mesh arrays sized after the chunks held for a step across a chunk
+    /// border along the ground, so that the first steps after the world opens (whose loads
     /// come before their unloads) allocate no more than later ones.
     /// </summary>
     internal void StockSpareChunks()
@@ -77,13 +77,11 @@ public sealed partial class ChunkManager
         var i = 0;
         foreach (var chunk in _chunks.Values)
             if (i++ % stride == 0 && i / stride <= samples) chunk.AddMeshSizes(sizes);
-        while (_spareChunks.Count < wanted) _spareChunks.Push(WorldChunk.CreateSpare(SpareHolder));
+        while (_spareChunks.Count < wanted) _spareChunks.Push(WorldChunk.CreateSpare(SpareHolder, chunkSize));
         _stepped = false;
-        // the arrays are made on a worker, so that the world's first frame does not wait for them
-        var size = chunkSize;
+        // the mesh arrays are made on a worker, so that the world's first frame does not wait for them
         Task.Run(() =>
         {
-            for (var c = 0; c < wanted; c++) ChunkArrays.Return(new Block?[size.x, size.y, size.z], new TerrainColumn[size.x * size.z]);
             foreach (var (vertices, indices, colors) in sizes)
             {
                 var arrays = new PooledMesh();

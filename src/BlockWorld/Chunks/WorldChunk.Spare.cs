@@ -5,15 +5,18 @@ namespace Quarry.BlockWorld;
 public sealed partial class WorldChunk
 {
     /// <summary>
-    /// An inactive chunk object under the parent with the mesh objects and components a loaded chunk
-    /// holds, for a chunk manager to keep until a new chunk takes it over (and its cell arrays then).
+    /// An inactive chunk object under the parent holding what a loaded chunk holds (cell arrays of the
+    /// size, the mesh objects and their components), for a chunk manager to keep until a new chunk takes it over.
     /// </summary>
-    internal static WorldChunk CreateSpare(Transform parent)
+    internal static WorldChunk CreateSpare(Transform parent, Vector3Int size)
     {
         var holder = new SceneObject("Chunk");
         holder.SetActive(false);
         holder.transform.SetParent(parent, false);
         var chunk = holder.AddComponent<WorldChunk>();
+        // its own, not pooled ones, which chunks loaded before the first step would take
+        chunk._blocks = new Block?[size.x, size.y, size.z];
+        chunk._columns = new TerrainColumn[size.x * size.z];
         for (var kind = ChunkMeshKind.Opaque; kind <= ChunkMeshKind.Foliage; kind++)
         {
             var child = chunk._holders[(int)kind] = chunk.CreateMeshHolder(kind);
