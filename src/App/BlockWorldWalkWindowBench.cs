@@ -65,12 +65,15 @@ public static class BlockWorldWalkWindowBench
         var loading = new double[MeasuredFrames];
         var triangles = new int[MeasuredFrames];
         // each frame's figures are read before the next one
+        var made = new LoadingFrames(chunks!);
         var run = WindowFrames.Measure(window, MeasuredFrames, i =>
         {
+            made.BeforeFrame(i);
             if (i == 0) return;
             loading[i - 1] = chunks?.lastLoadMilliseconds ?? 0;
             triangles[i - 1] = window.renderer.triangles;
         });
+        made.BeforeFrame(MeasuredFrames);
         loading[^1] = chunks?.lastLoadMilliseconds ?? 0;
         triangles[^1] = window.renderer.triangles;
         Array.Sort(loading);
@@ -84,6 +87,7 @@ public static class BlockWorldWalkWindowBench
               triangles per frame p50 {Percentile(triangles, 0.5)}, max {triangles[^1]}
               allocated per frame p50 {run.Bytes(0.5) / 1024.0:F1} KB, p99 {run.Bytes(0.99) / 1024.0:F1} KB, max {run.Bytes(1) / 1024.0:F1} KB
               collections {run.collections}, longest pause {run.longestPause.TotalMilliseconds:F2} ms
+              {made.Describe()}
 
             """);
         return 0;
@@ -104,5 +108,28 @@ public static class BlockWorldWalkWindowBench
             longest = Math.Max(longest, Stopwatch.GetElapsedTime(start).TotalMilliseconds);
         }
         return (longest, ChunkPipelineWarmup.done);
+    }
+
+    /// <summary>The managed bytes every thread allocated in each frame that made chunks, the loading workers' included.</summary>
+    private sealed class LoadingFrames(ChunkManager manager)
+    {
+        private readonly List<long> _bytes = new(MeasuredFrames);
+        private long _allocated;
+        private int _made;
+
+        public void BeforeFrame(int frame)
+        {
+            var allocated = GC.GetTotalAllocatedBytes(true);
+            if (frame > 0 && manager.chunksMade != _made) _bytes.Add(allocated - _allocated);
+            (_allocated, _made) = (GC.GetTotalAllocatedBytes(true), manager.chunksMade);
+        }
+
+        public string Describe()
+        {
+            if (_bytes.Count == 0) return "no frame made chunks";
+            _bytes.Sort();
+            double Kb(double percentile) => _bytes[(int)((_bytes.Count - 1) * percentile)] / 1024.0;
+            return $"{_bytes.Count} frames made chunks, allocated by every thread p50 {Kb(0.5):F1} KB, p99 {Kb(0.99):F1} KB, max {Kb(1):F1} KB";
+        }
     }
 }

@@ -72,15 +72,15 @@ internal sealed class GpuMeshes : IDisposable
 
     private void Refresh(Mesh mesh, Entry entry)
     {
-        if (entry.dynamic && entry.parts[0].VertexCount == mesh.vertexCount && entry.parts[0].TriangleCount * 3 == mesh.triangles.Length)
+        if (entry.dynamic && entry.parts[0].VertexCount == mesh.vertexCount && entry.parts[0].TriangleCount * 3 == mesh.indexCount)
         {
             entry.version = mesh.version;
             // the managed copies are made once and reused for every later refresh
             var n = mesh.vertexCount;
             if (entry.positions == null)
                 (entry.positions, entry.texCoords, entry.normals, entry.colors, entry.indices) =
-                    (new float[n * 3], new float[n * 2], new float[n * 3], new byte[n * 4], new ushort[mesh.triangles.Length]);
-            Fill(mesh, null, mesh.triangles, entry.positions, entry.texCoords!, entry.normals!, entry.colors!, entry.indices!);
+                    (new float[n * 3], new float[n * 2], new float[n * 3], new byte[n * 4], new ushort[mesh.indexCount]);
+            Fill(mesh, null, Triangles(mesh), entry.positions, entry.texCoords!, entry.normals!, entry.colors!, entry.indices!);
             var part = entry.parts[0];
             UpdateMeshBuffer<float>(part, 0, entry.positions, 0);
             UpdateMeshBuffer<float>(part, 1, entry.texCoords, 0);
@@ -104,7 +104,7 @@ internal sealed class GpuMeshes : IDisposable
         {
             // raylib's own buffers are filled straight from the mesh: nothing managed is allocated
             entry.dynamic = entry.uploads > 1;
-            entry.parts = [Create(mesh, null, mesh.triangles, entry.dynamic)];
+            entry.parts = [Create(mesh, null, Triangles(mesh), entry.dynamic)];
             return;
         }
         entry.dynamic = false;
@@ -124,7 +124,7 @@ internal sealed class GpuMeshes : IDisposable
         Array.Fill(local, -1);
         var vertices = new List<int>();
         var triangles = new List<int>();
-        var source = mesh.triangles;
+        var source = Triangles(mesh);
         for (var t = 0; t + 2 < source.Length; t += 3)
         {
             var needed = 0;
@@ -152,7 +152,7 @@ internal sealed class GpuMeshes : IDisposable
     }
 
     /// <summary>Copies the source vertices (all, or those listed) into raylib's flat layout; missing normals, uvs or colours get defaults.</summary>
-    private static void Fill(Mesh mesh, int[]? vertexList, int[] triangles, Span<float> positions, Span<float> texCoords, Span<float> normals, Span<byte> colors, Span<ushort> indices)
+    private static void Fill(Mesh mesh, int[]? vertexList, ReadOnlySpan<int> triangles, Span<float> positions, Span<float> texCoords, Span<float> normals, Span<byte> colors, Span<ushort> indices)
     {
         var source = mesh.vertices;
         var sourceNormals = mesh.normals;
@@ -183,7 +183,7 @@ internal sealed class GpuMeshes : IDisposable
     }
 
     /// <summary>Fills buffers from raylib's allocator straight from the engine mesh, uploads them and frees the vertex copies.</summary>
-    private static unsafe RlMesh Create(Mesh mesh, int[]? vertexList, int[] triangles, bool dynamic)
+    private static unsafe RlMesh Create(Mesh mesh, int[]? vertexList, ReadOnlySpan<int> triangles, bool dynamic)
     {
         var n = vertexList?.Length ?? mesh.vertexCount;
         var gpu = new RlMesh { VertexCount = n, TriangleCount = triangles.Length / 3 };
@@ -206,6 +206,8 @@ internal sealed class GpuMeshes : IDisposable
         gpu.Colors = null;
         return gpu;
     }
+
+    private static ReadOnlySpan<int> Triangles(Mesh mesh) => mesh.triangles.AsSpan(0, mesh.indexCount);
 
     private static unsafe T* Alloc<T>(int count) where T : unmanaged => (T*)MemAlloc((uint)Math.Max(count * sizeof(T), 1));
 

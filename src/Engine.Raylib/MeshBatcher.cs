@@ -83,7 +83,7 @@ internal sealed class MeshBatcher : IDisposable
         for (var i = 0; i < pieces.Length; i++)
         {
             ref readonly var piece = ref pieces[i];
-            if (chunk.vertices + piece.mesh.vertexCount > ChunkVertices || chunk.indexCount + piece.mesh.triangles.Length > ChunkIndices)
+            if (chunk.vertices + piece.mesh.vertexCount > ChunkVertices || chunk.indexCount + piece.mesh.indexCount > ChunkIndices)
             {
                 filled(chunk);
                 chunk = NextChunk(textured);
@@ -129,7 +129,7 @@ internal sealed class MeshBatcher : IDisposable
         var model = piece.model;
         var tint = piece.color;
         var first = chunk.vertices;
-        var count = vertices.Length;
+        var count = mesh.vertexCount;
         var positions = chunk.positions.AsSpan(first * 3, count * 3);
         var turned = chunk.normals.AsSpan(first * 3, count * 3);
         var baked = chunk.colors.AsSpan(first * 4, count * 4);
@@ -164,7 +164,7 @@ internal sealed class MeshBatcher : IDisposable
                 chunk.texCoords[(first + v) * 2] = t.X;
                 chunk.texCoords[(first + v) * 2 + 1] = t.Y;
             }
-        var triangles = mesh.triangles;
+        var triangles = mesh.triangles.AsSpan(0, mesh.indexCount);
         var indices = chunk.indices.AsSpan(chunk.indexCount, triangles.Length);
         for (var i = 0; i < triangles.Length; i++) indices[i] = (ushort)(first + triangles[i]);
         chunk.indexCount += triangles.Length;

@@ -13,7 +13,7 @@ public sealed class ChunkMeshTests : IDisposable
 
     public void Dispose() => _loop.Dispose();
 
-    private static int Faces(Mesh mesh, Vector3 normal) => mesh.normals.Count(n => n == normal) / 4;
+    private static int Faces(Mesh mesh, Vector3 normal) => mesh.UsedNormals().Count(n => n == normal) / 4;
 
     [Theory]
     [InlineData(true, 0, 0)]
@@ -31,7 +31,7 @@ public sealed class ChunkMeshTests : IDisposable
         Assert.Equal(256, Faces(mesh, Vector3.up));
         Assert.Equal(downFaces, Faces(mesh, Vector3.down));
         Assert.Equal(sideFaces, Faces(mesh, Vector3.right) + Faces(mesh, Vector3.left) + Faces(mesh, Vector3.forward) + Faces(mesh, Vector3.back));
-        Assert.All(mesh.vertices.Where((_, i) => mesh.normals[i] == Vector3.up), v => Assert.Equal(7.5f, v.Y));
+        Assert.All(mesh.UsedVertices().Where((_, i) => mesh.normals[i] == Vector3.up), v => Assert.Equal(7.5f, v.Y));
         Assert.True(chunk.IsLoaded);
     }
 
@@ -82,7 +82,7 @@ public sealed class ChunkMeshTests : IDisposable
         var mesh = ChunkFixture.MeshOf(chunk, Water)!;
         Assert.Equal(10, mesh.vertexCount / 4);
         Assert.Equal(1, Faces(mesh, Vector3.up));
-        Assert.Equal(6.5f, mesh.vertices.Where((_, i) => mesh.normals[i] == Vector3.up).First().Y);
+        Assert.Equal(6.5f, mesh.UsedVertices().Where((_, i) => mesh.normals[i] == Vector3.up).First().Y);
         Assert.Equal([false, true, true, true, true, true], chunk.GetVisibility(5, 5, 5));
         Assert.Equal([true, false, true, true, true, true], chunk.GetVisibility(5, 6, 5));
     }
@@ -132,7 +132,7 @@ public sealed class ChunkMeshTests : IDisposable
         // the plant's 16 corners and the leaf cube's 24, each with a colour of its own
         var mesh = foliage.GetComponent<MeshFilter>()!.mesh!;
         Assert.Equal(40, mesh.vertexCount);
-        Assert.Equal(40, mesh.colors32.Length);
+        Assert.Equal(40, mesh.UsedColors().Length);
     }
 
     [Theory]
@@ -203,6 +203,29 @@ public sealed class ChunkMeshTests : IDisposable
         Assert.False(grid.IsSolid(new Vector3Int(4, 4, 4)));
     }
 
+    [Fact]
+    public void A_rebuild_refills_the_chunks_own_mesh_and_a_chunk_after_a_removed_one_shows_only_its_own_faces()
+    {
+        // an unloaded surface chunk's big meshes go back to the pools, and the next chunk's arrays may be theirs
+        var surface = _world.Make(new Vector3Int(1, 65, 1), lookUpNeighbours: false);
+        surface.BuildMesh();
+        surface.Retire();
+        ChunkFixture.SaveBox(Sky + new Vector3Int(2, 2, 2), Sky + new Vector3Int(4, 2, 2), "Stone");
+        var chunk = _world.Make(Sky);
+        chunk.BuildMesh();
+        var mesh = ChunkFixture.MeshOf(chunk, Opaque)!;
+        var vertices = mesh.vertices;
+        Assert.Equal(3 * 4 * 6 - 4 * 4, mesh.vertexCount);
+
+        chunk.ModifyBlocks([Sky + new Vector3Int(4, 2, 2)], [null], out _);
+        chunk.BuildMesh();
+
+        Assert.Same(mesh, ChunkFixture.MeshOf(chunk, Opaque));
+        Assert.Same(vertices, mesh.vertices);
+        Assert.Equal(2 * 4 * 6 - 2 * 4, mesh.vertexCount);
+        Assert.All(mesh.UsedVertices(), v => Assert.InRange(v.X, 1.5f, 3.5f));
+    }
+
     public static TheoryData<int, int, int, bool> Chunks => new()
     {
         { 1, 65, 1, false },
@@ -237,11 +260,11 @@ public sealed class ChunkMeshTests : IDisposable
             var actual = ChunkFixture.MeshOf(fast, child);
             Assert.True((expected == null) == (actual == null), $"{child} {expected?.vertexCount} {actual?.vertexCount}");
             if (expected == null || actual == null) continue;
-            Assert.Equal(expected.vertices, actual.vertices);
-            Assert.Equal(expected.normals, actual.normals);
-            Assert.Equal(expected.uv, actual.uv);
-            Assert.Equal(expected.colors32, actual.colors32);
-            Assert.Equal(expected.triangles, actual.triangles);
+            Assert.Equal(expected.UsedVertices(), actual.UsedVertices());
+            Assert.Equal(expected.UsedNormals(), actual.UsedNormals());
+            Assert.Equal(expected.UsedUv(), actual.UsedUv());
+            Assert.Equal(expected.UsedColors(), actual.UsedColors());
+            Assert.Equal(expected.UsedTriangles(), actual.UsedTriangles());
         }
         Assert.NotNull(ChunkFixture.MeshOf(fast, Opaque));
     }

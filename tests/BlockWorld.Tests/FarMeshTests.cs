@@ -13,6 +13,13 @@ public sealed class FarMeshTests : IDisposable
 
     public void Dispose() => _loop.Dispose();
 
+    private static Mesh FarOf(Mesh near, Mesh? foliage)
+    {
+        var far = new PooledMesh();
+        Assert.True(FarMesh.Fill(far, near, foliage, ChunkFixture.Size, BlockAtlas.texture));
+        return far.mesh;
+    }
+
     public static TheoryData<int, int, int> Chunks => new()
     {
         { 1, 65, 1 },
@@ -29,14 +36,14 @@ public sealed class FarMeshTests : IDisposable
         chunk.BuildMesh();
         var near = ChunkFixture.MeshOf(chunk, Opaque)!;
 
-        var far = FarMesh.From(near, null, ChunkFixture.Size, BlockAtlas.texture)!;
+        var far = FarOf(near, null);
 
         var nearFaces = UnitFaces(near);
         var farFaces = UnitFaces(far);
         Assert.Equal(nearFaces.Count, nearFaces.Distinct().Count());
         Assert.Equal(nearFaces.Order(), farFaces.Order());
         Assert.All(Windings(far), w => Assert.Equal(Windings(near)[0], w));
-        Assert.True(far.triangles.Length < near.triangles.Length, $"{far.triangles.Length} of {near.triangles.Length}");
+        Assert.True(far.indexCount < near.indexCount, $"{far.indexCount} of {near.indexCount}");
     }
 
     [Fact]
@@ -45,7 +52,7 @@ public sealed class FarMeshTests : IDisposable
         ChunkFixture.SaveBox(Sky + new Vector3Int(0, 4, 0), Sky + new Vector3Int(15, 4, 15), "Stone");
         var open = _world.Make(Sky);
         open.BuildMesh();
-        var far = FarMesh.From(ChunkFixture.MeshOf(open, Opaque)!, null, ChunkFixture.Size, BlockAtlas.texture)!;
+        var far = FarOf(ChunkFixture.MeshOf(open, Opaque)!, null);
 
         var tops = Quads(far).Where(q => far.normals[q] == Vector3.UnitY).ToList();
         Assert.Single(tops);
@@ -57,7 +64,7 @@ public sealed class FarMeshTests : IDisposable
         ChunkFixture.Save(Sky + new Vector3Int(8, 5, 8), "Stone");
         var creased = _world.Make(Sky);
         creased.BuildMesh();
-        far = FarMesh.From(ChunkFixture.MeshOf(creased, Opaque)!, null, ChunkFixture.Size, BlockAtlas.texture)!;
+        far = FarOf(ChunkFixture.MeshOf(creased, Opaque)!, null);
         var floor = Quads(far).Where(q => far.normals[q] == Vector3.UnitY && far.vertices[q].Y == 4.5f).ToList();
         Assert.Contains(floor, q => Shown(far, q).X < shown.X - 20f);
         Assert.Contains(floor, q => Vector3.Distance(Shown(far, q), shown) < 1f);
@@ -74,7 +81,7 @@ public sealed class FarMeshTests : IDisposable
         chunk.BuildMesh();
         var near = ChunkFixture.MeshOf(chunk, Opaque)!;
 
-        var far = FarMesh.From(near, ChunkFixture.MeshOf(chunk, Foliage), ChunkFixture.Size, BlockAtlas.texture)!;
+        var far = FarOf(near, ChunkFixture.MeshOf(chunk, Foliage));
 
         // the leaf cells' faces but the two they share and those on the stone
         var expected = UnitFaces(near);
@@ -117,7 +124,7 @@ public sealed class FarMeshTests : IDisposable
         var t = mesh.triangles;
         var v = mesh.vertices;
         var windings = new List<bool>();
-        for (var i = 0; i < t.Length; i += 3)
+        for (var i = 0; i < mesh.indexCount; i += 3)
             windings.Add(Vector3.Dot(Vector3.Cross(v[t[i + 1]] - v[t[i]], v[t[i + 2]] - v[t[i]]), mesh.normals[t[i]]) > 0f);
         return windings;
     }

@@ -1,13 +1,14 @@
 namespace Quarry.BlockWorld;
 
 /// <summary>
-/// The cell and column arrays of chunks that were unloaded, handed to the next chunk of the same
-/// size: streaming swaps chunks at the edge of the load distance all the time, and a new 16³
-/// chunk would otherwise allocate 40 KB for them. Whoever rents an array overwrites every element.
+/// The cell and column arrays of chunks that were destroyed (a world closed, or more chunks were
+/// unloaded than the chunk manager keeps as spares, which keep their own), handed to the next chunk
+/// of the same size: a new 16³ chunk would otherwise allocate 40 KB for them. Whoever rents an
+/// array overwrites every element.
 /// </summary>
 internal static class ChunkArrays
 {
-    // a walk unloads about as many chunks as it loads, so a few dozen cover the turnover
+    // enough for the chunks of a step that find no spare
     private const int MaxKept = 48;
 
     private static readonly Stack<Block?[,,]> FreeBlocks = new();

@@ -91,7 +91,7 @@ public sealed partial class ChunkManager
         chunk.sceneObject.SetActive(false);
         if (chunk.IsModified) return;
         _chunks.Remove(id);
-        Destroy(chunk.sceneObject);
+        Retire(chunk);
     }
 
     private static int ChunkAxis(int p, int s) => unchecked(s * ((p + K) / s) - K);

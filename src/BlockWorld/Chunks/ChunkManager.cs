@@ -71,6 +71,7 @@ public sealed partial class ChunkManager : Component, IChunkLookup
         blockAtlas = chunkOpaqueMaterial?.mainTexture;
         UpdateLoadedChunks();
         while (_chunkLoadQueue.Count > 0) LoadNextChunksInParallel(int.MaxValue);
+        StockSpareChunks();
     }
 
     protected override void Update()

@@ -263,6 +263,8 @@ public sealed class ChunkPipelineWarmup : Component
         var manager = holder.AddComponent<ChunkManager>();
         manager.player = holder.transform;
         manager.loadDistance = Vector3Int.zero;
+        // nothing streams here, so no spare chunks are kept for later steps
+        manager.maxSpareChunks = 0;
         manager.chunkOpaqueMaterial = _materials!.opaque;
         manager.chunkWaterMaterial = _materials.water;
         manager.chunkFoliageMaterial = _materials.foliage;

@@ -8,6 +8,17 @@ public sealed partial class WorldChunk
     /// <summary>How often the chunk was meshed; the rule tick meshes each touched chunk once.</summary>
     internal int meshBuildCount { get; private set; }
 
+    // the chunk's own mesh of each kind, refilled by every rebuild, and the child object showing it;
+    // both made when a kind first has parts
+    private readonly PooledMesh?[] _meshes = new PooledMesh?[ChunkMeshKinds.Count];
+    private readonly SceneObject?[] _holders = new SceneObject?[ChunkMeshKinds.Count];
+
+    // the merged opaque mesh drawn far away, refilled as the others are
+    private PooledMesh? _farMesh;
+
+    // an empty far form draws nothing
+    private static readonly Mesh NothingFar = new() { name = "Nothing far" };
+
     /// <summary>
     /// Rebuilds the opaque, water and foliage meshes, then marks the chunk loaded. Gives the same
     /// meshes as <see cref="GetExternalBlockMatrix"/> followed by <see cref="BuildOpaqueMesh"/>,
@@ -22,7 +33,7 @@ public sealed partial class WorldChunk
         {
             var buffer = mesher[kind];
             if (!IsModified && !buffer.hasParts) continue;
-            ApplyMesh(kind, buffer.ToMesh());
+            ApplyMesh(kind, Refill(kind, buffer, chunkManager));
         }
         IsLoaded = true;
     }
@@ -30,8 +41,9 @@ public sealed partial class WorldChunk
     /// <summary>
     /// The meshes <see cref="BuildMesh"/> would apply, corners shaded against the chunks the lookup
     /// holds, made without touching the scene, so a worker thread may make them while nothing changes
-    /// cells (null where a kind has nothing). With a distance, the meshes carry their far forms,
-    /// drawn beyond it: see <see cref="AddFarForms"/>.
+    /// cells (null where a kind has nothing). They are the chunk's own meshes refilled, so the chunk
+    /// must not be drawn meanwhile, as a chunk still to be shown is not. With a distance, the meshes
+    /// carry their far forms, drawn beyond it: see <see cref="AddFarForms"/>.
     /// </summary>
     internal void MakeMeshes(Mesh?[] meshes, IChunkLookup held, float? farDistance = null)
     {
@@ -40,8 +52,7 @@ public sealed partial class WorldChunk
         for (var kind = ChunkMeshKind.Opaque; kind <= ChunkMeshKind.Foliage; kind++)
         {
             var buffer = mesher[kind];
-            var mesh = meshes[(int)kind] = IsModified || buffer.hasParts ? buffer.ToMesh() : null;
-            if (kind == ChunkMeshKind.Opaque && mesh != null) AmbientOcclusion.Apply(mesh, this, held);
+            meshes[(int)kind] = IsModified || buffer.hasParts ? Refill(kind, buffer, held) : null;
         }
         if (farDistance is { } distance) AddFarForms(meshes, distance);
     }
@@ -55,16 +66,26 @@ public sealed partial class WorldChunk
     {
         var opaque = meshes[(int)ChunkMeshKind.Opaque];
         var foliage = meshes[(int)ChunkMeshKind.Foliage];
-        if (opaque == null || _atlasReader.atlas is not { } atlas || FarMesh.From(opaque, foliage, _size, atlas) is not { } far) return;
-        opaque.lowDetail = far;
+        var far = _farMesh ??= new PooledMesh();
+        if (opaque == null || _atlasReader.atlas is not { } atlas || !FarMesh.Fill(far, opaque, foliage, _size, atlas)) return;
+        opaque.lowDetail = far.mesh;
         opaque.lowDetailDistance = distance;
         if (foliage == null || foliage.vertexCount == 0) return;
         var both = opaque.bounds;
         both.Encapsulate(foliage.bounds.min);
         both.Encapsulate(foliage.bounds.max);
         opaque.bounds = foliage.bounds = both;
-        foliage.lowDetail = new Mesh { name = "Nothing far" };
+        foliage.lowDetail = NothingFar;
         foliage.lowDetailDistance = distance;
+    }
+
+    /// <summary>The kind's own mesh filled from the buffer, the opaque one with its corners shaded against the lookup's chunks.</summary>
+    private Mesh Refill(ChunkMeshKind kind, MeshBuffer buffer, IChunkLookup? lookup)
+    {
+        var target = _meshes[(int)kind] ??= new PooledMesh();
+        buffer.CopyTo(target);
+        if (kind == ChunkMeshKind.Opaque) AmbientOcclusion.Apply(target.mesh, target.ColorsToWrite(), this, lookup);
+        return target.mesh;
     }
 
     /// <summary>Puts meshes from <see cref="MakeMeshes"/> in place on the main thread, as <see cref="BuildMesh"/> ends.</summary>
@@ -72,7 +93,7 @@ public sealed partial class WorldChunk
     {
         meshBuildCount++;
         for (var kind = ChunkMeshKind.Opaque; kind <= ChunkMeshKind.Foliage; kind++)
-            if (meshes[(int)kind] is { } mesh) ApplyMesh(kind, mesh, shaded: true);
+            if (meshes[(int)kind] is { } mesh) ApplyMesh(kind, mesh);
         IsLoaded = true;
     }
 
@@ -163,18 +184,23 @@ public sealed partial class WorldChunk
             parts.Add(part);
         }
         if (!IsModified && parts.Count == 0) return null;
-        return ApplyMesh(kind, MeshData.Combine(parts));
+        var mesh = MeshData.Combine(parts);
+        if (kind == ChunkMeshKind.Opaque) AmbientOcclusion.Apply(mesh, new Color32[mesh.vertexCount], this);
+        return ApplyMesh(kind, mesh);
     }
 
     /// <summary>Puts the mesh on the kind's child object, making the child and its components when missing.</summary>
-    private Mesh ApplyMesh(ChunkMeshKind kind, Mesh mesh, bool shaded = false)
+    private Mesh ApplyMesh(ChunkMeshKind kind, Mesh mesh)
     {
-        var holder = transform.Find(ChunkMeshKinds.ChildName(kind))?.sceneObject ?? CreateMeshHolder(kind);
+        var holder = _holders[(int)kind] is { } kept && kept.Exists() ? kept : _holders[(int)kind] = CreateMeshHolder(kind);
+        if (!holder.activeSelf) holder.SetActive(true);
         var filter = holder.GetComponent<MeshFilter>() ?? holder.AddComponent<MeshFilter>();
         var renderer = holder.GetComponent<MeshRenderer>() ?? holder.AddComponent<MeshRenderer>();
-        if (kind == ChunkMeshKind.Opaque && !shaded) AmbientOcclusion.Apply(mesh, this);
-        filter.mesh?.Clear();
-        filter.mesh = mesh;
+        if (filter.mesh != mesh)
+        {
+            filter.mesh?.Clear();
+            filter.mesh = mesh;
+        }
         renderer.sharedMaterial = kind switch
         {
             ChunkMeshKind.Opaque => chunkOpaqueMaterial,
@@ -190,6 +216,11 @@ public sealed partial class WorldChunk
     {
         var holder = new SceneObject(ChunkMeshKinds.ChildName(kind));
         holder.transform.SetParent(transform, false);
+        // in kind order, as a chunk building its kinds in one go has them, whichever kinds a chunk it took over made
+        var before = 0;
+        for (var k = 0; k < (int)kind; k++)
+            if (_holders[k] != null) before++;
+        holder.transform.SetSiblingIndex(before);
         holder.transform.localPosition = ChunkMeshKinds.LocalOffset(kind);
         ChunkMeshKinds.Label(kind, holder);
         return holder;

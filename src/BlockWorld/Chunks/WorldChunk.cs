@@ -61,13 +61,22 @@ public sealed partial class WorldChunk : Component
         return chunk;
     }
 
-    /// <summary>As <see cref="Create"/>, with the cells still to <see cref="Fill"/>.</summary>
+    /// <summary>
+    /// As <see cref="Create"/>, with the cells still to <see cref="Fill"/>. A chunk manager's new
+    /// chunk takes over one of its unloaded chunks when it keeps one.
+    /// </summary>
     internal static WorldChunk CreateUnfilled(Transform parent, Vector3Int minCorner, Vector3Int size, int seed, Texture2D? atlas,
         Material? opaque, Material? water, Material? foliage, IChunkLookup lookup)
     {
-        var holder = new SceneObject("Chunk [" + minCorner.x + "," + minCorner.y + "," + minCorner.z + "]");
-        holder.transform.SetParent(parent, false);
-        var chunk = holder.AddComponent<WorldChunk>();
+        var name = "Chunk [" + minCorner.x + "," + minCorner.y + "," + minCorner.z + "]";
+        var chunk = (lookup as ChunkManager)?.TakeSpareChunk();
+        if (chunk != null) chunk.sceneObject.name = name;
+        else
+        {
+            var holder = new SceneObject(name);
+            chunk = holder.AddComponent<WorldChunk>();
+        }
+        if (chunk.transform.parent != parent) chunk.transform.SetParent(parent, false);
         chunk.blockAtlas = atlas;
         chunk.chunkOpaqueMaterial = opaque;
         chunk.chunkWaterMaterial = water;
@@ -104,7 +113,7 @@ public sealed partial class WorldChunk : Component
             ChunkArrays.Return(NoBlocks, _columns);
             _columns = ChunkArrays.RentColumns(size.x * size.z);
         }
-        _atlasReader = new AtlasReader(blockAtlas, AtlasDivisions);
+        if (_atlasReader.atlas != blockAtlas) _atlasReader = new AtlasReader(blockAtlas, AtlasDivisions);
     }
 
     /// <summary>
@@ -162,6 +171,8 @@ public sealed partial class WorldChunk : Component
         }
     }
 
+    // the mesh arrays go with the chunk: a chunk is destroyed when the world closes, and the pool
+    // is for streaming, whose unloaded chunks are retired instead
     protected override void OnDestroy()
     {
         ChunkArrays.Return(_blocks, _columns);

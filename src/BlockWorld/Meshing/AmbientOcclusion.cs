@@ -18,16 +18,18 @@ internal static class AmbientOcclusion
 
     private static WorldChunk?[] Around => around ??= new WorldChunk?[27];
 
-    /// <summary>Shades the mesh's corners, with neighbours from the chunk's own lookup or the one given.</summary>
-    public static void Apply(Mesh mesh, WorldChunk chunk, IChunkLookup? lookup = null)
+    /// <summary>
+    /// Shades the mesh's corners into <paramref name="colors"/> (at least a vertex long), which become
+    /// the mesh's colours, with neighbours from the chunk's own lookup or the one given.
+    /// </summary>
+    public static void Apply(Mesh mesh, Color32[] colors, WorldChunk chunk, IChunkLookup? lookup = null)
     {
         var vertices = mesh.vertices;
         var normals = mesh.normals;
-        var n = vertices.Length;
-        if (n == 0 || normals.Length != n || n % 4 != 0) return;
+        var n = mesh.vertexCount;
+        if (n == 0 || normals.Length < n || n % 4 != 0) return;
         var around = Around;
         FindNeighbours(around, chunk, lookup ?? chunk.chunkManager);
-        var colors = new Color32[n];
         for (var q = 0; q < n; q += 4)
         {
             // every opaque part is a quad of four corners around its face's centre

@@ -27,12 +27,13 @@ internal static class FarMesh
     /// <summary>
     /// The merged mesh of an opaque chunk mesh of quads shaded per corner, with the outer faces of
     /// the see-through cubes (leaves) of its foliage mesh as solid ones; plants are left out, as
-    /// they are a pixel or two that far. Null when the opaque mesh has nothing of that kind.
+    /// they are a pixel or two that far. Filled into the target; false, leaving it as it was, when
+    /// the opaque mesh has nothing of that kind.
     /// </summary>
-    public static Mesh? From(Mesh near, Mesh? foliage, Vector3Int size, Texture2D atlas)
+    public static bool Fill(PooledMesh target, Mesh near, Mesh? foliage, Vector3Int size, Texture2D atlas)
     {
         var n = near.vertexCount;
-        if (n == 0 || !Quads(near) || near.colors32.Length < n) return null;
+        if (n == 0 || !Quads(near) || near.colors32.Length < n) return false;
 
         var looks = Looks.GetValue(atlas, CellLooks.Of);
         var s = Math.Max(size.x, Math.Max(size.y, size.z));
@@ -60,7 +61,8 @@ internal static class FarMesh
         for (var f = 0; f < Block.FaceCount; f++)
         for (var layer = 0; layer < s; layer++)
             if (layers[f * s + layer]) MergeLayer(grid.AsSpan((f * s + layer) * s * s, s * s), s, f, layer, looks, buffer);
-        return buffer.ToMesh();
+        buffer.CopyTo(target);
+        return true;
     }
 
     /// <summary>

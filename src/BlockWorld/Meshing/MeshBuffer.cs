@@ -89,23 +89,8 @@ internal sealed class MeshBuffer
         _hasColors = true;
     }
 
-    /// <summary>A new mesh holding exactly what was added; colours only when some part carried them, black elsewhere.</summary>
-    public Mesh ToMesh() => new()
-    {
-        vertices = Copy(_vertices, _vertexCount),
-        normals = Copy(_normals, _vertexCount),
-        uv = Copy(_uvs, _vertexCount),
-        colors32 = _hasColors ? Copy(_colors, _vertexCount) : [],
-        triangles = Copy(_triangles, _indexCount),
-    };
-
-    // the copy overwrites every element, so clearing the new array first would be wasted
-    private static T[] Copy<T>(T[] source, int count)
-    {
-        var copy = GC.AllocateUninitializedArray<T>(count);
-        source.AsSpan(0, count).CopyTo(copy);
-        return copy;
-    }
+    /// <summary>Puts what was added into the chunk's mesh; colours only when some part carried them, black elsewhere.</summary>
+    public void CopyTo(PooledMesh target) => target.Fill(_vertices, _normals, _uvs, _colors, _hasColors, _vertexCount, _triangles, _indexCount);
 
     private static readonly Color32 Black = Color.black;
 

@@ -81,7 +81,7 @@ internal static class NavBaker
                 var m = t.localToWorldMatrix;
                 var v = mesh.vertices;
                 var tri = mesh.triangles;
-                for (var i = 0; i + 2 < tri.Length; i += 3)
+                for (var i = 0; i + 2 < mesh.indexCount; i += 3)
                     raster.Triangle(Vector3.Transform(v[tri[i]], m), Vector3.Transform(v[tri[i + 1]], m), Vector3.Transform(v[tri[i + 2]], m), obstacle);
                 break;
             }

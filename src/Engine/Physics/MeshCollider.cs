@@ -18,10 +18,12 @@ public sealed class MeshCollider : Collider
     {
         if (_sharedMesh == null) return;
         var source = _sharedMesh.vertices;
-        var indices = _sharedMesh.triangles;
-        if (indices.Length < 3) return;
-        var vertices = new JVector[source.Length];
-        for (var i = 0; i < source.Length; i++) vertices[i] = (offset + Vector3.Transform(source[i] * scale, rotation)).ToJ();
+        var count = _sharedMesh.indexCount;
+        if (count < 3) return;
+        // the triangle mesh keeps the index array, so the used part of a longer one is copied
+        var indices = _sharedMesh.triangles.Length == count ? _sharedMesh.triangles : _sharedMesh.triangles[..count];
+        var vertices = new JVector[_sharedMesh.vertexCount];
+        for (var i = 0; i < vertices.Length; i++) vertices[i] = (offset + Vector3.Transform(source[i] * scale, rotation)).ToJ();
         var mesh = new TriangleMesh(vertices, indices, true);
         for (var i = 0; i < mesh.Indices.Length; i++) _shapes.Add(new ColliderTriangleShape(this, mesh, i));
     }

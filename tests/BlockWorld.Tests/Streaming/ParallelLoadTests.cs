@@ -1,3 +1,4 @@
+using System.Numerics;
 using Quarry.Engine;
 
 namespace Quarry.BlockWorld.Tests.Streaming;
@@ -24,7 +25,7 @@ public sealed class ParallelLoadTests
                 Assert.Equal(expected.meshes[m].vertices, actual.meshes[m].vertices);
                 Assert.Equal(expected.meshes[m].uv, actual.meshes[m].uv);
                 // the corner shading, which looks at the chunks held when a chunk is meshed
-                Assert.Equal(expected.meshes[m].colors32, actual.meshes[m].colors32);
+                Assert.Equal(expected.meshes[m].colors, actual.meshes[m].colors);
                 Assert.Equal(expected.meshes[m].triangles, actual.meshes[m].triangles);
             }
         }
@@ -33,7 +34,7 @@ public sealed class ParallelLoadTests
     }
 
     [Fact]
-    public void At_the_far_distances_opaque_meshes_carry_their_merged_far_form_beyond_what_normal_shows()
+    public void At_the_far_distances_opaque_meshes_carry_their_merged_far_form_beyond_what_normal_shows_until_an_edit()
     {
         using var loop = new HeadlessLoop();
         var world = StreamingWorld.Open(loop, Start, RenderDistances.LoadDistance(RenderDistance.Far));
@@ -55,12 +56,20 @@ public sealed class ParallelLoadTests
             Assert.Equal(0, foliage.lowDetail!.vertexCount);
             Assert.Equal(MeshOf(c, "Mesh (Opaque)")!.bounds, foliage.bounds);
         });
+
+        // an edit remeshes the chunk's own mesh in full detail: the far form of the fill before must not stay
+        var edited = MeshOf(both[0], "Mesh (Opaque)")!;
+        world.manager.ModifyAndUpdateBlock(both[0].minCorner + new Vector3Int(8, 8, 8), null);
+        Assert.Same(edited, MeshOf(both[0], "Mesh (Opaque)"));
+        Assert.Null(edited.lowDetail);
     }
 
     private static Mesh? MeshOf(WorldChunk chunk, string child) => chunk.transform.Find(child)?.sceneObject.GetComponent<MeshFilter>()?.mesh;
 
-    /// <summary>Every chunk of the normal render distance by name: its cells' types and its meshes.</summary>
-    private static Dictionary<string, (string[] cells, Mesh[] meshes)> Load(bool oneByOne)
+    private sealed record MeshCopy(Vector3[] vertices, Vector2[] uv, Color32[] colors, int[] triangles);
+
+    /// <summary>Every chunk of the normal render distance by name: its cells' types and copies of its meshes (the meshes themselves empty when the world goes).</summary>
+    private static Dictionary<string, (string[] cells, MeshCopy[] meshes)> Load(bool oneByOne)
     {
         using var loop = new HeadlessLoop();
         Random.InitState(5);
@@ -73,15 +82,16 @@ public sealed class ParallelLoadTests
             loop.Step();
         }
         Assert.Equal(139, world.manager.LoadedChunkCount);
-        var result = new Dictionary<string, (string[], Mesh[])>();
+        var result = new Dictionary<string, (string[], MeshCopy[])>();
         foreach (var chunk in world.manager.GetComponentsInChildren<WorldChunk>())
         {
             var cells = new string[16 * 16 * 16];
             for (var i = 0; i < cells.Length; i++)
                 cells[i] = chunk.GetBlockAtPosition(chunk.minCorner + new Vector3Int(i / 256, i / 16 % 16, i % 16))?.type?.name ?? "";
-            var meshes = chunk.GetComponentsInChildren<MeshFilter>().Select(f => f.mesh!).ToArray();
+            var filters = chunk.GetComponentsInChildren<MeshFilter>();
             // the merged far form belongs to the far distances only
-            Assert.All(meshes, m => Assert.Null(m.lowDetail));
+            Assert.All(filters, f => Assert.Null(f.mesh!.lowDetail));
+            var meshes = filters.Select(f => f.mesh!).Select(m => new MeshCopy(m.UsedVertices(), m.UsedUv(), m.UsedColors(), m.UsedTriangles())).ToArray();
             result.Add(chunk.name, (cells, meshes));
         }
         return result;

@@ -13,6 +13,7 @@ public class QueryTests : PhysicsTest
         { "sphere", 4.5f, -Vector3.UnitZ },
         { "capsule", 4.5f, -Vector3.UnitZ },
         { "mesh", 5f, -Vector3.UnitZ },
+        { "mesh in longer arrays", 5f, -Vector3.UnitZ },
         { "voxel", 4.5f, -Vector3.UnitZ },
     };
 
@@ -34,6 +35,14 @@ public class QueryTests : PhysicsTest
                 var collider = obj.AddComponent<MeshCollider>();
                 collider.sharedMesh = mesh;
                 return collider;
+            case "mesh in longer arrays":
+                // past the counts, a triangle across the ray nearer its start that must not collide
+                var longer = new Mesh();
+                longer.SetBuffers([new(-1, -1, 0), new(-1, 1, 0), new(3, 1, 0), new(3, -1, 0), new(-9, -9, -3), new(-9, 9, -3), new(9, 0, -3)], [], [], [], 4,
+                    [0, 1, 2, 0, 2, 3, 4, 5, 6], 6);
+                var longCollider = obj.AddComponent<MeshCollider>();
+                longCollider.sharedMesh = longer;
+                return longCollider;
             default:
                 obj.SetActive(false);
                 var (grid, cells) = PhysicsScene.Grid(new Vector3Int(-2, -2, -2), new Vector3Int(3, 3, 3));

@@ -1,0 +1,135 @@
+using Quarry.Engine;
+
+namespace Quarry.BlockWorld;
+
+public sealed partial class ChunkManager
+{
+    public const string SpareChunksName = "Spare Chunks";
+
+    // unloaded chunks kept inactive, with their mesh objects, components and arrays, under an
+    // inactive object of their own beside the manager: the chunks the next steps load take them
+    // instead of making their own, since streaming swaps chunks at the edge of the load distance all the time
+    private readonly Stack<WorldChunk> _spareChunks = new();
+    private SceneObject? _spareHolder;
+    private int? _maxSpareChunks;
+
+    // whether a step has begun since the spares were stocked: until then the chunks that fill the
+    // range (after the first frame, when the render distance setting applies) make their own, so
+    // the stock is left for the first steps, and so are the mesh arrays kept for them
+    private bool _stepped = true;
+    private readonly List<PooledMesh> _reservedArrays = new();
+
+    // how many chunks a step of one chunk brings into range (and drops) along x and along y, by load distance
+    private (Vector3Int size, Vector3Int radius) _turnoverKey;
+    private (int across, int up) _turnover;
+
+    /// <summary>
+    /// How many unloaded chunks are kept for new ones to take over: by default as many as a step up
+    /// or down a chunk swaps (a whole layer), the biggest step walking takes. Lowering it lets the extra ones go.
+    /// </summary>
+    internal int maxSpareChunks
+    {
+        get => _maxSpareChunks ?? Turnover(loadDistance).up;
+        set
+        {
+            _maxSpareChunks = value;
+            while (_spareChunks.Count > value) Destroy(_spareChunks.Pop().sceneObject);
+        }
+    }
+
+    /// <summary>Chunks made since the world opened, new or taken over from unloaded ones; benchmarks tell the frames that load by it.</summary>
+    public int chunksMade { get; private set; }
+
+    /// <summary>An unloaded chunk for a new one to take over, or null when none is kept; asked once for every chunk made.</summary>
+    internal WorldChunk? TakeSpareChunk()
+    {
+        chunksMade++;
+        // a step queues its unloads before it loads
+        if (!_stepped && _chunkUnloadQueue.Count > 0)
+            lock (_reservedArrays)
+            {
+                _stepped = true;
+                foreach (var arrays in _reservedArrays) arrays.Release();
+                _reservedArrays.Clear();
+            }
+        if (!_stepped) return null;
+        while (_spareChunks.TryPop(out var chunk))
+            if (chunk.Exists()) return chunk;
+        return null;
+    }
+
+    /// <summary>
+    /// Keeps spare chunks and mesh arrays sized after the chunks held for a step across a chunk
+    /// border along the ground, so that the first steps after the world opens (whose loads
+    /// come before their unloads) allocate no more than later ones.
+    /// </summary>
+    internal void StockSpareChunks()
+    {
+        // for the render distance the player set when it is farther, as it applies once the first frame is over
+        var set = RenderDistances.LoadDistance(PlayerSettings.renderDistance);
+        var wanted = Math.Min(maxSpareChunks, Turnover(set.x > loadDistance.x ? set : loadDistance).across);
+        if (wanted == 0 || _chunks.Count == 0) return;
+        // a spread of the held chunks stands for those the first step will bring, twice over, as
+        // the chunks of a step are not quite those it drops
+        var samples = Math.Min(_chunks.Count, 2 * wanted);
+        var stride = _chunks.Count / samples;
+        var sizes = new List<(int vertices, int indices, bool colors)>();
+        var i = 0;
+        foreach (var chunk in _chunks.Values)
+            if (i++ % stride == 0 && i / stride <= samples) chunk.AddMeshSizes(sizes);
+        while (_spareChunks.Count < wanted) _spareChunks.Push(WorldChunk.CreateSpare(SpareHolder, chunkSize));
+        _stepped = false;
+        // the mesh arrays are made on a worker, so that the world's first frame does not wait for them
+        Task.Run(() =>
+        {
+            foreach (var (vertices, indices, colors) in sizes)
+            {
+                var arrays = new PooledMesh();
+                arrays.Reserve(vertices, indices, colors);
+                lock (_reservedArrays)
+                    if (_stepped) arrays.Release();
+                    else _reservedArrays.Add(arrays);
+            }
+        });
+    }
+
+    private void Retire(WorldChunk chunk)
+    {
+        if (_spareChunks.Count >= maxSpareChunks)
+        {
+            Destroy(chunk.sceneObject);
+            return;
+        }
+        chunk.Retire();
+        chunk.transform.SetParent(SpareHolder, false);
+        _spareChunks.Push(chunk);
+    }
+
+    private Transform SpareHolder
+    {
+        get
+        {
+            if (!_spareHolder.Exists())
+            {
+                _spareHolder = new SceneObject(SpareChunksName);
+                _spareHolder.SetActive(false);
+            }
+            return _spareHolder!.transform;
+        }
+    }
+
+    private (int across, int up) Turnover(Vector3Int radius)
+    {
+        if (_turnoverKey == (chunkSize, radius)) return _turnover;
+        var offsets = RangeOffsets(radius);
+        var inRange = new HashSet<Vector3Int>(offsets);
+        int across = 0, up = 0;
+        foreach (var offset in offsets)
+        {
+            if (!inRange.Contains(offset + new Vector3Int(chunkSize.x, 0, 0))) across++;
+            if (!inRange.Contains(offset + new Vector3Int(0, chunkSize.y, 0))) up++;
+        }
+        _turnoverKey = (chunkSize, radius);
+        return _turnover = (across, up);
+    }
+}

@@ -1,0 +1,51 @@
+namespace Quarry.BlockWorld;
+
+/// <summary>
+/// Arrays of chunk meshes by power-of-two length, handed back by chunks that go and taken by the
+/// next ones; safe to use from the loading workers. Kept apart from the shared array pool, which
+/// drops what it holds whenever the collector finds memory tight, so that walking stays free of garbage.
+/// </summary>
+internal static class MeshArrayPool<T>
+{
+    private const int MinShift = 8, MaxShift = 20, LongerBy = 2;
+
+    // a step across a chunk border at the farthest distance swaps about a hundred meshes of each kind
+    private const int MaxKeptPerLength = 256;
+
+    private static readonly Stack<T[]>[] Free = MakeBuckets();
+    private static readonly Lock Guard = new();
+
+    /// <summary>An array of at least the count, of a power-of-two length up to four times the count; its elements are whatever it held before.</summary>
+    public static T[] Rent(int count)
+    {
+        if (count == 0) return [];
+        var shift = Shift(count);
+        if (shift > MaxShift) return new T[count];
+        // the meshes of the chunks a step loads are not quite the sizes of those it dropped, so a
+        // somewhat longer array serves rather than a new one
+        lock (Guard)
+            for (var s = shift; s <= Math.Min(shift + LongerBy, MaxShift); s++)
+                if (Free[s - MinShift].TryPop(out var array)) return array;
+        return new T[1 << shift];
+    }
+
+    public static void Return(T[] array)
+    {
+        var shift = Shift(array.Length);
+        if (array.Length != 1 << shift || shift < MinShift || shift > MaxShift) return;
+        lock (Guard)
+        {
+            var free = Free[shift - MinShift];
+            if (free.Count < MaxKeptPerLength) free.Push(array);
+        }
+    }
+
+    private static int Shift(int count) => Math.Max(MinShift, 32 - int.LeadingZeroCount(count - 1));
+
+    private static Stack<T[]>[] MakeBuckets()
+    {
+        var buckets = new Stack<T[]>[MaxShift - MinShift + 1];
+        for (var i = 0; i < buckets.Length; i++) buckets[i] = new Stack<T[]>();
+        return buckets;
+    }
+}

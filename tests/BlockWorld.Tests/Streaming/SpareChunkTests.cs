@@ -1,0 +1,68 @@
+using System.Numerics;
+using Quarry.Engine;
+
+namespace Quarry.BlockWorld.Tests.Streaming;
+
+public sealed class SpareChunkTests
+{
+    private static readonly Vector3 Start = new(8f, 70f, 8f);
+
+    [Fact]
+    public void Chunks_that_take_over_unloaded_ones_come_out_as_chunks_made_anew()
+    {
+        var reused = Walk(spares: 96);
+        var fresh = Walk(spares: 0);
+
+        Assert.Equal(fresh.Keys.Order(), reused.Keys.Order());
+        foreach (var (name, expected) in fresh)
+        {
+            var actual = reused[name];
+            Assert.Equal(expected.cells, actual.cells);
+            Assert.Equal(expected.collider, actual.collider);
+            Assert.Equal(expected.meshes.Length, actual.meshes.Length);
+            for (var m = 0; m < expected.meshes.Length; m++)
+            {
+                Assert.Equal(expected.meshes[m].vertices, actual.meshes[m].vertices);
+                Assert.Equal(expected.meshes[m].uv, actual.meshes[m].uv);
+                Assert.Equal(expected.meshes[m].colors, actual.meshes[m].colors);
+                Assert.Equal(expected.meshes[m].triangles, actual.meshes[m].triangles);
+            }
+        }
+    }
+
+    private sealed record MeshCopy(Vector3[] vertices, Vector2[] uv, Color32[] colors, int[] triangles);
+
+    /// <summary>
+    /// Walks three chunks along x, streaming one chunk at a time, and gives every held chunk by name:
+    /// its cells, its collision bounds and copies of the meshes it shows (the name checked against its corner).
+    /// </summary>
+    private static Dictionary<string, (string[] cells, Bounds? collider, MeshCopy[] meshes)> Walk(int spares)
+    {
+        using var loop = new HeadlessLoop();
+        Random.InitState(5);
+        var world = StreamingWorld.Open(loop, Start, new Vector3Int(4, 1, 4));
+        world.manager.maxSpareChunks = spares;
+        world.manager.loadBudgetSeconds = 0;
+        for (var x = 1; x <= 48; x++)
+        {
+            world.MovePlayer(Start + new Vector3(x, 0f, 0f));
+            loop.Step(3);
+        }
+        while (world.manager.PendingLoadCount > 0) loop.Step();
+
+        var result = new Dictionary<string, (string[], Bounds?, MeshCopy[])>();
+        foreach (var chunk in world.manager.GetComponentsInChildren<WorldChunk>())
+        {
+            var corner = chunk.minCorner;
+            Assert.Equal($"Chunk [{corner.x},{corner.y},{corner.z}]", chunk.name);
+            var cells = new string[16 * 16 * 16];
+            for (var i = 0; i < cells.Length; i++)
+                cells[i] = chunk.GetBlockAtPosition(corner + new Vector3Int(i / 256, i / 16 % 16, i % 16))?.type?.name ?? "";
+            var collider = chunk.GetComponentInChildren<VoxelGridCollider>()?.bounds;
+            var meshes = chunk.GetComponentsInChildren<MeshFilter>()
+                .Select(f => f.mesh!).Select(m => new MeshCopy(m.UsedVertices(), m.UsedUv(), m.UsedColors(), m.UsedTriangles())).ToArray();
+            result.Add(chunk.name, (cells, collider, meshes));
+        }
+        return result;
+    }
+}
