@@ -75,18 +75,22 @@ internal sealed class GpuMeshes : IDisposable
         if (entry.dynamic && entry.parts[0].VertexCount == mesh.vertexCount && entry.parts[0].TriangleCount * 3 == mesh.indexCount)
         {
             entry.version = mesh.version;
-            // the managed copies are made once and reused for every later refresh
-            var n = mesh.vertexCount;
-            if (entry.positions == null)
-                (entry.positions, entry.texCoords, entry.normals, entry.colors, entry.indices) =
-                    (new float[n * 3], new float[n * 2], new float[n * 3], new byte[n * 4], new ushort[mesh.indexCount]);
-            Fill(mesh, null, Triangles(mesh), entry.positions, entry.texCoords!, entry.normals!, entry.colors!, entry.indices!);
+            // the managed copies are kept with the entry, through uploads at other sizes too, and
+            // grow only when a refresh needs more: a batch that grows and shrinks makes no garbage
+            int n = mesh.vertexCount, k = mesh.indexCount;
+            if (entry.positions == null || entry.positions.Length < n * 3)
+                (entry.positions, entry.texCoords, entry.normals, entry.colors) = (new float[n * 3], new float[n * 2], new float[n * 3], new byte[n * 4]);
+            if (entry.indices == null || entry.indices.Length < k) entry.indices = new ushort[k];
+            Span<float> positions = entry.positions.AsSpan(0, n * 3), texCoords = entry.texCoords.AsSpan(0, n * 2), normals = entry.normals.AsSpan(0, n * 3);
+            Span<byte> colors = entry.colors.AsSpan(0, n * 4);
+            Span<ushort> indices = entry.indices.AsSpan(0, k);
+            Fill(mesh, null, Triangles(mesh), positions, texCoords, normals, colors, indices);
             var part = entry.parts[0];
-            UpdateMeshBuffer<float>(part, 0, entry.positions, 0);
-            UpdateMeshBuffer<float>(part, 1, entry.texCoords, 0);
-            UpdateMeshBuffer<float>(part, 2, entry.normals, 0);
-            UpdateMeshBuffer<byte>(part, 3, entry.colors, 0);
-            UpdateMeshBuffer<ushort>(part, 6, entry.indices, 0);
+            UpdateMeshBuffer<float>(part, 0, positions, 0);
+            UpdateMeshBuffer<float>(part, 1, texCoords, 0);
+            UpdateMeshBuffer<float>(part, 2, normals, 0);
+            UpdateMeshBuffer<byte>(part, 3, colors, 0);
+            UpdateMeshBuffer<ushort>(part, 6, indices, 0);
             return;
         }
         Unload(entry);
@@ -97,9 +101,6 @@ internal sealed class GpuMeshes : IDisposable
     {
         entry.version = mesh.version;
         entry.uploads++;
-        entry.positions = entry.texCoords = entry.normals = null;
-        entry.colors = null;
-        entry.indices = null;
         if (mesh.vertexCount <= MaxVerticesPerPart)
         {
             // raylib's own buffers are filled straight from the mesh: nothing managed is allocated

@@ -33,19 +33,41 @@ internal sealed class MeshBatcher : IDisposable
         public int lastFrame;
     }
 
-    /// <summary>One GPU buffer of merged vertices and its CPU side; the GPU buffer is made at the first upload.</summary>
-    internal sealed class Chunk
+    /// <summary>
+    /// One GPU buffer of merged vertices and its CPU side; the GPU buffer is made at the first upload.
+    /// The CPU side, 2.7 MB that lives as long as the renderer, is native memory: made as managed
+    /// arrays it landed in the middle of play the first time a scene needed another buffer.
+    /// </summary>
+    internal sealed unsafe class Chunk : IDisposable
     {
         public RlMesh mesh;
         public bool uploaded;
-        public readonly float[] positions = new float[ChunkVertices * 3];
-        public readonly float[] normals = new float[ChunkVertices * 3];
-        public readonly float[] texCoords = new float[ChunkVertices * 2];
-        public readonly byte[] colors = new byte[ChunkVertices * 4];
-        public readonly ushort[] indices = new ushort[ChunkIndices];
+        private readonly float* _positions = Alloc<float>(ChunkVertices * 3);
+        private readonly float* _normals = Alloc<float>(ChunkVertices * 3);
+        private readonly float* _texCoords = Alloc<float>(ChunkVertices * 2);
+        private readonly byte* _colors = Alloc<byte>(ChunkVertices * 4);
+        private readonly ushort* _indices = Alloc<ushort>(ChunkIndices);
+        public Span<float> positions => new(_positions, ChunkVertices * 3);
+        public Span<float> normals => new(_normals, ChunkVertices * 3);
+        public Span<float> texCoords => new(_texCoords, ChunkVertices * 2);
+        public Span<byte> colors => new(_colors, ChunkVertices * 4);
+        public Span<ushort> indices => new(_indices, ChunkIndices);
         public int vertices, indexCount;
         /// <summary>Whether the group's material has a texture; without one the shader never reads the texture coordinates, so they are neither written nor sent.</summary>
         public bool textured;
+
+        public void Dispose()
+        {
+            if (uploaded) UnloadMesh(mesh);
+            uploaded = false;
+            NativeMemory.Free(_positions);
+            NativeMemory.Free(_normals);
+            NativeMemory.Free(_texCoords);
+            NativeMemory.Free(_colors);
+            NativeMemory.Free(_indices);
+        }
+
+        private static T* Alloc<T>(int count) where T : unmanaged => (T*)NativeMemory.Alloc((nuint)count, (nuint)sizeof(T));
     }
 
     private readonly Dictionary<Key, Group> _groups = new();
@@ -130,9 +152,9 @@ internal sealed class MeshBatcher : IDisposable
         var tint = piece.color;
         var first = chunk.vertices;
         var count = mesh.vertexCount;
-        var positions = chunk.positions.AsSpan(first * 3, count * 3);
-        var turned = chunk.normals.AsSpan(first * 3, count * 3);
-        var baked = chunk.colors.AsSpan(first * 4, count * 4);
+        var positions = chunk.positions.Slice(first * 3, count * 3);
+        var turned = chunk.normals.Slice(first * 3, count * 3);
+        var baked = chunk.colors.Slice(first * 4, count * 4);
         Color32 plain = tint, source = default, colour = plain;
         var baking = false;
         for (var v = 0; v < count; v++)
@@ -158,14 +180,17 @@ internal sealed class MeshBatcher : IDisposable
             baked[v * 4 + 3] = colour.a;
         }
         if (chunk.textured)
+        {
+            var texCoords = chunk.texCoords;
             for (var v = 0; v < count; v++)
             {
                 var t = v < uv.Length ? uv[v] : Vector2.Zero;
-                chunk.texCoords[(first + v) * 2] = t.X;
-                chunk.texCoords[(first + v) * 2 + 1] = t.Y;
+                texCoords[(first + v) * 2] = t.X;
+                texCoords[(first + v) * 2 + 1] = t.Y;
             }
+        }
         var triangles = mesh.triangles.AsSpan(0, mesh.indexCount);
-        var indices = chunk.indices.AsSpan(chunk.indexCount, triangles.Length);
+        var indices = chunk.indices.Slice(chunk.indexCount, triangles.Length);
         for (var i = 0; i < triangles.Length; i++) indices[i] = (ushort)(first + triangles[i]);
         chunk.indexCount += triangles.Length;
         chunk.vertices += count;
@@ -177,11 +202,11 @@ internal sealed class MeshBatcher : IDisposable
         if (!chunk.uploaded) CreateBuffer(chunk);
         var mesh = chunk.mesh;
         var n = chunk.vertices;
-        UpdateMeshBuffer<float>(mesh, 0, chunk.positions.AsSpan(0, n * 3), 0);
-        if (chunk.textured) UpdateMeshBuffer<float>(mesh, 1, chunk.texCoords.AsSpan(0, n * 2), 0);
-        UpdateMeshBuffer<float>(mesh, 2, chunk.normals.AsSpan(0, n * 3), 0);
-        UpdateMeshBuffer<byte>(mesh, 3, chunk.colors.AsSpan(0, n * 4), 0);
-        UpdateMeshBuffer<ushort>(mesh, 6, chunk.indices.AsSpan(0, chunk.indexCount), 0);
+        UpdateMeshBuffer<float>(mesh, 0, chunk.positions.Slice(0, n * 3), 0);
+        if (chunk.textured) UpdateMeshBuffer<float>(mesh, 1, chunk.texCoords.Slice(0, n * 2), 0);
+        UpdateMeshBuffer<float>(mesh, 2, chunk.normals.Slice(0, n * 3), 0);
+        UpdateMeshBuffer<byte>(mesh, 3, chunk.colors.Slice(0, n * 4), 0);
+        UpdateMeshBuffer<ushort>(mesh, 6, chunk.indices.Slice(0, chunk.indexCount), 0);
         mesh.VertexCount = n;
         mesh.TriangleCount = chunk.indexCount / 3;
         return mesh;
@@ -210,8 +235,7 @@ internal sealed class MeshBatcher : IDisposable
 
     public void Dispose()
     {
-        foreach (var chunk in _chunks)
-            if (chunk.uploaded) UnloadMesh(chunk.mesh);
+        foreach (var chunk in _chunks) chunk.Dispose();
         _chunks.Clear();
     }
 }

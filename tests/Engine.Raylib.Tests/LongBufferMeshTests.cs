@@ -43,8 +43,8 @@ public sealed class LongBufferMeshTests
         batcher.Fill(batcher.active[0], chunk =>
         {
             Assert.Equal(exact.vertexCount, chunk.vertices);
-            Assert.Equal(exact.triangles, chunk.indices.Take(chunk.indexCount).Select(i => (int)i));
-            Assert.All(chunk.positions.Take(chunk.vertices * 3), p => Assert.True(MathF.Abs(p) <= 1f));
+            Assert.Equal(exact.triangles, chunk.indices[..chunk.indexCount].ToArray().Select(i => (int)i));
+            Assert.All(chunk.positions[..(chunk.vertices * 3)].ToArray(), p => Assert.True(MathF.Abs(p) <= 1f));
         });
     }
 

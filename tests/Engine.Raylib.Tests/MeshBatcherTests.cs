@@ -21,7 +21,7 @@ public sealed class MeshBatcherTests
                     positions[v] = new Vector3(chunk.positions[v * 3], chunk.positions[v * 3 + 1], chunk.positions[v * 3 + 2]);
                     colors[v] = new Color32(chunk.colors[v * 4], chunk.colors[v * 4 + 1], chunk.colors[v * 4 + 2], chunk.colors[v * 4 + 3]);
                 }
-                chunks.Add((positions, colors, chunk.indices.Take(chunk.indexCount).Select(i => (int)i).ToArray()));
+                chunks.Add((positions, colors, chunk.indices[..chunk.indexCount].ToArray().Select(i => (int)i).ToArray()));
             });
         _batcher.Clear();
         return chunks;
