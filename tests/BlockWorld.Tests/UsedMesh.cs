@@ -16,3 +16,22 @@ internal static class UsedMesh
 
     public static int[] UsedTriangles(this Mesh mesh) => mesh.triangles[..mesh.indexCount];
 }
+
+/// <summary>A chunk mesh's used part copied, to compare after its world is gone and its arrays went back to the pools.</summary>
+internal sealed record MeshCopy(Vector3[] vertices, Vector2[] uv, Color32[] colors, int[] triangles)
+{
+    public static MeshCopy Of(Mesh mesh) => new(mesh.UsedVertices(), mesh.UsedUv(), mesh.UsedColors(), mesh.UsedTriangles());
+
+    /// <summary>The same vertices, texture corners, colours (the corner shading among them) and triangles.</summary>
+    public static void AssertSame(MeshCopy[] expected, MeshCopy[] actual)
+    {
+        Assert.Equal(expected.Length, actual.Length);
+        for (var m = 0; m < expected.Length; m++)
+        {
+            Assert.Equal(expected[m].vertices, actual[m].vertices);
+            Assert.Equal(expected[m].uv, actual[m].uv);
+            Assert.Equal(expected[m].colors, actual[m].colors);
+            Assert.Equal(expected[m].triangles, actual[m].triangles);
+        }
+    }
+}

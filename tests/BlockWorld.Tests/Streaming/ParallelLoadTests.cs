@@ -19,15 +19,7 @@ public sealed class ParallelLoadTests
         {
             var actual = parallel[name];
             Assert.Equal(expected.cells, actual.cells);
-            Assert.Equal(expected.meshes.Length, actual.meshes.Length);
-            for (var m = 0; m < expected.meshes.Length; m++)
-            {
-                Assert.Equal(expected.meshes[m].vertices, actual.meshes[m].vertices);
-                Assert.Equal(expected.meshes[m].uv, actual.meshes[m].uv);
-                // the corner shading, which looks at the chunks held when a chunk is meshed
-                Assert.Equal(expected.meshes[m].colors, actual.meshes[m].colors);
-                Assert.Equal(expected.meshes[m].triangles, actual.meshes[m].triangles);
-            }
+            MeshCopy.AssertSame(expected.meshes, actual.meshes);
         }
         // plants come from the global sequence, one or two draws each
         Assert.Contains(serial.Values, c => c.cells.Contains("Tall Grass"));
@@ -66,8 +58,6 @@ public sealed class ParallelLoadTests
 
     private static Mesh? MeshOf(WorldChunk chunk, string child) => chunk.transform.Find(child)?.sceneObject.GetComponent<MeshFilter>()?.mesh;
 
-    private sealed record MeshCopy(Vector3[] vertices, Vector2[] uv, Color32[] colors, int[] triangles);
-
     /// <summary>Every chunk of the normal render distance by name: its cells' types and copies of its meshes (the meshes themselves empty when the world goes).</summary>
     private static Dictionary<string, (string[] cells, MeshCopy[] meshes)> Load(bool oneByOne)
     {
@@ -91,7 +81,7 @@ public sealed class ParallelLoadTests
             var filters = chunk.GetComponentsInChildren<MeshFilter>();
             // the merged far form belongs to the far distances only
             Assert.All(filters, f => Assert.Null(f.mesh!.lowDetail));
-            var meshes = filters.Select(f => f.mesh!).Select(m => new MeshCopy(m.UsedVertices(), m.UsedUv(), m.UsedColors(), m.UsedTriangles())).ToArray();
+            var meshes = filters.Select(f => f.mesh!).Select(MeshCopy.Of).ToArray();
             result.Add(chunk.name, (cells, meshes));
         }
         return result;

@@ -19,18 +19,9 @@ public sealed class SpareChunkTests
             var actual = reused[name];
             Assert.Equal(expected.cells, actual.cells);
             Assert.Equal(expected.collider, actual.collider);
-            Assert.Equal(expected.meshes.Length, actual.meshes.Length);
-            for (var m = 0; m < expected.meshes.Length; m++)
-            {
-                Assert.Equal(expected.meshes[m].vertices, actual.meshes[m].vertices);
-                Assert.Equal(expected.meshes[m].uv, actual.meshes[m].uv);
-                Assert.Equal(expected.meshes[m].colors, actual.meshes[m].colors);
-                Assert.Equal(expected.meshes[m].triangles, actual.meshes[m].triangles);
-            }
+            MeshCopy.AssertSame(expected.meshes, actual.meshes);
         }
     }
-
-    private sealed record MeshCopy(Vector3[] vertices, Vector2[] uv, Color32[] colors, int[] triangles);
 
     /// <summary>
     /// Walks three chunks along x, streaming one chunk at a time, and gives every held chunk by name:
@@ -60,7 +51,7 @@ public sealed class SpareChunkTests
                 cells[i] = chunk.GetBlockAtPosition(corner + new Vector3Int(i / 256, i / 16 % 16, i % 16))?.type?.name ?? "";
             var collider = chunk.GetComponentInChildren<VoxelGridCollider>()?.bounds;
             var meshes = chunk.GetComponentsInChildren<MeshFilter>()
-                .Select(f => f.mesh!).Select(m => new MeshCopy(m.UsedVertices(), m.UsedUv(), m.UsedColors(), m.UsedTriangles())).ToArray();
+                .Select(f => f.mesh!).Select(MeshCopy.Of).ToArray();
             result.Add(chunk.name, (cells, collider, meshes));
         }
         return result;
