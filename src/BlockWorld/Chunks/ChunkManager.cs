@@ -50,6 +50,7 @@ public sealed partial class ChunkManager : Component, IChunkLookup
     private HashSet<Vector3Int> _blocksToUpdate = new();
     private Vector3Int _prevPlayerChunk = NoChunk;
     private float _chunkUpdateTimer;
+    private int _stockSparesFrom;
 
     public int LoadedChunkCount => _chunks.Count;
 
@@ -71,7 +72,7 @@ public sealed partial class ChunkManager : Component, IChunkLookup
         blockAtlas = chunkOpaqueMaterial?.mainTexture;
         UpdateLoadedChunks();
         while (_chunkLoadQueue.Count > 0) LoadNextChunksInParallel(int.MaxValue);
-        StockSpareChunks();
+        _stockSparesFrom = Time.frameCount + 1;
     }
 
     protected override void Update()
@@ -86,6 +87,12 @@ public sealed partial class ChunkManager : Component, IChunkLookup
         }
         lastLoadMilliseconds = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         while (_chunkUnloadQueue.Count > 0) UnloadNextChunk();
+        // after the world's first frame, once nothing is left to load, so that first frame stays short
+        if (_stockSparesFrom > 0 && Time.frameCount >= _stockSparesFrom && _chunkLoadQueue.Count == 0)
+        {
+            _stockSparesFrom = 0;
+            StockSpareChunks();
+        }
 
         if (_blocksToUpdate.Count == 0) return;
         _chunkUpdateTimer += Time.deltaTime;
