@@ -49,7 +49,7 @@ public static class BlockWorldWalkWindowBench
             window.RunFrame();
             var warm = Stopwatch.GetElapsedTime(again).TotalMilliseconds;
             Console.Out.Write($"""
-                blockworld-first-frame: after {TitleFrames} title frames, the world's first frame {firstFrame:F1} ms (cold), {warm:F1} ms the second time (warm)
+                blockworld-first-frame: after {TitleFrames} title frames ({title.seconds:F2} s), the world's first frame {firstFrame:F1} ms (cold), {warm:F1} ms the second time (warm)
                   longest title frame after its first {title.longest:F1} ms (cold), {titleAgain.longest:F1} ms (warm); the title's warm-up {(title.warmedUp ? "was done" : "was not done")} when the world was entered
 
                 """);
@@ -95,9 +95,10 @@ public static class BlockWorldWalkWindowBench
 
     private static T Percentile<T>(T[] sorted, double p) => sorted[(int)((sorted.Length - 1) * p)];
 
-    /// <summary>The title for <see cref="TitleFrames"/> frames: the longest after its first, which builds it, and whether its warm-up was done by then.</summary>
-    private static (double longest, bool warmedUp) ShowTitle(RaylibWindow window)
+    /// <summary>The title for <see cref="TitleFrames"/> frames: the longest after its first, which builds it, whether its warm-up was done by then, and how long it showed.</summary>
+    private static (double longest, bool warmedUp, double seconds) ShowTitle(RaylibWindow window)
     {
+        var shown = Stopwatch.GetTimestamp();
         SceneManager.LoadScene(new StartScreenScene());
         window.RunFrame();
         var longest = 0.0;
@@ -107,7 +108,7 @@ public static class BlockWorldWalkWindowBench
             window.RunFrame();
             longest = Math.Max(longest, Stopwatch.GetElapsedTime(start).TotalMilliseconds);
         }
-        return (longest, ChunkPipelineWarmup.done);
+        return (longest, ChunkPipelineWarmup.done, Stopwatch.GetElapsedTime(shown).TotalSeconds);
     }
 
     /// <summary>The managed bytes every thread allocated in each frame that made chunks, the loading workers' included.</summary>
