@@ -13,6 +13,10 @@ public sealed partial class ChunkManager
     private readonly List<Mesh?[]> _batchMeshes = new();
     private readonly List<HeldBefore> _batchLookups = new();
     private readonly Dictionary<Vector3Int, int> _batchIndex = new();
+    private float? _batchFarDistance;
+
+    // made once: a lambda that captured the frame's locals would be a new object every batch
+    private Action<int>? _fillOne, _meshOne;
 
     /// <summary>Whether walking loads chunks in parallel batches: at the far render distances; "Normal" loads them one by one.</summary>
     private bool streamsInParallel => loadDistance.x > RenderDistances.LoadDistance(RenderDistance.Normal).x;
@@ -55,14 +59,14 @@ public sealed partial class ChunkManager
         _batchIndex.Clear();
         for (var i = 0; i < n; i++) _batchIndex.Add(_batch[i].minCorner, i);
 
-        Parallel.For(0, n, i =>
+        Parallel.For(0, n, _fillOne ??= i =>
         {
             _batchRolls[i].Clear();
             _batch[i].Fill(_batchRolls[i]);
         });
         for (var i = 0; i < n; i++) _batch[i].Roll(_batchRolls[i]);
-        float? farDistance = streamsInParallel ? FarMeshDistance : null;
-        Parallel.For(0, n, i => _batch[i].MakeMeshes(_batchMeshes[i], _batchLookups[i], farDistance));
+        _batchFarDistance = streamsInParallel ? FarMeshDistance : null;
+        Parallel.For(0, n, _meshOne ??= i => _batch[i].MakeMeshes(_batchMeshes[i], _batchLookups[i], _batchFarDistance));
         for (var i = 0; i < n; i++)
         {
             var chunk = _batch[i];
