@@ -339,6 +339,8 @@ public sealed class ChunkPipelineWarmup : Component
     {
         if (_stage == Stage.Showing) EndShowing();
         _holder?.SetActive(false);
+        // their mesh arrays go to the pool, where the world's first chunks find them made
+        foreach (var chunk in _chunks) chunk?.Retire();
         Destroy(_holder);
         _holder = null;
         _held.Clear();
