@@ -70,6 +70,34 @@ public sealed class FarMeshTests : IDisposable
         Assert.Contains(floor, q => Vector3.Distance(Shown(far, q), shown) < 1f);
     }
 
+    public static TheoryData<string> SolidBlocks()
+    {
+        var names = new TheoryData<string>();
+        foreach (var type in BlockType.NameToBlockType.Values)
+            if (!type.letsFacesShow && !type.isPlant && !type.isBillboard) names.Add(type.name);
+        return names;
+    }
+
+    [Theory]
+    [MemberData(nameof(SolidBlocks))]
+    public void Every_face_of_a_far_block_shows_its_cells_average_colour(string name)
+    {
+        // alone in the air, so no corner is shaded
+        var cell = Sky + new Vector3Int(8, 8, 8);
+        ChunkFixture.Save(cell, name);
+        var chunk = _world.Make(Sky);
+        chunk.BuildMesh();
+        var far = FarOf(ChunkFixture.MeshOf(chunk, Opaque)!, null);
+
+        var type = BlockType.GetBlockType(name);
+        foreach (var q in Quads(far))
+        {
+            var face = Array.IndexOf(Block.FACE_DIRECTIONS, far.normals[q]);
+            var average = CellAverage(type.AtlasCellOf(face));
+            Assert.True(Vector3.Distance(average, Shown(far, q)) < 4f, $"{name} face {face}: shows {Shown(far, q)}, its cell's average is {average}");
+        }
+    }
+
     [Fact]
     public void Far_leaves_are_solid_without_the_faces_between_them_and_plants_are_left_out()
     {

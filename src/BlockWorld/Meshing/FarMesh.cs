@@ -235,31 +235,40 @@ internal static class FarMesh
             return new Color32((byte)MathF.Round(t.X), (byte)MathF.Round(t.Y), (byte)MathF.Round(t.Z), 255);
         }
 
-        // the brightest texel, so that darkening it by the vertex colour can reach the average
+        // the texel the furthest above the average in its lowest channel, so that darkening it by the
+        // vertex colour reaches the average in every channel where any texel can
         private void Measure(Texture2D atlas, int cell)
         {
             int x0 = cell % _cellsPerRow * _cellWidth, y0 = cell / _cellsPerRow * _cellHeight;
+            int x1 = Math.Min(x0 + _cellWidth, _width), y1 = Math.Min(y0 + _cellHeight, _height);
             var sum = Vector3.Zero;
             var texels = 0;
-            var brightest = new Vector2Int(x0, y0);
-            var best = -1f;
-            for (var y = y0; y < y0 + _cellHeight && y < _height; y++)
-            for (var x = x0; x < x0 + _cellWidth && x < _width; x++)
+            for (var y = y0; y < y1; y++)
+            for (var x = x0; x < x1; x++)
             {
                 var p = atlas.GetPixel(x, y);
                 // a leaf's holes are not part of its look
                 if (p.a == 0) continue;
-                var rgb = new Vector3(p.r, p.g, p.b);
-                sum += rgb;
+                sum += new Vector3(p.r, p.g, p.b);
                 texels++;
-                if (rgb.X + rgb.Y + rgb.Z <= best) continue;
-                best = rgb.X + rgb.Y + rgb.Z;
-                brightest = new Vector2Int(x, y);
             }
-            var average = sum / Math.Max(1, texels);
-            var texel = atlas.GetPixel(brightest.x, brightest.y);
+            var average = Vector3.Max(sum / Math.Max(1, texels), Vector3.One);
+
+            var chosen = new Vector2Int(x0, y0);
+            var best = -1f;
+            for (var y = y0; y < y1; y++)
+            for (var x = x0; x < x1; x++)
+            {
+                var p = atlas.GetPixel(x, y);
+                if (p.a == 0) continue;
+                var lowest = Math.Min(p.r / average.X, Math.Min(p.g / average.Y, p.b / average.Z));
+                if (lowest <= best) continue;
+                best = lowest;
+                chosen = new Vector2Int(x, y);
+            }
+            var texel = atlas.GetPixel(chosen.x, chosen.y);
             _tint[cell] = new Vector3(Ratio(average.X, texel.r), Ratio(average.Y, texel.g), Ratio(average.Z, texel.b));
-            uv[cell] = new Vector2((brightest.x + 0.5f) / _width, (brightest.y + 0.5f) / _height);
+            uv[cell] = new Vector2((chosen.x + 0.5f) / _width, (chosen.y + 0.5f) / _height);
         }
 
         private static float Ratio(float average, byte texel) => texel == 0 ? 1f : Math.Min(1f, average / texel);
