@@ -13,7 +13,11 @@ namespace Quarry.BlockWorld;
 /// make, roll and place the chunks a few a frame, draw them, and queue a chunk manager's range. The world's
 /// pictures and sounds start on a worker meanwhile (<see cref="SingleplayerAssets"/>), and the
 /// world's code is compiled ahead on others from the title's build on (<see cref="SingleplayerCode"/>). On every visit the title
-/// collects the garbage before the world is entered (<see cref="CollectGarbage"/>).
+/// makes the cell and mesh arrays the world's first load takes (<see cref="StockFirstLoad"/>; about 5 and 10 MB at the
+/// normal distance, which the world then holds) and collects the garbage before the world is entered
+/// (<see cref="CollectGarbage"/>); on the first it also touches native memory for the window's copies of the first
+/// load's meshes (<see cref="SingleplayerMeshMemory"/>, about 7 MB), so that the world's first frame writes to memory
+/// already in place.
 /// </summary>
 public sealed class ChunkPipelineWarmup : Component
 {

@@ -3,7 +3,7 @@ using System.Runtime.InteropServices;
 namespace Quarry.BlockWorld;
 
 /// <summary>
-/// Native memory the size of the world's first meshes, touched a megabyte a title frame and handed
+/// Native memory the size of the world's first meshes, touched half a megabyte a title frame and handed
 /// back to the allocator before the world opens. The window copies every mesh it draws into buffers
 /// of its own (the graphics driver's; under a software renderer plain native memory, about as large
 /// as the mesh's data), and the world's first frame draws every mesh of the first load. Freed memory
@@ -15,13 +15,13 @@ internal sealed class SingleplayerMeshMemory(long bytes)
 {
     // well under the size from which the allocator maps a block of its own and unmaps it when freed
     private const int BlockSize = 64 << 10;
-    private const int BlocksPerFrame = 16;
+    private const int BlocksPerFrame = 8;
 
     private static nint _kept;
     private readonly List<nint> _blocks = new();
     private readonly long _wanted = Math.Max(1, bytes / BlockSize);
 
-    /// <summary>Touches the next megabyte; once all is touched, frees it and returns true.</summary>
+    /// <summary>Touches the next half megabyte; once all is touched, frees it and returns true.</summary>
     public unsafe bool TouchSome()
     {
         for (var i = 0; i < BlocksPerFrame && _blocks.Count < _wanted; i++)

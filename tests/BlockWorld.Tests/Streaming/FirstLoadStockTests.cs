@@ -45,7 +45,7 @@ public sealed class FirstLoadStockTests
     }
 
     [Fact]
-    public void Native_memory_for_the_first_meshes_is_touched_a_megabyte_a_frame_and_freed_once()
+    public void Native_memory_for_the_first_meshes_is_touched_half_a_megabyte_a_frame_and_freed_once()
     {
         var left = new SingleplayerMeshMemory(3 << 20);
         Assert.False(left.TouchSome());
@@ -53,7 +53,7 @@ public sealed class FirstLoadStockTests
         left.Release();
         left.Release();
 
-        var touched = new SingleplayerMeshMemory(3 << 20);
+        var touched = new SingleplayerMeshMemory(3 << 19);
         Assert.False(touched.TouchSome());
         Assert.False(touched.TouchSome());
         Assert.True(touched.TouchSome());
