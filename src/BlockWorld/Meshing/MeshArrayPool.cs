@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Quarry.BlockWorld;
 
 /// <summary>
@@ -46,7 +48,9 @@ internal static class MeshArrayPool<T>
             {
                 lock (Guard)
                     if (Free[b].Count >= n) break;
-                var array = new T[1 << (b + MinShift)];
+                // on the pinned heap, which the collector never copies: a stock of megabytes would
+                // otherwise be copied out of the young generation by the next collections
+                var array = GC.AllocateArray<T>(1 << (b + MinShift), pinned: !RuntimeHelpers.IsReferenceOrContainsReferences<T>());
                 Array.Clear(array);
                 lock (Guard) Free[b].Push(array);
             }
