@@ -15,8 +15,9 @@ namespace Quarry.App;
 /// across the terrain, the same figures, the time spent loading chunks per frame, the most managed
 /// bytes one frame allocated and the longest collection pause. "-far" and "-farthest" walk at those
 /// render distances. "--bench blockworld-first-frame" shows the title screen for a moment first, as
-/// a player does, and prints the world's first frame after it, the longest title frame (what warming
-/// up on the title costs it) and whether the title's warm-up was done.
+/// a player does, and prints the world's first frame after it with its page faults (memory touched for
+/// the first time), the longest title frame (what warming up on the title costs it) and whether the
+/// title's warm-up was done.
 /// </summary>
 public static class BlockWorldWalkWindowBench
 {
@@ -37,19 +38,24 @@ public static class BlockWorldWalkWindowBench
         var title = name == FirstFrameName ? ShowTitle(window) : default;
         SceneManager.LoadScene(new SingleplayerScene());
         // the load applies at the start of the next frame, which then builds every chunk in range
+        var faults = PageFaults();
         var first = Stopwatch.GetTimestamp();
         window.RunFrame();
         var firstFrame = Stopwatch.GetElapsedTime(first).TotalMilliseconds;
+        var firstFaults = PageFaults() - faults;
         if (name == FirstFrameName)
         {
             // back to the title and into the world again: what is made once per process is made now
             var titleAgain = ShowTitle(window);
             SceneManager.LoadScene(new SingleplayerScene());
+            faults = PageFaults();
             var again = Stopwatch.GetTimestamp();
             window.RunFrame();
             var warm = Stopwatch.GetElapsedTime(again).TotalMilliseconds;
+            var warmFaults = PageFaults() - faults;
             Console.Out.Write($"""
                 blockworld-first-frame: after {TitleFrames} title frames ({title.seconds:F2} s), the world's first frame {firstFrame:F1} ms (cold), {warm:F1} ms the second time (warm)
+                  page faults in it {(faults < 0 ? "unknown" : $"{firstFaults} (cold), {warmFaults} (warm)")}
                   longest title frame after its first {title.longest:F1} ms (cold), {titleAgain.longest:F1} ms (warm); the title's warm-up {(title.warmedUp ? "was done" : "was not done")} when the world was entered
 
                 """);
@@ -91,6 +97,21 @@ public static class BlockWorldWalkWindowBench
 
             """);
         return 0;
+    }
+
+    /// <summary>The process's minor page faults so far, where the system tells them (Linux), else -1.</summary>
+    private static long PageFaults()
+    {
+        try
+        {
+            // the fields after the command name, which is in parentheses and may hold spaces; minflt is the eighth
+            var stat = File.ReadAllText("/proc/self/stat");
+            return long.Parse(stat[(stat.LastIndexOf(')') + 2)..].Split(' ')[7]);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException or IndexOutOfRangeException)
+        {
+            return -1;
+        }
     }
 
     private static T Percentile<T>(T[] sorted, double p) => sorted[(int)((sorted.Length - 1) * p)];

@@ -13,7 +13,11 @@ namespace Quarry.BlockWorld;
 /// make, roll and place the chunks a few a frame, draw them, and queue a chunk manager's range. The world's
 /// pictures and sounds start on a worker meanwhile (<see cref="SingleplayerAssets"/>), and the
 /// world's code is compiled ahead on others from the title's build on (<see cref="SingleplayerCode"/>). On every visit the title
-/// collects the garbage before the world is entered (<see cref="CollectGarbage"/>).
+/// makes the cell and mesh arrays the world's first load takes (<see cref="StockFirstLoad"/>; about 5 and 10 MB at the
+/// normal distance, which the world then holds) and collects the garbage before the world is entered
+/// (<see cref="CollectGarbage"/>); on the first it also touches native memory for the window's copies of the first
+/// load's meshes (<see cref="SingleplayerMeshMemory"/>, about 7 MB), so that the world's first frame writes to memory
+/// already in place.
 /// </summary>
 public sealed class ChunkPipelineWarmup : Component
 {
@@ -37,6 +41,10 @@ public sealed class ChunkPipelineWarmup : Component
     private enum Stage { Waiting, Making, Filling, Rolling, Meshing, Placing, Placed, Showing, Repeating, Over }
 
     private static bool _done;
+    // what the world's first load takes, found on the first visit and made again on later ones
+    private static int _firstLoadChunks;
+    private static List<(int vertices, int indices, bool colors)> _firstLoadMeshes = [];
+    private SingleplayerMeshMemory? _meshMemory;
     private int _frames, _shownKind, _next;
     private WorldMaterials? _materials;
     private Held? _lookup;
@@ -50,7 +58,12 @@ public sealed class ChunkPipelineWarmup : Component
     private readonly Mesh?[][] _meshes = new Mesh?[Corners.Length][];
     private readonly Dictionary<Vector3Int, WorldChunk> _held = new();
 
-    static ChunkPipelineWarmup() => GameLoop.resetting += () => _done = false;
+    static ChunkPipelineWarmup() => GameLoop.resetting += () =>
+    {
+        _done = false;
+        _firstLoadChunks = 0;
+        _firstLoadMeshes = [];
+    };
 
     public static bool done => _done;
 
@@ -67,11 +80,20 @@ public sealed class ChunkPipelineWarmup : Component
 
     protected override void Update()
     {
-        if (_stage == Stage.Over || _work is { IsCompleted: false }) return;
+        if (_stage == Stage.Over) return;
+        // the workers' rounds leave this thread free meanwhile
+        if (_meshMemory != null && _meshMemory.TouchSome()) _meshMemory = null;
+        if (_work is { IsCompleted: false }) return;
         if (_done)
         {
-            // warmed on an earlier visit: only the collection, a few frames in
+            // warmed on an earlier visit: the first load's arrays are made again on a worker (the
+            // last world's went with it) and the garbage collected, a few frames in
             if (++_frames < DelayFrames) return;
+            if (_work == null)
+            {
+                _work = OnWorkers(StockFirstLoad);
+                return;
+            }
             CollectGarbage();
             _stage = Stage.Over;
             return;
@@ -110,8 +132,7 @@ public sealed class ChunkPipelineWarmup : Component
                 else
                 {
                     _holder!.SetActive(false);
-                    QueueWorldRange();
-                    StartRounds();
+                    StartRounds(QueueWorldRange());
                 }
                 break;
             case Stage.Showing when _shownKind < ChunkMeshKinds.Count - 1:
@@ -119,11 +140,10 @@ public sealed class ChunkPipelineWarmup : Component
                 break;
             case Stage.Showing:
                 EndShowing();
-                QueueWorldRange();
-                StartRounds();
+                StartRounds(QueueWorldRange());
                 break;
             default:
-                Finish();
+                if (_meshMemory == null) Finish();
                 break;
         }
     }
@@ -239,15 +259,21 @@ public sealed class ChunkPipelineWarmup : Component
         Physics.Raycast(above, -Vector3.UnitY, out _, 2f * ChunkSize.y);
     }
 
-    /// <summary>A chunk manager's range of chunk ids in the world's render distance, sorted nearest first and queued, as the world's first frame starts; nothing is loaded.</summary>
-    private static void QueueWorldRange()
+    /// <summary>
+    /// A chunk manager's range of chunk ids in the world's render distance, sorted nearest first and
+    /// queued, as the world's first frame starts; nothing is loaded. Returns how many chunks the
+    /// world's first frame loads: the default range, as the setting applies after that frame.
+    /// </summary>
+    private static int QueueWorldRange()
     {
         var holder = new SceneObject("Warm-up Chunk Manager");
         holder.SetActive(false);
         var manager = holder.AddComponent<ChunkManager>();
+        var firstLoad = manager.GetInRangeChunkPositions(Vector3Int.zero, manager.loadDistance).Count;
         manager.loadDistance = RenderDistances.LoadDistance(PlayerSettings.renderDistance);
         manager.UpdateLoadedChunks();
         Destroy(holder);
+        return firstLoad;
     }
 
     /// <summary>
@@ -306,7 +332,11 @@ public sealed class ChunkPipelineWarmup : Component
         _holder!.SetActive(false);
     }
 
-    private void StartRounds()
+    /// <summary>
+    /// The rounds on the workers, after the arrays of the world's first load are made there; the
+    /// native memory for its meshes is touched here meanwhile. Without a window, none of it.
+    /// </summary>
+    private void StartRounds(int firstLoad)
     {
         if (GameLoop.renderHost == null)
         {
@@ -314,7 +344,43 @@ public sealed class ChunkPipelineWarmup : Component
             return;
         }
         _stage = Stage.Repeating;
-        _work = OnWorkers(FillAndMeshAgain);
+        _firstLoadChunks = firstLoad;
+        _firstLoadMeshes = FirstLoadMeshes(firstLoad);
+        _meshMemory = new SingleplayerMeshMemory(MeshBytes(_firstLoadMeshes));
+        _work = OnWorkers(() =>
+        {
+            StockFirstLoad();
+            FillAndMeshAgain();
+        });
+    }
+
+    /// <summary>
+    /// The sizes the first load's meshes are taken to have: the throw-away chunks' over and over,
+    /// one mesh for each chunk of the load. About one chunk in four has none while some have two,
+    /// and a longer array serves a smaller mesh.
+    /// </summary>
+    private List<(int vertices, int indices, bool colors)> FirstLoadMeshes(int firstLoad)
+    {
+        var sizes = new List<(int vertices, int indices, bool colors)>();
+        foreach (var chunk in _chunks) chunk.AddMeshSizes(sizes);
+        var meshes = new List<(int vertices, int indices, bool colors)>(firstLoad);
+        for (var i = 0; sizes.Count > 0 && i < firstLoad; i++) meshes.Add(sizes[i % sizes.Count]);
+        return meshes;
+    }
+
+    // positions, normals, texture coordinates, colours and indices
+    private static long MeshBytes(List<(int vertices, int indices, bool colors)> meshes)
+    {
+        long bytes = 0;
+        foreach (var (vertices, indices, _) in meshes) bytes += vertices * 36L + indices * 4L;
+        return bytes;
+    }
+
+    /// <summary>The cell and mesh arrays the world's first load takes, made where missing, so that its frame allocates little.</summary>
+    private static void StockFirstLoad()
+    {
+        ChunkArrays.Stock(ChunkSize, _firstLoadChunks);
+        PooledMesh.Stock(_firstLoadMeshes);
     }
 
     private void Finish()
@@ -338,6 +404,8 @@ public sealed class ChunkPipelineWarmup : Component
     private void Abandon()
     {
         if (_stage == Stage.Showing) EndShowing();
+        _meshMemory?.Release();
+        _meshMemory = null;
         _holder?.SetActive(false);
         // their mesh arrays go to the pool, where the world's first chunks find them made
         foreach (var chunk in _chunks) chunk?.Retire();

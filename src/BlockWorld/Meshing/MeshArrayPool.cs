@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Quarry.BlockWorld;
 
 /// <summary>
@@ -27,6 +29,32 @@ internal static class MeshArrayPool<T>
             for (var s = shift; s <= Math.Min(shift + LongerBy, MaxShift); s++)
                 if (Free[s - MinShift].TryPop(out var array)) return array;
         return new T[1 << shift];
+    }
+
+    /// <summary>
+    /// Makes new arrays until the pool holds one for every count listed, each written once: memory
+    /// the process has not touched yet costs a page fault at its first write, a few microseconds
+    /// every 4 KB, better taken while nothing waits than in a load.
+    /// </summary>
+    public static void Stock(IReadOnlyList<int> counts)
+    {
+        var wanted = new int[Free.Length];
+        foreach (var count in counts)
+            if (count > 0 && Shift(count) <= MaxShift) wanted[Shift(count) - MinShift]++;
+        for (var b = 0; b < wanted.Length; b++)
+        {
+            var n = Math.Min(wanted[b], MaxKeptPerLength);
+            while (true)
+            {
+                lock (Guard)
+                    if (Free[b].Count >= n) break;
+                // on the pinned heap, which the collector never copies: a stock of megabytes would
+                // otherwise be copied out of the young generation by the next collections
+                var array = GC.AllocateArray<T>(1 << (b + MinShift), pinned: !RuntimeHelpers.IsReferenceOrContainsReferences<T>());
+                Array.Clear(array);
+                lock (Guard) Free[b].Push(array);
+            }
+        }
     }
 
     public static void Return(T[] array)

@@ -61,6 +61,25 @@ internal sealed class PooledMesh
         if (colors) Reserve(ref _colors, vertexCount);
     }
 
+    /// <summary>Tops the pools up with arrays for meshes of these counts, as <see cref="Reserve"/> would take them.</summary>
+    public static void Stock(IReadOnlyList<(int vertices, int indices, bool colors)> meshes)
+    {
+        var vertices = new List<int>(meshes.Count);
+        var indices = new List<int>(meshes.Count);
+        var colored = new List<int>(meshes.Count);
+        foreach (var (v, i, c) in meshes)
+        {
+            vertices.Add(v);
+            indices.Add(i);
+            if (c) colored.Add(v);
+        }
+        // positions and normals
+        MeshArrayPool<Vector3>.Stock([.. vertices, .. vertices]);
+        MeshArrayPool<Vector2>.Stock(vertices);
+        MeshArrayPool<Color32>.Stock(colored);
+        MeshArrayPool<int>.Stock(indices);
+    }
+
     /// <summary>Empties the mesh and hands the arrays back; the mesh may be filled again later.</summary>
     public void Release()
     {

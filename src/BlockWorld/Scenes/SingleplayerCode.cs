@@ -69,7 +69,12 @@ public static class SingleplayerCode
         if (method.IsAbstract || method.ContainsGenericParameters) return;
         try
         {
-            if (method.GetMethodBody() != null) RuntimeHelpers.PrepareMethod(method.MethodHandle);
+            if (method.GetMethodBody() == null) return;
+            // asked for its entry point first, a method that implements an interface (an
+            // enumerator's MoveNext, a lookup's Get...) is compiled too; otherwise preparing it is
+            // left to its first call
+            _ = method.MethodHandle.GetFunctionPointer();
+            RuntimeHelpers.PrepareMethod(method.MethodHandle);
         }
         catch (Exception)
         {
