@@ -44,14 +44,6 @@ public sealed partial class ChunkManager
     internal WorldChunk? TakeSpareChunk()
     {
         chunksMade++;
-        // a step queues its unloads before it loads
-        if (!_stepped && _chunkUnloadQueue.Count > 0)
-            lock (_reservedArrays)
-            {
-                _stepped = true;
-                foreach (var arrays in _reservedArrays) arrays.Release();
-                _reservedArrays.Clear();
-            }
         if (!_stepped) return null;
         while (_spareChunks.TryPop(out var chunk))
             if (chunk.Exists()) return chunk;
@@ -91,6 +83,21 @@ public sealed partial class ChunkManager
                     else _reservedArrays.Add(arrays);
             }
         });
+    }
+
+    /// <summary>
+    /// A step queues its unloads before its loads, which may come frames later, after the unloads
+    /// are done: the first unload ends the stock's reservation.
+    /// </summary>
+    private void NoteStep()
+    {
+        if (_stepped) return;
+        lock (_reservedArrays)
+        {
+            _stepped = true;
+            foreach (var arrays in _reservedArrays) arrays.Release();
+            _reservedArrays.Clear();
+        }
     }
 
     private void Retire(WorldChunk chunk)
