@@ -59,7 +59,8 @@ public sealed partial class ChunkManager
     {
         // for the render distance the player set when it is farther, as it applies once the first frame is over
         var set = RenderDistances.LoadDistance(PlayerSettings.renderDistance);
-        var wanted = Math.Min(maxSpareChunks, Turnover(set.x > loadDistance.x ? set : loadDistance).across);
+        var distance = set.x > loadDistance.x ? set : loadDistance;
+        var wanted = Math.Min(maxSpareChunks, Turnover(distance).across);
         if (wanted == 0 || _chunks.Count == 0) return;
         // a spread of the held chunks stands for those the first step will bring, twice over, as
         // the chunks of a step are not quite those it drops
@@ -69,11 +70,22 @@ public sealed partial class ChunkManager
         var i = 0;
         foreach (var chunk in _chunks.Values)
             if (i++ % stride == 0 && i / stride <= samples) chunk.AddMeshSizes(sizes);
+        // the ground ahead may be rougher than the spread: a quarter of a step's chunks get arrays for the biggest mesh held
+        var held = new List<(int vertices, int indices, bool colors)>();
+        foreach (var chunk in _chunks.Values) chunk.AddMeshSizes(held);
+        var (most, mostIndices) = (0, 0);
+        foreach (var (vertices, indices, _) in held) (most, mostIndices) = (Math.Max(most, vertices), Math.Max(mostIndices, indices));
+        for (var n = 0; n < wanted / 4 && most > 0; n++) sizes.Add((most, mostIndices, true));
         while (_spareChunks.Count < wanted) _spareChunks.Push(WorldChunk.CreateSpare(SpareHolder, chunkSize));
+        // what a step lists grows to its size now rather than in the step
+        _heldSnapshot.Capacity = Math.Max(_heldSnapshot.Capacity, 2 * _chunks.Count);
+        _chunkUnloadQueue.EnsureCapacity(Turnover(distance).up);
         _stepped = false;
+        var parallel = distance.x > RenderDistances.LoadDistance(RenderDistance.Normal).x;
         // the mesh arrays are made on a worker, so that the world's first frame does not wait for them
         Task.Run(() =>
         {
+            if (parallel) ChunkWorkers.Shared.OnEveryThread(_readyThread ??= ReadyThread);
             foreach (var (vertices, indices, colors) in sizes)
             {
                 var arrays = new PooledMesh();
@@ -98,6 +110,16 @@ public sealed partial class ChunkManager
             foreach (var arrays in _reservedArrays) arrays.Release();
             _reservedArrays.Clear();
         }
+    }
+
+    private Action? _readyThread;
+
+    // every loading thread's meshers as big as the biggest any grew to while the range filled, so a
+    // thread meshing a bigger chunk than it met before does not grow its buffers in a walking frame
+    private void ReadyThread()
+    {
+        ChunkMesher.ReadyThisThread(chunkSize);
+        FarMesh.ReadyThisThread(chunkSize);
     }
 
     private void Retire(WorldChunk chunk)

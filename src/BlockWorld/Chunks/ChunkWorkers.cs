@@ -47,6 +47,19 @@ internal sealed class ChunkWorkers
         }
     }
 
+    /// <summary>Runs the action once on every worker thread and on the caller, for what each thread keeps of its own.</summary>
+    public void OnEveryThread(Action action)
+    {
+        // each thread holds its index until all have run, so no thread takes two
+        using var ran = new CountdownEvent(_threads + 1);
+        For(_threads + 1, _ =>
+        {
+            action();
+            ran.Signal();
+            ran.Wait();
+        });
+    }
+
     private void Start()
     {
         _started = true;

@@ -45,7 +45,8 @@ internal static class MeshArrayPool<T>
     private static Stack<T[]>[] MakeBuckets()
     {
         var buckets = new Stack<T[]>[MaxShift - MinShift + 1];
-        for (var i = 0; i < buckets.Length; i++) buckets[i] = new Stack<T[]>();
+        // full-grown from the start, so that handing arrays back allocates nothing
+        for (var i = 0; i < buckets.Length; i++) buckets[i] = new Stack<T[]>(MaxKeptPerLength);
         return buckets;
     }
 }
