@@ -17,7 +17,11 @@ public sealed partial class ChunkManager
     // range (after the first frame, when the render distance setting applies) make their own, so
     // the stock is left for the first steps, and so are the mesh arrays kept for them
     private bool _stepped = true;
+
     private readonly List<PooledMesh> _reservedArrays = new();
+
+    // whether a step took arrays from the pool since it was last topped up
+    private bool _topUpDue;
 
     // how many chunks a step of one chunk brings into range (and drops) along x and along y, by load distance
     private (Vector3Int size, Vector3Int radius) _turnoverKey;
@@ -45,6 +49,7 @@ public sealed partial class ChunkManager
     {
         chunksMade++;
         if (!_stepped) return null;
+        _topUpDue = true;
         while (_spareChunks.TryPop(out var chunk))
             if (chunk.Exists()) return chunk;
         return null;
@@ -98,6 +103,19 @@ public sealed partial class ChunkManager
     }
 
     /// <summary>
+    /// Makes the mesh arrays of each length the pool has fewer of than when the stock came into it,
+    /// so the next step finds them again even where the ground ahead has bigger meshes than the ground left behind.
+    /// </summary>
+    private void TopUpMeshArrays()
+    {
+        _topUpDue = false;
+        // on a worker: the main thread's frame need not wait for the arrays to be cleared
+        Task.Run(TopUpPools);
+    }
+
+    private static readonly Action TopUpPools = PooledMesh.TopUpPools;
+
+    /// <summary>
     /// A step queues its unloads before its loads, which may come frames later, after the unloads
     /// are done: the first unload ends the stock's reservation.
     /// </summary>
@@ -109,6 +127,7 @@ public sealed partial class ChunkManager
             _stepped = true;
             foreach (var arrays in _reservedArrays) arrays.Release();
             _reservedArrays.Clear();
+            PooledMesh.KeepPoolLevels();
         }
     }
 

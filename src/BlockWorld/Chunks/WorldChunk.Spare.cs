@@ -26,6 +26,7 @@ public sealed partial class WorldChunk
             if (ChunkMeshKinds.Collides(kind)) child.AddComponent<VoxelGridCollider>();
             chunk._meshes[(int)kind] = new PooledMesh();
         }
+        chunk._farMesh = new PooledMesh();
         return chunk;
     }
 

@@ -13,6 +13,7 @@ internal static class MeshArrayPool<T>
     private const int MaxKeptPerLength = 256;
 
     private static readonly Stack<T[]>[] Free = MakeBuckets();
+    private static readonly int[] Levels = new int[MaxShift - MinShift + 1];
     private static readonly Lock Guard = new();
 
     /// <summary>An array of at least the count, of a power-of-two length up to four times the count; its elements are whatever it held before.</summary>
@@ -37,6 +38,24 @@ internal static class MeshArrayPool<T>
         {
             var free = Free[shift - MinShift];
             if (free.Count < MaxKeptPerLength) free.Push(array);
+        }
+    }
+
+    /// <summary>Keeps how many arrays of each length are free now as the level <see cref="TopUp"/> brings them back to.</summary>
+    public static void KeepLevels()
+    {
+        lock (Guard)
+            for (var b = 0; b < Free.Length; b++) Levels[b] = Free[b].Count;
+    }
+
+    /// <summary>Makes arrays of each length that has fewer free than its level, outside the lock, so loads meanwhile do not wait.</summary>
+    public static void TopUp()
+    {
+        for (var b = 0; b < Free.Length; b++)
+        {
+            int missing;
+            lock (Guard) missing = Levels[b] - Free[b].Count;
+            for (var i = 0; i < missing; i++) Return(new T[1 << (b + MinShift)]);
         }
     }
 
