@@ -41,6 +41,9 @@ public sealed partial class ChunkManager
         }
     }
 
+    /// <summary>The unloaded chunks kept for new ones to take over.</summary>
+    internal IReadOnlyCollection<WorldChunk> spareChunks => _spareChunks;
+
     /// <summary>Chunks made since the world opened, new or taken over from unloaded ones; benchmarks tell the frames that load by it.</summary>
     public int chunksMade { get; private set; }
 
