@@ -89,11 +89,11 @@ public sealed partial class ChunkManager
         _heldSnapshot.Capacity = Math.Max(_heldSnapshot.Capacity, 2 * _chunks.Count);
         _chunkUnloadQueue.EnsureCapacity(Turnover(distance).up);
         _stepped = false;
-        var parallel = distance.x > RenderDistances.LoadDistance(RenderDistance.Normal).x;
+        // from here, as the main thread takes part in the batches too
+        if (distance.x > RenderDistances.LoadDistance(RenderDistance.Normal).x) ChunkWorkers.Shared.OnEveryThread(_readyThread ??= ReadyThread);
         // the mesh arrays are made on a worker, so that the world's first frame does not wait for them
         Task.Run(() =>
         {
-            if (parallel) ChunkWorkers.Shared.OnEveryThread(_readyThread ??= ReadyThread);
             foreach (var (vertices, indices, colors) in sizes)
             {
                 var arrays = new PooledMesh();
@@ -107,13 +107,16 @@ public sealed partial class ChunkManager
 
     /// <summary>
     /// Makes the mesh arrays of each length the pool has fewer of than when the stock came into it,
-    /// so the next step finds them again even where the ground ahead has bigger meshes than the ground left behind.
+    /// so the next step finds them again even where the ground ahead has bigger meshes than the ground
+    /// left behind; and gives the spares the mesh objects of the kinds they never had.
     /// </summary>
-    private void TopUpMeshArrays()
+    private void TopUpSpares()
     {
         _topUpDue = false;
         // on a worker: the main thread's frame need not wait for the arrays to be cleared
         Task.Run(TopUpPools);
+        foreach (var spare in _spareChunks)
+            if (spare.Exists()) spare.HoldEveryKind();
     }
 
     private static readonly Action TopUpPools = PooledMesh.TopUpPools;
