@@ -13,7 +13,8 @@ namespace Quarry.App;
 /// 50th and 99th percentiles of the frame's time and the triangles and draw calls of the scene, which
 /// tell drawing from loading; then, the player walking forward (W held through the input path)
 /// across the terrain, the same figures, the time spent loading chunks per frame, the most managed
-/// bytes one frame allocated and the longest collection pause. "-far" and "-farthest" walk at those
+/// bytes one frame allocated and the longest collection pause, and the managed bytes of the frames
+/// that made chunks, the loading workers' included. "-far" and "-farthest" walk at those
 /// render distances. "--bench blockworld-first-frame" shows the title screen for a moment first, as
 /// a player does, and prints the world's first frame after it with its page faults (memory touched for
 /// the first time), the longest title frame (what warming up on the title costs it) and whether the
@@ -91,9 +92,10 @@ public static class BlockWorldWalkWindowBench
               walking: frame ms p50 {run.Milliseconds(0.5):F2}, p99 {run.Milliseconds(0.99):F2}, max {run.Milliseconds(1):F2}
               loading chunks per frame ms p50 {Percentile(loading, 0.5):F2}, p99 {Percentile(loading, 0.99):F2}, max {loading[^1]:F2}, mean {loading.Average():F2}
               triangles per frame p50 {Percentile(triangles, 0.5)}, max {triangles[^1]}
-              allocated per frame p50 {run.Bytes(0.5) / 1024.0:F1} KB, p99 {run.Bytes(0.99) / 1024.0:F1} KB, max {run.Bytes(1) / 1024.0:F1} KB
+              allocated per frame by the main thread p50 {run.Bytes(0.5) / 1024.0:F1} KB, p99 {run.Bytes(0.99) / 1024.0:F1} KB, max {run.Bytes(1) / 1024.0:F1} KB
               collections {run.collections}, longest pause {run.longestPause.TotalMilliseconds:F2} ms
               {made.Describe()}
+              managed heap after walking {GC.GetTotalMemory(true) / (1024.0 * 1024.0):F1} MB
 
             """);
         return 0;
@@ -132,26 +134,46 @@ public static class BlockWorldWalkWindowBench
         return (longest, ChunkPipelineWarmup.done, Stopwatch.GetElapsedTime(shown).TotalSeconds);
     }
 
-    /// <summary>The managed bytes every thread allocated in each frame that made chunks, the loading workers' included.</summary>
+    /// <summary>
+    /// The managed bytes allocated in each walking frame, by every thread (the loading workers
+    /// included) and by the main thread alone, told apart by whether the frame made chunks.
+    /// </summary>
     private sealed class LoadingFrames(ChunkManager manager)
     {
         private readonly List<long> _bytes = new(MeasuredFrames);
-        private long _allocated;
+        private long _allocated, _allocatedHere, _mostHere, _mostOther, _other;
         private int _made;
 
         public void BeforeFrame(int frame)
         {
-            var allocated = GC.GetTotalAllocatedBytes(true);
-            if (frame > 0 && manager.chunksMade != _made) _bytes.Add(allocated - _allocated);
-            (_allocated, _made) = (GC.GetTotalAllocatedBytes(true), manager.chunksMade);
+            var (allocated, here) = (GC.GetTotalAllocatedBytes(true), GC.GetAllocatedBytesForCurrentThread());
+            if (frame > 0)
+            {
+                var (all, main) = (allocated - _allocated, here - _allocatedHere);
+                if (manager.chunksMade != _made)
+                {
+                    _bytes.Add(all);
+                    _mostHere = Math.Max(_mostHere, main);
+                }
+                else
+                {
+                    _other += all;
+                    _mostOther = Math.Max(_mostOther, all);
+                }
+            }
+            (_allocated, _allocatedHere, _made) = (GC.GetTotalAllocatedBytes(true), GC.GetAllocatedBytesForCurrentThread(), manager.chunksMade);
         }
 
         public string Describe()
         {
-            if (_bytes.Count == 0) return "no frame made chunks";
+            var other = $"the other walking frames by every thread max {_mostOther / 1024.0:F1} KB, {_other / 1024.0:F1} KB in all";
+            if (_bytes.Count == 0) return "no frame made chunks; " + other;
             _bytes.Sort();
             double Kb(double percentile) => _bytes[(int)((_bytes.Count - 1) * percentile)] / 1024.0;
-            return $"{_bytes.Count} frames made chunks, allocated by every thread p50 {Kb(0.5):F1} KB, p99 {Kb(0.99):F1} KB, max {Kb(1):F1} KB";
+            return $"""
+                loading frames (those that made chunks): {_bytes.Count}, allocated by every thread, the loading workers included, p50 {Kb(0.5):F1} KB, p99 {Kb(0.99):F1} KB, max {Kb(1):F1} KB; by the main thread max {_mostHere / 1024.0:F1} KB
+                  {other}
+                """;
         }
     }
 }

@@ -29,13 +29,15 @@ internal sealed class GpuMeshes : IDisposable
 
     private readonly Dictionary<Mesh, Entry> _entries = new();
     private readonly List<Mesh> _stale = new();
+    // the entries of swept meshes, for the next ones: streaming swaps meshes all the time
+    private readonly Stack<Entry> _free = new();
     private int _stamp;
 
     public RlMesh[] Get(Mesh mesh)
     {
         if (!_entries.TryGetValue(mesh, out var entry))
         {
-            entry = new Entry();
+            entry = _free.TryPop(out var kept) ? kept : new Entry();
             _entries.Add(mesh, entry);
             Upload(mesh, entry);
         }
@@ -58,8 +60,14 @@ internal sealed class GpuMeshes : IDisposable
             if (entry.stamp != _stamp) _stale.Add(mesh);
         foreach (var mesh in _stale)
         {
-            Unload(_entries[mesh]);
-            _entries.Remove(mesh);
+            _entries.Remove(mesh, out var entry);
+            Unload(entry!);
+            // a new mesh starts afresh; its managed copies would be another mesh's sizes
+            (entry!.version, entry.uploads, entry.dynamic) = (0, 0, false);
+            entry.positions = entry.texCoords = entry.normals = null;
+            entry.colors = null;
+            entry.indices = null;
+            _free.Push(entry);
         }
         _stale.Clear();
     }
@@ -105,7 +113,8 @@ internal sealed class GpuMeshes : IDisposable
         {
             // raylib's own buffers are filled straight from the mesh: nothing managed is allocated
             entry.dynamic = entry.uploads > 1;
-            entry.parts = [Create(mesh, null, Triangles(mesh), entry.dynamic)];
+            if (entry.parts.Length != 1) entry.parts = new RlMesh[1];
+            entry.parts[0] = Create(mesh, null, Triangles(mesh), entry.dynamic);
             return;
         }
         entry.dynamic = false;
@@ -212,9 +221,10 @@ internal sealed class GpuMeshes : IDisposable
 
     private static unsafe T* Alloc<T>(int count) where T : unmanaged => (T*)MemAlloc((uint)Math.Max(count * sizeof(T), 1));
 
+    // the array of parts is kept for the next upload, which fills it again
     private static void Unload(Entry entry)
     {
         foreach (var part in entry.parts) UnloadMesh(part);
-        entry.parts = [];
+        Array.Clear(entry.parts);
     }
 }

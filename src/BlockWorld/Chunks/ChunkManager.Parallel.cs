@@ -29,7 +29,7 @@ public sealed partial class ChunkManager
     /// are made in parallel (face culling reads held neighbours or the generator, which agree on what
     /// it asks; the corner shading sees the chunks held before and those of the batch up to its own,
     /// as one by one) and put in place here in queue order. The chunks come out as one by one. A held
-    /// chunk ends the batch and loads on its own.
+    /// chunk already shown is passed over; any other held chunk ends the batch and loads on its own.
     /// </summary>
     private void LoadNextChunksInParallel(int count)
     {
@@ -37,8 +37,14 @@ public sealed partial class ChunkManager
         while (_batch.Count < count && _chunkLoadQueue.Count > 0)
         {
             var id = _chunkLoadQueue.Peek();
-            if (_chunks.ContainsKey(id))
+            if (_chunks.TryGetValue(id, out var held))
             {
+                // shown already, it needs nothing of a load, so it does not split the batch
+                if (held.IsLoaded && held.sceneObject.activeSelf)
+                {
+                    _chunkLoadQueue.Dequeue();
+                    continue;
+                }
                 if (_batch.Count > 0) break;
                 LoadNextChunk();
                 return;
@@ -59,14 +65,14 @@ public sealed partial class ChunkManager
         _batchIndex.Clear();
         for (var i = 0; i < n; i++) _batchIndex.Add(_batch[i].minCorner, i);
 
-        Parallel.For(0, n, _fillOne ??= i =>
+        ChunkWorkers.Shared.For(n, _fillOne ??= i =>
         {
             _batchRolls[i].Clear();
             _batch[i].Fill(_batchRolls[i]);
         });
         for (var i = 0; i < n; i++) _batch[i].Roll(_batchRolls[i]);
         _batchFarDistance = streamsInParallel ? FarMeshDistance : null;
-        Parallel.For(0, n, _meshOne ??= i => _batch[i].MakeMeshes(_batchMeshes[i], _batchLookups[i], _batchFarDistance));
+        ChunkWorkers.Shared.For(n, _meshOne ??= i => _batch[i].MakeMeshes(_batchMeshes[i], _batchLookups[i], _batchFarDistance));
         for (var i = 0; i < n; i++)
         {
             var chunk = _batch[i];

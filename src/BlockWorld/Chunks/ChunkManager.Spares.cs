@@ -17,7 +17,11 @@ public sealed partial class ChunkManager
     // range (after the first frame, when the render distance setting applies) make their own, so
     // the stock is left for the first steps, and so are the mesh arrays kept for them
     private bool _stepped = true;
+
     private readonly List<PooledMesh> _reservedArrays = new();
+
+    // whether a step took arrays from the pool since it was last topped up
+    private bool _topUpDue;
 
     // how many chunks a step of one chunk brings into range (and drops) along x and along y, by load distance
     private (Vector3Int size, Vector3Int radius) _turnoverKey;
@@ -37,6 +41,9 @@ public sealed partial class ChunkManager
         }
     }
 
+    /// <summary>The unloaded chunks kept for new ones to take over.</summary>
+    internal IReadOnlyCollection<WorldChunk> spareChunks => _spareChunks;
+
     /// <summary>Chunks made since the world opened, new or taken over from unloaded ones; benchmarks tell the frames that load by it.</summary>
     public int chunksMade { get; private set; }
 
@@ -44,15 +51,8 @@ public sealed partial class ChunkManager
     internal WorldChunk? TakeSpareChunk()
     {
         chunksMade++;
-        // a step queues its unloads before it loads
-        if (!_stepped && _chunkUnloadQueue.Count > 0)
-            lock (_reservedArrays)
-            {
-                _stepped = true;
-                foreach (var arrays in _reservedArrays) arrays.Release();
-                _reservedArrays.Clear();
-            }
         if (!_stepped) return null;
+        _topUpDue = true;
         while (_spareChunks.TryPop(out var chunk))
             if (chunk.Exists()) return chunk;
         return null;
@@ -67,7 +67,8 @@ public sealed partial class ChunkManager
     {
         // for the render distance the player set when it is farther, as it applies once the first frame is over
         var set = RenderDistances.LoadDistance(PlayerSettings.renderDistance);
-        var wanted = Math.Min(maxSpareChunks, Turnover(set.x > loadDistance.x ? set : loadDistance).across);
+        var distance = set.x > loadDistance.x ? set : loadDistance;
+        var wanted = Math.Min(maxSpareChunks, Turnover(distance).across);
         if (wanted == 0 || _chunks.Count == 0) return;
         // a spread of the held chunks stands for those the first step will bring, twice over, as
         // the chunks of a step are not quite those it drops
@@ -77,8 +78,19 @@ public sealed partial class ChunkManager
         var i = 0;
         foreach (var chunk in _chunks.Values)
             if (i++ % stride == 0 && i / stride <= samples) chunk.AddMeshSizes(sizes);
+        // the ground ahead may be rougher than the spread: a quarter of a step's chunks get arrays for the biggest mesh held
+        var held = new List<(int vertices, int indices, bool colors)>();
+        foreach (var chunk in _chunks.Values) chunk.AddMeshSizes(held);
+        var (most, mostIndices) = (0, 0);
+        foreach (var (vertices, indices, _) in held) (most, mostIndices) = (Math.Max(most, vertices), Math.Max(mostIndices, indices));
+        for (var n = 0; n < wanted / 4 && most > 0; n++) sizes.Add((most, mostIndices, true));
         while (_spareChunks.Count < wanted) _spareChunks.Push(WorldChunk.CreateSpare(SpareHolder, chunkSize));
+        // what a step lists grows to its size now rather than in the step
+        _heldSnapshot.Capacity = Math.Max(_heldSnapshot.Capacity, 2 * _chunks.Count);
+        _chunkUnloadQueue.EnsureCapacity(Turnover(distance).up);
         _stepped = false;
+        // from here, as the main thread takes part in the batches too
+        if (distance.x > RenderDistances.LoadDistance(RenderDistance.Normal).x) ChunkWorkers.Shared.OnEveryThread(_readyThread ??= ReadyThread);
         // the mesh arrays are made on a worker, so that the world's first frame does not wait for them
         Task.Run(() =>
         {
@@ -91,6 +103,48 @@ public sealed partial class ChunkManager
                     else _reservedArrays.Add(arrays);
             }
         });
+    }
+
+    /// <summary>
+    /// Makes the mesh arrays of each length the pool has fewer of than when the stock came into it,
+    /// so the next step finds them again even where the ground ahead has bigger meshes than the ground
+    /// left behind; and gives the spares the mesh objects of the kinds they never had.
+    /// </summary>
+    private void TopUpSpares()
+    {
+        _topUpDue = false;
+        // on a worker: the main thread's frame need not wait for the arrays to be cleared
+        Task.Run(TopUpPools);
+        foreach (var spare in _spareChunks)
+            if (spare.Exists()) spare.HoldEveryKind();
+    }
+
+    private static readonly Action TopUpPools = PooledMesh.TopUpPools;
+
+    /// <summary>
+    /// A step queues its unloads before its loads, which may come frames later, after the unloads
+    /// are done: the first unload ends the stock's reservation.
+    /// </summary>
+    private void NoteStep()
+    {
+        if (_stepped) return;
+        lock (_reservedArrays)
+        {
+            _stepped = true;
+            foreach (var arrays in _reservedArrays) arrays.Release();
+            _reservedArrays.Clear();
+            PooledMesh.KeepPoolLevels();
+        }
+    }
+
+    private Action? _readyThread;
+
+    // every loading thread's meshers as big as the biggest any grew to while the range filled, so a
+    // thread meshing a bigger chunk than it met before does not grow its buffers in a walking frame
+    private void ReadyThread()
+    {
+        ChunkMesher.ReadyThisThread(chunkSize);
+        FarMesh.ReadyThisThread(chunkSize);
     }
 
     private void Retire(WorldChunk chunk)

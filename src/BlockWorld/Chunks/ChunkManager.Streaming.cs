@@ -59,7 +59,11 @@ public sealed partial class ChunkManager
 
     public void UnloadChunk(Vector3Int id)
     {
-        if (_chunks.ContainsKey(id)) _chunkUnloadQueue.Enqueue(id);
+        if (_chunks.ContainsKey(id))
+        {
+            NoteStep();
+            _chunkUnloadQueue.Enqueue(id);
+        }
         else Log.Warning("Attempting to unload chunk that is not currently loaded.");
     }
 

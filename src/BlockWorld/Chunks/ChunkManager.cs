@@ -78,6 +78,7 @@ public sealed partial class ChunkManager : Component, IChunkLookup
     protected override void Update()
     {
         var start = Stopwatch.GetTimestamp();
+        var made = chunksMade;
         var budget = streamsInParallel ? farLoadBudgetSeconds : loadBudgetSeconds;
         while (_chunkLoadQueue.Count > 0)
         {
@@ -87,6 +88,8 @@ public sealed partial class ChunkManager : Component, IChunkLookup
         }
         lastLoadMilliseconds = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         while (_chunkUnloadQueue.Count > 0) UnloadNextChunk();
+        // once a step is loaded, in a frame that loads nothing, so that it does not lengthen a loading frame
+        if (_topUpDue && _chunkLoadQueue.Count == 0 && chunksMade == made) TopUpSpares();
         // after the world's first frame, once nothing is left to load, so that first frame stays short
         if (_stockSparesFrom > 0 && Time.frameCount >= _stockSparesFrom && _chunkLoadQueue.Count == 0)
         {

@@ -17,16 +17,24 @@ public sealed partial class WorldChunk
         // its own, not pooled ones, which chunks loaded before the first step would take
         chunk._blocks = new Block?[size.x, size.y, size.z];
         chunk._columns = new TerrainColumn[size.x * size.z];
+        chunk.HoldEveryKind();
+        return chunk;
+    }
+
+    /// <summary>Makes the hidden mesh object, its components and the mesh of every kind the chunk has none of yet.</summary>
+    internal void HoldEveryKind()
+    {
         for (var kind = ChunkMeshKind.Opaque; kind <= ChunkMeshKind.Foliage; kind++)
         {
-            var child = chunk._holders[(int)kind] = chunk.CreateMeshHolder(kind);
+            if (_holders[(int)kind] is { } kept && kept.Exists()) continue;
+            var child = _holders[(int)kind] = CreateMeshHolder(kind);
             child.SetActive(false);
             child.AddComponent<MeshFilter>();
             child.AddComponent<MeshRenderer>();
             if (ChunkMeshKinds.Collides(kind)) child.AddComponent<VoxelGridCollider>();
-            chunk._meshes[(int)kind] = new PooledMesh();
+            _meshes[(int)kind] ??= new PooledMesh();
         }
-        return chunk;
+        _farMesh ??= new PooledMesh();
     }
 
     /// <summary>The vertex and index counts of this chunk's meshes, and whether each has colours.</summary>

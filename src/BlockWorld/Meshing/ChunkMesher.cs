@@ -45,6 +45,35 @@ internal sealed class ChunkMesher
 
     public static ChunkMesher ForThisThread => perThread ??= new ChunkMesher();
 
+    // the largest buffers of each kind any thread's mesher grew to, for readying the others alike
+    private static readonly int[] LargestVertices = new int[ChunkMeshKinds.Count], LargestIndices = new int[ChunkMeshKinds.Count];
+
+    /// <summary>
+    /// Gives this thread's mesher what meshing a chunk of the size needs, its buffers as big as the
+    /// biggest any thread's grew to so far, so that the chunks it meshes later allocate nothing.
+    /// </summary>
+    public static void ReadyThisThread(Vector3Int size)
+    {
+        var mesher = ForThisThread;
+        var count = (size.x + 2) * (size.y + 2) * (size.z + 2);
+        if (mesher._grid.Length < count) mesher._grid = new byte[count];
+        mesher._probe.Reserve(size);
+        for (var m = 0; m < ChunkMeshKinds.Count; m++)
+            mesher._buffers[m].EnsureCapacity(Volatile.Read(ref LargestVertices[m]), Volatile.Read(ref LargestIndices[m]));
+    }
+
+    /// <summary>Raises the record to the value when it is bigger; safe from every thread.</summary>
+    internal static void RaiseTo(ref int largest, int value)
+    {
+        var seen = Volatile.Read(ref largest);
+        while (value > seen)
+        {
+            var was = Interlocked.CompareExchange(ref largest, value, seen);
+            if (was == seen) return;
+            seen = was;
+        }
+    }
+
     public MeshBuffer this[ChunkMeshKind kind] => _buffers[(int)kind];
 
     public void Build(WorldChunk chunk, Block?[,,] blocks, AtlasReader atlas)
@@ -101,6 +130,11 @@ internal sealed class ChunkMesher
                 }
                 if (visible != 0) AddFaces(kinds, id, new Vector3(x, y, z), visible);
             }
+        }
+        for (var m = 0; m < ChunkMeshKinds.Count; m++)
+        {
+            RaiseTo(ref LargestVertices[m], _buffers[m].vertexCapacity);
+            RaiseTo(ref LargestIndices[m], _buffers[m].indexCapacity);
         }
     }
 

@@ -20,6 +20,7 @@ internal static class FarMesh
     [ThreadStatic] private static bool[]? usedLayers;
     [ThreadStatic] private static bool[]? leafCells;
     [ThreadStatic] private static MeshBuffer? output;
+    private static int largestVertices, largestIndices;
 
     private static readonly Vector3Int[] Steps =
         [Vector3Int.up, Vector3Int.down, Vector3Int.right, Vector3Int.left, Vector3Int.forward, Vector3Int.back];
@@ -36,17 +37,12 @@ internal static class FarMesh
         if (n == 0 || !Quads(near) || near.colors32.Length < n) return false;
 
         var looks = Looks.GetValue(atlas, CellLooks.Of);
-        var s = Math.Max(size.x, Math.Max(size.y, size.z));
-        var grid = faces;
-        if (grid == null || grid.Length < Block.FaceCount * s * s * s) grid = faces = new int[Block.FaceCount * s * s * s];
-        var layers = usedLayers;
-        if (layers == null || layers.Length < Block.FaceCount * s) layers = usedLayers = new bool[Block.FaceCount * s];
-        var cubes = leafCells;
-        if (cubes == null || cubes.Length < s * s * s) cubes = leafCells = new bool[s * s * s];
+        var s = Side(size);
+        ReadyThisThread(size);
+        var (grid, layers, cubes, buffer) = (faces!, usedLayers!, leafCells!, output!);
         Array.Clear(grid, 0, Block.FaceCount * s * s * s);
         Array.Clear(layers, 0, Block.FaceCount * s);
         Array.Clear(cubes, 0, s * s * s);
-        var buffer = output ??= new MeshBuffer();
         buffer.Clear();
 
         Take(near, s, looks, grid, layers, buffer, null);
@@ -61,9 +57,26 @@ internal static class FarMesh
         for (var f = 0; f < Block.FaceCount; f++)
         for (var layer = 0; layer < s; layer++)
             if (layers[f * s + layer]) MergeLayer(grid.AsSpan((f * s + layer) * s * s, s * s), s, f, layer, looks, buffer);
+        ChunkMesher.RaiseTo(ref largestVertices, buffer.vertexCapacity);
+        ChunkMesher.RaiseTo(ref largestIndices, buffer.indexCapacity);
         buffer.CopyTo(target);
         return true;
     }
+
+    /// <summary>
+    /// Gives this thread what merging a chunk of the size needs, the output as big as the biggest any
+    /// thread's grew to so far, so that the chunks it merges later allocate nothing.
+    /// </summary>
+    public static void ReadyThisThread(Vector3Int size)
+    {
+        var s = Side(size);
+        if (faces == null || faces.Length < Block.FaceCount * s * s * s) faces = new int[Block.FaceCount * s * s * s];
+        if (usedLayers == null || usedLayers.Length < Block.FaceCount * s) usedLayers = new bool[Block.FaceCount * s];
+        if (leafCells == null || leafCells.Length < s * s * s) leafCells = new bool[s * s * s];
+        (output ??= new MeshBuffer()).EnsureCapacity(Volatile.Read(ref largestVertices), Volatile.Read(ref largestIndices));
+    }
+
+    private static int Side(Vector3Int size) => Math.Max(size.x, Math.Max(size.y, size.z));
 
     /// <summary>
     /// Puts the mesh's cube faces in the grid by direction, layer and place, each with its look; the

@@ -15,6 +15,7 @@ internal static class MeshArrayPool<T>
     private const int MaxKeptPerLength = 256;
 
     private static readonly Stack<T[]>[] Free = MakeBuckets();
+    private static readonly int[] Levels = new int[MaxShift - MinShift + 1];
     private static readonly Lock Guard = new();
 
     /// <summary>An array of at least the count, of a power-of-two length up to four times the count; its elements are whatever it held before.</summary>
@@ -68,12 +69,31 @@ internal static class MeshArrayPool<T>
         }
     }
 
+    /// <summary>Keeps how many arrays of each length are free now as the level <see cref="TopUp"/> brings them back to.</summary>
+    public static void KeepLevels()
+    {
+        lock (Guard)
+            for (var b = 0; b < Free.Length; b++) Levels[b] = Free[b].Count;
+    }
+
+    /// <summary>Makes arrays of each length that has fewer free than its level, outside the lock, so loads meanwhile do not wait.</summary>
+    public static void TopUp()
+    {
+        for (var b = 0; b < Free.Length; b++)
+        {
+            int missing;
+            lock (Guard) missing = Levels[b] - Free[b].Count;
+            for (var i = 0; i < missing; i++) Return(new T[1 << (b + MinShift)]);
+        }
+    }
+
     private static int Shift(int count) => Math.Max(MinShift, 32 - int.LeadingZeroCount(count - 1));
 
     private static Stack<T[]>[] MakeBuckets()
     {
         var buckets = new Stack<T[]>[MaxShift - MinShift + 1];
-        for (var i = 0; i < buckets.Length; i++) buckets[i] = new Stack<T[]>();
+        // full-grown from the start, so that handing arrays back allocates nothing
+        for (var i = 0; i < buckets.Length; i++) buckets[i] = new Stack<T[]>(MaxKeptPerLength);
         return buckets;
     }
 }

@@ -94,16 +94,27 @@ internal sealed class MeshBuffer
 
     private static readonly Color32 Black = Color.black;
 
+    public int vertexCapacity => _vertices.Length;
+    public int indexCapacity => _triangles.Length;
+
+    /// <summary>Grows the arrays to hold at least the counts, ahead of the fills that will need them.</summary>
+    public void EnsureCapacity(int vertices, int indices)
+    {
+        if (vertices > _vertices.Length)
+        {
+            Array.Resize(ref _vertices, vertices);
+            Array.Resize(ref _normals, vertices);
+            Array.Resize(ref _uvs, vertices);
+            Array.Resize(ref _colors, vertices);
+        }
+        if (indices > _triangles.Length) Array.Resize(ref _triangles, indices);
+    }
+
     private void Reserve(int vertices, int indices)
     {
-        if (_vertexCount + vertices > _vertices.Length)
-        {
-            var capacity = Math.Max(_vertices.Length * 2, _vertexCount + vertices);
-            Array.Resize(ref _vertices, capacity);
-            Array.Resize(ref _normals, capacity);
-            Array.Resize(ref _uvs, capacity);
-            Array.Resize(ref _colors, capacity);
-        }
-        if (_indexCount + indices > _triangles.Length) Array.Resize(ref _triangles, Math.Max(_triangles.Length * 2, _indexCount + indices));
+        if (_vertexCount + vertices > _vertices.Length || _indexCount + indices > _triangles.Length)
+            EnsureCapacity(Grown(_vertices.Length, _vertexCount + vertices), Grown(_triangles.Length, _indexCount + indices));
     }
+
+    private static int Grown(int capacity, int needed) => needed > capacity ? Math.Max(capacity * 2, needed) : capacity;
 }

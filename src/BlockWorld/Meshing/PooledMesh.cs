@@ -91,6 +91,23 @@ internal sealed class PooledMesh
         Return(ref _triangles);
     }
 
+    /// <summary>Keeps how many arrays of each length the pools hold now as what <see cref="TopUpPools"/> brings them back to.</summary>
+    public static void KeepPoolLevels()
+    {
+        MeshArrayPool<Vector3>.KeepLevels();
+        MeshArrayPool<Vector2>.KeepLevels();
+        MeshArrayPool<Color32>.KeepLevels();
+        MeshArrayPool<int>.KeepLevels();
+    }
+
+    public static void TopUpPools()
+    {
+        MeshArrayPool<Vector3>.TopUp();
+        MeshArrayPool<Vector2>.TopUp();
+        MeshArrayPool<Color32>.TopUp();
+        MeshArrayPool<int>.TopUp();
+    }
+
     private static void Reserve<T>(ref T[] array, int count)
     {
         if (array.Length >= count) return;

@@ -18,18 +18,22 @@ internal sealed class TerrainProbe
 
     public void Begin(WorldChunk chunk)
     {
-        // local columns from -1 to size on both axes, of which the ring around the chunk is used
+        Reserve(chunk.size);
         _rowLength = chunk.size.z + 2;
-        var count = (chunk.size.x + 2) * _rowLength;
-        if (_ring.Length < count)
-        {
-            _ring = new TerrainColumn[count];
-            _known = new bool[count];
-        }
         _chunk = chunk;
         Array.Clear(_known);
         _offset = SeedOffsets.For(chunk.seed);
         _palette = TerrainPalette.Current;
+    }
+
+    /// <summary>Takes what probing around a chunk of the size needs.</summary>
+    public void Reserve(Vector3Int size)
+    {
+        // local columns from -1 to size on both axes, of which the ring around the chunk is used
+        var count = (size.x + 2) * (size.z + 2);
+        if (_ring.Length >= count) return;
+        _ring = new TerrainColumn[count];
+        _known = new bool[count];
     }
 
     /// <summary>The generated type at a world cell whose local column is (localX, localZ), saved changes included.</summary>

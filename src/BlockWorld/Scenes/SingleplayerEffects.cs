@@ -23,6 +23,8 @@ public static class SingleplayerEffects
         var particles = template.AddComponent<ParticleSystem>();
         particles.SetUpBurst(count, lifetime, (lifetime * 0.6f, lifetime), (speed * 0.4f, speed), (0.08f, 0.16f), from, to);
         particles.gravityModifier = gravity;
+        // one burst and no more: the default room for 500 made each copy allocate about 200 KB
+        particles.maxParticles = count;
         return template;
     }
 }

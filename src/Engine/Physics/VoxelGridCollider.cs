@@ -16,6 +16,9 @@ public sealed class VoxelGridCollider : Collider
     /// <summary>Where cell (0, 0, 0) is centred, fixed when the collider joins the physics.</summary>
     internal Vector3 _gridOrigin;
 
+    /// <summary>The collider's entry in the index of grids, kept for when it joins again.</summary>
+    internal Jitter2.Collision.IDynamicTreeProxy? _indexProxy;
+
     public override Bounds bounds
     {
         get

@@ -23,6 +23,24 @@ public sealed class SpareChunkTests
         }
     }
 
+    [Fact]
+    public void The_first_step_makes_no_chunk_object_when_its_unloads_are_done_before_its_loads()
+    {
+        using var loop = new HeadlessLoop();
+        var world = StreamingWorld.Open(loop, Start, new Vector3Int(4, 1, 4));
+        loop.Step(2);
+        var kept = world.manager.spareChunks.Concat(world.manager.GetComponentsInChildren<WorldChunk>()).ToHashSet();
+        var made = world.manager.chunksMade;
+
+        // one chunk a frame: the step's first frame shows a held chunk and unloads, and its new chunks come later
+        world.manager.loadBudgetSeconds = 0;
+        world.MovePlayer(Start + new Vector3(16f, 0f, 0f));
+        while (world.manager.PendingLoadCount > 0) loop.Step();
+
+        Assert.True(world.manager.chunksMade > made);
+        Assert.All(world.manager.GetComponentsInChildren<WorldChunk>(), c => Assert.Contains(c, kept));
+    }
+
     /// <summary>
     /// Walks three chunks along x, streaming one chunk at a time, and gives every held chunk by name:
     /// its cells, its collision bounds and copies of the meshes it shows (the name checked against its corner).

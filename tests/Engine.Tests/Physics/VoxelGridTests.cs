@@ -65,6 +65,27 @@ public class VoxelGridTests : PhysicsTest
     }
 
     [Fact]
+    public void A_grid_switched_off_moved_and_on_again_is_met_where_it_stands_now()
+    {
+        var before = Engine.Physics.Raycast(new Vector3(0.3f, 5f, 0.1f), -Vector3.UnitY, out var hit, 20f);
+        Assert.True(before);
+        Assert.Equal(4.5f, hit.distance, 3);
+
+        _chunk.sceneObject.SetActive(false);
+        _chunk.transform.position = new Vector3(40f, 0f, 0f);
+        _chunk.sceneObject.SetActive(true);
+        _loop.Step();
+
+        Assert.False(Engine.Physics.Raycast(new Vector3(0.3f, 5f, 0.1f), -Vector3.UnitY, out _, 20f));
+        Assert.True(Engine.Physics.Raycast(new Vector3(40.3f, 5f, 0.1f), -Vector3.UnitY, out hit, 20f));
+        Assert.Same(_chunk, hit.collider);
+        Assert.Equal(4.5f, hit.distance, 3);
+        var box = PhysicsScene.DynamicBox(new Vector3(40f, 6f, 0f));
+        _loop.StepSeconds(4f);
+        Assert.Equal(1f, box.transform.position.Y, 1);
+    }
+
+    [Fact]
     public void Overlaps_and_masks_see_the_grid_like_any_collider()
     {
         Assert.Same(_chunk, Engine.Physics.OverlapSphere(new Vector3(0f, 1f, 0f), 0.6f).Single());

@@ -11,13 +11,13 @@ namespace Quarry.Engine;
 /// </summary>
 internal static class VoxelIndex
 {
-    private sealed class GridProxy(VoxelGridCollider grid, JBoundingBox box) : IDynamicTreeProxy, IRayCastable
+    private sealed class GridProxy(VoxelGridCollider grid) : IDynamicTreeProxy, IRayCastable
     {
         public readonly VoxelGridCollider grid = grid;
         public int NodePtr { get; set; }
         public int SetIndex { get; set; } = -1;
         public JVector Velocity => JVector.Zero;
-        public JBoundingBox WorldBoundingBox { get; } = box;
+        public JBoundingBox WorldBoundingBox { get; set; }
 
         public bool RayCast(in JVector origin, in JVector direction, out JVector normal, out float lambda)
         {
@@ -52,7 +52,9 @@ internal static class VoxelIndex
     public static void Add(VoxelGridCollider grid)
     {
         var box = grid.bounds;
-        var proxy = new GridProxy(grid, new JBoundingBox(box.min.ToJ(), box.max.ToJ()));
+        // a grid that leaves and joins again (a chunk taken over by another) keeps its proxy, placed anew
+        if (grid._indexProxy is not GridProxy proxy) grid._indexProxy = proxy = new GridProxy(grid);
+        proxy.WorldBoundingBox = new JBoundingBox(box.min.ToJ(), box.max.ToJ());
         Proxies.Add(grid, proxy);
         Tree.AddProxy(proxy, false);
     }
