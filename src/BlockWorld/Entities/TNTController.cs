@@ -53,7 +53,7 @@ public sealed class TNTController : Component
         if (_chunkManager != null && _chunkManager.GetBlockAtPosition(center)?.type?.name != "Water")
         {
             var cells = CellsBlownAway(_chunkManager, center);
-            SceneObject.Find(MonitorController.ObjectName)?.GetComponent<MonitorController>()?.OnBlocksExploded(cells.Count);
+            FindObjectOfType<MonitorController>(includeInactive: true)?.OnBlocksExploded(cells.Count);
             if (cells.Count > 0)
             {
                 var air = new Block?[cells.Count];

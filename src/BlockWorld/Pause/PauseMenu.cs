@@ -7,7 +7,8 @@ namespace Quarry.BlockWorld;
 /// player file is written; Resume, Settings, Save and Quit to Title, Quit to Desktop. Escape goes
 /// back from the settings, resumes from the menu, closes the inventory, or only cancels a pending
 /// deletion or a key binding being waited for. E still opens the inventory. The arrows move the
-/// focus over the buttons; losing the window's focus in play opens the menu as Escape does.
+/// focus over the buttons; losing the window's focus in play opens the menu as Escape does. The
+/// hotbar's slots hide meanwhile: the settings pages reach down over them.
 /// </summary>
 public sealed class PauseMenu : Component
 {
@@ -63,6 +64,7 @@ public sealed class PauseMenu : Component
         _volumeBefore = AudioListener.volume;
         AudioListener.volume = 0f;
         Input.cursorLocked = false;
+        ShowHotbar(false);
         menuPanel?.SetActive(true);
         ShowSettings(false);
         SelectFirst(buttonsPanel);
@@ -84,7 +86,10 @@ public sealed class PauseMenu : Component
         menuPanel?.SetActive(false);
         settingsPanel?.SetActive(false);
         keysPanel?.SetActive(false);
+        ShowHotbar(true);
     }
+
+    private void ShowHotbar(bool shown) => hotbar?.slotParent?.sceneObject.SetActive(shown);
 
     public void ShowSettings(bool shown)
     {

@@ -81,7 +81,8 @@ public sealed partial class PlayerController : Component
         characterController ??= GetComponent<CharacterMover>() ?? sceneObject.AddComponent<CharacterMover>();
         chunkManager ??= SceneObject.Find(ChunkManager.ObjectName)?.GetComponent<ChunkManager>();
         hotbarController ??= SceneObject.Find(HotbarObjectName)?.GetComponent<IHotbar>();
-        monitorController ??= SceneObject.Find(MonitorController.ObjectName)?.GetComponent<MonitorController>();
+        // a hidden monitor counts on, so it is looked for among inactive objects too
+        monitorController ??= FindObjectOfType<MonitorController>(includeInactive: true);
         _view = camera?.GetComponent<Camera>();
         // a world opened for the first time, or one whose saved position is unusable: start on the ground
         if (!SaveManager.hasSavedPosition) PlacePlayerOnSurface(false);

@@ -287,7 +287,8 @@ public sealed class TitleController : Component, IWorldSelection
     {
         var screen = loadingScreen?.GetComponent<LoadingScreen>();
         if (screen != null) yield return screen.FillWhilePending();
-        SceneManager.LoadScene(WorldSceneName);
+        // the loading screen says so itself; the engine's notice would sit on its bar
+        SceneManager.LoadScene(WorldSceneName, notice: false);
         if (!SceneManager.isLoadPending)
         {
             // the scene is not in the build list (already logged): back to the list

@@ -58,8 +58,9 @@ public static class Input
 
     /// <summary>
     /// Set by a game that needs mouse look: the window hides the pointer, holds it in the middle and
-    /// reports the mouse's relative motion in <see cref="mouseDelta"/>. Escape and the window losing
-    /// its focus let go of it; the game locks it again when play resumes (on a click, say).
+    /// reports the mouse's relative motion in <see cref="mouseDelta"/>. Escape (unless something
+    /// captures all input) and the window losing its focus let go of it; the game locks it again
+    /// when play resumes (on a click, say).
     /// </summary>
     public static bool cursorLocked { get; set; }
 
@@ -228,7 +229,8 @@ public static class Input
         {
             case InputEventKind.KeyDown:
                 SetKey(e.id, true);
-                if (e.id == (int)KeyCode.Escape) cursorLocked = false;
+                // an Escape that closes an ad is the ad's: the game's lock holds for when play resumes
+                if (e.id == (int)KeyCode.Escape && !captured) cursorLocked = false;
                 break;
             case InputEventKind.KeyUp:
                 SetKey(e.id, false);

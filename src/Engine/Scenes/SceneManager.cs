@@ -2,7 +2,7 @@ namespace Quarry.Engine;
 
 /// <summary>
 /// Loads scenes by name or build index. A load takes effect at the end of the frame (in the window, at the start of the next one, once the
-/// frame saying "Loading..." is on screen): the old
+/// frame saying "Loading..." is on screen, unless a screen that shows its own progress asked for it): the old
 /// scene's objects are disabled and destroyed, objects kept across scenes survive, the new scene is
 /// built, and <see cref="sceneLoaded"/> is raised.
 /// </summary>
@@ -10,6 +10,7 @@ public static class SceneManager
 {
     private static SceneDefinition[] _buildList = [];
     private static (SceneDefinition Definition, int Index)? _pending;
+    private static bool _noticeWanted;
 
     public static event Action<Scene>? sceneLoaded;
 
@@ -24,8 +25,13 @@ public static class SceneManager
 
     public static int GetBuildIndex(string sceneName) => Array.FindIndex(_buildList, s => s.name == sceneName);
 
-    public static void LoadScene(string sceneName)
+    /// <summary>
+    /// Asks for a scene by name. A screen that already says it is loading passes <paramref name="notice"/>
+    /// false, so the window is neither dimmed nor given the engine's "Loading..." on top of it.
+    /// </summary>
+    public static void LoadScene(string sceneName, bool notice = true)
     {
+        _noticeWanted = notice;
         var index = GetBuildIndex(sceneName);
         if (index < 0 && resolveUnlisted?.Invoke(sceneName) is { } made)
         {
@@ -42,6 +48,7 @@ public static class SceneManager
 
     public static void LoadScene(int buildIndex)
     {
+        _noticeWanted = true;
         if (buildIndex < 0 || buildIndex >= _buildList.Length)
         {
             Log.Error($"Scene with build index {buildIndex} couldn't be loaded because it is not in the build list");
@@ -51,9 +58,16 @@ public static class SceneManager
     }
 
     /// <summary>Loads a scene that need not be in the build list (developer scenes, tests).</summary>
-    public static void LoadScene(SceneDefinition definition) => _pending = (definition, GetBuildIndexOf(definition));
+    public static void LoadScene(SceneDefinition definition)
+    {
+        _noticeWanted = true;
+        _pending = (definition, GetBuildIndexOf(definition));
+    }
 
     public static bool isLoadPending => _pending != null;
+
+    /// <summary>Whether the frame of a pending load gets the engine's "Loading..." notice.</summary>
+    internal static bool showsLoadNotice => _pending != null && _noticeWanted;
 
     internal static void ApplyPendingLoad()
     {

@@ -39,9 +39,12 @@ public class EntityTests : IDisposable
         Assert.Equal(destroyed ? "Air" : "Plank", _world.NameAt(target));
     }
 
-    [Fact]
-    public void Exploded_blocks_are_saved_as_air_and_counted_by_the_monitor()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Exploded_blocks_are_saved_as_air_and_counted_by_the_monitor_shown_or_hidden(bool shown)
     {
+        PlayerSettings.showStatistics = shown;
         var monitor = new SceneObject(MonitorController.ObjectName).AddComponent<MonitorController>();
         var center = Cell(8, 200, 8);
         _world.Lay("Dirt", center + Cell(1, 0, 0), center + Cell(0, 1, 0));

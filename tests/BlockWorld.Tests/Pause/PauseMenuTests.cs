@@ -173,6 +173,28 @@ public class PauseMenuTests : IDisposable
         Assert.StartsWith("Walk with Up Arrow A S D (Right Shift or a double tap of Up Arrow sprints)", help);
     }
 
+    [Theory]
+    [InlineData(SingleplayerPauseMenu.SettingsName)]
+    [InlineData(SingleplayerPauseMenu.KeysName)]
+    public void No_page_of_the_pause_menu_lies_over_a_shown_hotbar_and_the_hotbar_is_back_on_resume(string page)
+    {
+        var world = Open();
+        var strip = world.hotbar.slotParent!.sceneObject;
+        world.loop.PressKey(KeyCode.Escape);
+        world.TapButton(SingleplayerPauseMenu.SettingsButtonName);
+        if (page == SingleplayerPauseMenu.KeysName) world.TapButton(SingleplayerPauseMenu.KeysButtonName);
+
+        var panel = SceneObject.Find(page)!.GetComponent<RectTransform>()!.screenRect;
+        var hotbarTop = strip.GetComponent<RectTransform>()!.screenRect.yMax;
+        Assert.True(!strip.activeInHierarchy || panel.yMin >= hotbarTop, $"the page reaches down to {panel.yMin}, the shown hotbar up to {hotbarTop}");
+
+        world.loop.PressKey(KeyCode.Escape);
+        if (page == SingleplayerPauseMenu.KeysName) world.loop.PressKey(KeyCode.Escape);
+        world.loop.PressKey(KeyCode.Escape);
+        Assert.False(pause.isOpen);
+        Assert.True(strip.activeInHierarchy);
+    }
+
     [Fact]
     public void H_hides_and_shows_the_whole_statistics_panel()
     {

@@ -130,6 +130,32 @@ public class DesktopControlsTests : IDisposable
         Assert.False(Input.cursorLocked);
     }
 
+    public enum AdClose { Escape, CloseButton, RunsOut }
+
+    // the ad shown as a world is entered covers play that has already locked the pointer
+    [Theory]
+    [InlineData(AdClose.Escape)]
+    [InlineData(AdClose.CloseButton)]
+    [InlineData(AdClose.RunsOut)]
+    public void Play_takes_the_cursor_again_however_an_ad_over_it_closes_and_its_Escape_opens_no_menu(AdClose close)
+    {
+        var world = WithMouse();
+        AdService.readyDelay = 0f;
+        AdService.Show(AdService.VideoPlacement);
+        world.loop.StepSeconds(AdService.closeDelay + 0.1f);
+        if (close == AdClose.Escape) world.loop.PressKey(KeyCode.Escape);
+        else if (close == AdClose.CloseButton) world.loop.Tap(AdService.closeButtonRect!.Value.center);
+        else world.loop.StepSeconds(AdService.videoLength);
+        world.loop.StepSeconds(0.5f);
+
+        Assert.False(AdService.isShowing);
+        Assert.False(world.player.desktopControls!.pause!.isOpen);
+        Assert.True(Input.cursorLocked);
+        var yaw = world.joystick.rotY;
+        Motion(new Vector2(200f, 0f));
+        Assert.NotEqual(yaw, world.joystick.rotY);
+    }
+
     [Fact]
     public void The_right_button_places_and_the_left_held_breaks_at_the_crosshair_and_a_short_left_click_places_nothing()
     {

@@ -32,10 +32,11 @@ internal sealed class PlayerWorld : IDisposable
         return world.Open();
     }
 
-    /// <summary>On a stone floor covering x 1…16 and z 1…32 at <see cref="FloorY"/>, looking along +z.</summary>
-    public static PlayerWorld InSky()
+    /// <summary>On a stone floor covering x 1…16 and z 1…32 at <see cref="FloorY"/>, looking along +z; settings changed before the world opens.</summary>
+    public static PlayerWorld InSky(Action? settings = null)
     {
         var world = new PlayerWorld();
+        settings?.Invoke();
         PlayerFile.Write(world.PlayerFilePath, SkyStart, [14, 14, 14, 14]);
         world.Open();
         var floor = new List<Vector3Int>();

@@ -176,6 +176,21 @@ public class TitleScreenTests : IDisposable
     }
 
     [Fact]
+    public void The_loading_screen_gets_no_loading_notice_of_the_engine_on_top()
+    {
+        WriteGameData($"B,{TitleScreen.WorldId},-77,01/01/2026");
+        _screen.Open();
+        _screen.Tap(TitleScreen.Rows().Single().playButton!);
+
+        for (var frame = 0; frame < 60 && SceneManager.activeScene.name != TitleController.WorldSceneName; frame++)
+        {
+            _loop.Step();
+            Assert.DoesNotContain(DrawList2D.overlay.commands, c => c.text == "Loading...");
+        }
+        Assert.Equal(TitleController.WorldSceneName, SceneManager.activeScene.name);
+    }
+
+    [Fact]
     public void Without_the_world_scene_playing_goes_back_to_the_list()
     {
         SceneManager.SetBuildList([new StartScreenScene()]);
