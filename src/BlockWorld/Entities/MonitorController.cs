@@ -11,7 +11,6 @@ public sealed class MonitorController : Component
     public ChunkManager? chunkManager;
 
     public int _blocksPlacedCount, _blocksDestroyedCount, _blocksTraveledCount, _blocksExplodedCount, _diamondCount;
-    public bool _isVisible = true;
 
     private readonly CountText _chunks = new(), _placed = new(), _destroyed = new(), _exploded = new(), _traveled = new(), _diamonds = new();
     private long _shownMegabytes = -1;
@@ -33,18 +32,10 @@ public sealed class MonitorController : Component
     public void OnDiamondMined() => _diamondCount++;
     public void OnBlocksExploded(int count) => _blocksExplodedCount += count;
 
-    /// <summary>Shows or hides the texts; hidden ones are not refreshed.</summary>
-    public void SetVisible(bool visible)
-    {
-        _isVisible = visible;
-        foreach (var text in Texts()) if (text != null) text.enabled = visible;
-    }
-
     public static string MemoryText(long bytes) => string.Format(System.Globalization.CultureInfo.CurrentCulture, "{0:n0}", bytes / 1000000) + " MB";
 
     protected override void Update()
     {
-        if (!_isVisible) return;
         _chunks.Show(chunkCountText, chunkManager?.LoadedChunkCount ?? 0);
         _placed.Show(placedCountText, _blocksPlacedCount);
         _destroyed.Show(destroyedCountText, _blocksDestroyedCount);
@@ -59,8 +50,6 @@ public sealed class MonitorController : Component
             memoryUsedText.text = MemoryText(megabytes * 1000000);
         }
     }
-
-    private IEnumerable<Text?> Texts() => [chunkCountText, placedCountText, destroyedCountText, explodedCountText, traveledCountText, memoryUsedText, diamondText];
 
     /// <summary>A counter's text, rebuilt only when the count changes.</summary>
     private sealed class CountText

@@ -123,11 +123,6 @@ public class EntityTests : IDisposable
         _loop.Step();
         Assert.Equal("2", monitor.placedCountText.text);
         Assert.Equal(_world.manager.LoadedChunkCount.ToString(), monitor.chunkCountText.text);
-
-        monitor.SetVisible(false);
-        monitor.OnBlockPlaced();
-        _loop.Step();
-        Assert.Equal("2", monitor.placedCountText.text);
     }
 
     [Fact]
