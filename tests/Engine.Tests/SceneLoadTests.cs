@@ -230,6 +230,17 @@ public class LoadingNoticeTests : IDisposable
         }
     }
 
+    // an ad holds the keys, so this one is asked from the test
+    private sealed class LoadsWhenAsked : Component
+    {
+        public bool asked;
+
+        protected internal override void Update()
+        {
+            if (asked) SceneManager.LoadScene("Second");
+        }
+    }
+
     [Fact]
     public void The_frame_that_asks_for_a_scene_says_it_is_loading_and_the_next_one_does_not()
     {
@@ -247,6 +258,27 @@ public class LoadingNoticeTests : IDisposable
         Assert.NotNull(SceneObject.Find("new"));
 
         _loop.Step();
+        Assert.DoesNotContain(DrawList2D.overlay.commands, c => c.text == LoadingNotice.Text);
+    }
+
+    [Fact]
+    public void A_load_asked_under_a_showing_ad_draws_no_notice_over_it()
+    {
+        AdService.readyDelay = 0f;
+        AdService.Initialize("test", test: true);
+        SceneManager.SetBuildList([
+            SceneDefinition.Create("First", () => new SceneObject("loader").AddComponent<LoadsWhenAsked>()),
+            SceneDefinition.Create("Second", () => new SceneObject("new")),
+        ]);
+        SceneManager.LoadScene(0);
+        _loop.Step(2);
+
+        AdService.Show(AdService.VideoPlacement);
+        SceneObject.Find("loader")!.GetComponent<LoadsWhenAsked>()!.asked = true;
+        _loop.Step();
+
+        Assert.NotNull(AdPlayer.current);
+        Assert.NotNull(SceneObject.Find("new"));
         Assert.DoesNotContain(DrawList2D.overlay.commands, c => c.text == LoadingNotice.Text);
     }
 }

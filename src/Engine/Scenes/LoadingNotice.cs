@@ -5,7 +5,8 @@ namespace Quarry.Engine;
 /// <summary>
 /// Dims the window and says "Loading..." in the frame a scene load is asked for. The new scene is
 /// built after that frame is shown, which can take a second, and a picture that stays still looks
-/// like a click that went nowhere. A screen showing its own progress asks for its load without it.
+/// like a click that went nowhere. A screen showing its own progress asks for its load without it,
+/// and a showing ad, which covers the window and plays on over the load, is not drawn over.
 /// </summary>
 internal static class LoadingNotice
 {
@@ -14,7 +15,7 @@ internal static class LoadingNotice
 
     internal static void Draw()
     {
-        if (!SceneManager.showsLoadNotice) return;
+        if (!SceneManager.showsLoadNotice || AdPlayer.current != null) return;
         float w = Screen.width, h = Screen.height;
         var overlay = DrawList2D.overlay;
         overlay.Rect(new Rect(0, 0, w, h), Dim);
