@@ -29,7 +29,7 @@ internal static class MeshArrayPool<T>
         lock (Guard)
             for (var s = shift; s <= Math.Min(shift + LongerBy, MaxShift); s++)
                 if (Free[s - MinShift].TryPop(out var array)) return array;
-        return new T[1 << shift];
+        return NewArray(shift);
     }
 
     /// <summary>
@@ -49,9 +49,7 @@ internal static class MeshArrayPool<T>
             {
                 lock (Guard)
                     if (Free[b].Count >= n) break;
-                // on the pinned heap, which the collector never copies: a stock of megabytes would
-                // otherwise be copied out of the young generation by the next collections
-                var array = GC.AllocateArray<T>(1 << (b + MinShift), pinned: !RuntimeHelpers.IsReferenceOrContainsReferences<T>());
+                var array = NewArray(b + MinShift);
                 Array.Clear(array);
                 lock (Guard) Free[b].Push(array);
             }
@@ -83,9 +81,13 @@ internal static class MeshArrayPool<T>
         {
             int missing;
             lock (Guard) missing = Levels[b] - Free[b].Count;
-            for (var i = 0; i < missing; i++) Return(new T[1 << (b + MinShift)]);
+            for (var i = 0; i < missing; i++) Return(NewArray(b + MinShift));
         }
     }
+
+    // on the pinned heap, which the collector never copies: arrays that stay in the pool for the
+    // rest of the run would otherwise be copied out of the young generation by the next collections
+    private static T[] NewArray(int shift) => GC.AllocateArray<T>(1 << shift, pinned: !RuntimeHelpers.IsReferenceOrContainsReferences<T>());
 
     private static int Shift(int count) => Math.Max(MinShift, 32 - int.LeadingZeroCount(count - 1));
 
