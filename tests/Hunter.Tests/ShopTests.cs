@@ -22,6 +22,22 @@ public sealed class ShopTests : MenuFixture
         Assert.Equal([true, false, false, false, false], stage.rings.Select(r => r.activeSelf));
     }
 
+    [Theory]
+    [InlineData(false, 1)]
+    [InlineData(true, 4)]
+    public void The_hunters_level_leaves_the_shooters_level_alone_and_a_hunter_player_from_before_keeps_his(bool playedHunterBefore, int hunterLevel)
+    {
+        // the shooter's experience level lives in the same store
+        Prefs.SetInt(GameManager.SharedLevelKey, 4);
+        if (playedHunterBefore) Prefs.SetInt(GameManager.FirstTimeKey, 1);
+
+        var shop = OpenMenu();
+        GameManager.setLevel(hunterLevel + 1);
+
+        Assert.Equal($"Level {hunterLevel}", shop.levelnum!.text);
+        Assert.Equal((hunterLevel + 1, 4), (GameManager.getlevel(), Prefs.GetInt(GameManager.SharedLevelKey)));
+    }
+
     [Fact]
     public void Five_thousand_coins_unlock_one_random_locked_character_and_leave_none()
     {

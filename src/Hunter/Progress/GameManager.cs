@@ -11,7 +11,14 @@ namespace Hunter;
 /// </summary>
 public sealed class GameManager : Component
 {
-    public const string FirstTimeKey = "firstTime", LevelKey = "level", CoinKey = "coin", PriceKey = "price";
+    public const string FirstTimeKey = "firstTime", CoinKey = "coin", PriceKey = "price";
+
+    /// <summary>
+    /// The level counter. The shooter's experience level is stored as "level" in the same store, so
+    /// each game's progress overwrote the other's: the hunter keeps its own key, and a player from
+    /// before takes over what "level" held then.
+    /// </summary>
+    public const string LevelKey = "hunterLevel", SharedLevelKey = "level";
     public const string ActiveBallKey = "activeball", PrincipalBallKey = "principalball";
     public const int FirstPrice = 5000;
     public const string DebugKeysVariable = "QUARRY_HUNTER_DEBUG_KEYS";
@@ -60,7 +67,13 @@ public sealed class GameManager : Component
     /// <summary>The first-run keys: level 1, no coins, the unlock price, and character 0 unlocked and chosen.</summary>
     public static void gameFirstTime()
     {
-        if (Prefs.HasKey(FirstTimeKey)) return;
+        if (Prefs.HasKey(FirstTimeKey))
+        {
+            if (Prefs.HasKey(LevelKey)) return;
+            Prefs.SetInt(LevelKey, Math.Max(1, Prefs.GetInt(SharedLevelKey, 1)));
+            Prefs.Save();
+            return;
+        }
         for (var n = 1; n < Lumo.GameConfig.CharacterCount; n++)
         {
             Prefs.SetInt(ActiveBallKey + n, 0);
