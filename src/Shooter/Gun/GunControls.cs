@@ -11,7 +11,7 @@ namespace Quarry.Shooter;
 public sealed class GunControls : Component
 {
     private Gun? _gun;
-    private bool _mouseSeen, _mouseHeld, _buttonHeld;
+    private bool _mouseSeen, _mouseHeld, _buttonHeld, _emptyPrompted;
 
     protected override void Awake() => _gun = GetComponent<Gun>();
 
@@ -31,8 +31,13 @@ public sealed class GunControls : Component
         _buttonHeld = UI.Instance?.shootButton is { isPointerDown: true, isPointerInside: true } fire && fire.isActiveAndEnabled && fire.IsInteractable();
         var pressed = Input.GetKeyDown(KeyCode.Space) || Input.GetMouseButtonDown(0) && _mouseHeld || _buttonHeld && !wasHeld;
         var held = Input.GetKey(KeyCode.Space) || _mouseHeld || _buttonHeld;
-        // a held trigger on an empty magazine stays quiet: the press already asked for the reload
-        if (pressed || held && (_gun!.currentAmmo >= 1 || PerkManager.autoReloadOn)) _gun!.Shoot();
+        if (!held) _emptyPrompted = false;
+        // a held trigger on an empty magazine asks for the reload once, whether the press found it
+        // empty or the shots ran it dry, and then stays quiet
+        var empty = _gun!.currentAmmo < 1 && !PerkManager.autoReloadOn;
+        if (!pressed && !(held && (!empty || !_emptyPrompted))) return;
+        _gun.Shoot();
+        if (empty) _emptyPrompted = true;
     }
 
     private void Nudge()

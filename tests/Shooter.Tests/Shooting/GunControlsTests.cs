@@ -36,7 +36,7 @@ public sealed class GunControlsTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Triggers))]
-    public void A_held_trigger_repeats_at_the_fire_rate_and_stops_quietly_on_an_empty_magazine(string trigger)
+    public void A_held_trigger_repeats_at_the_fire_rate_and_running_dry_asks_for_the_reload_once(string trigger)
     {
         gun.stats.fireRate = 0.1f;
         var fire = _f.ui.shootButton!.GetComponent<RectTransform>()!.screenRect.center;
@@ -49,10 +49,12 @@ public sealed class GunControlsTests : IDisposable
         // about one second held: some ten shots, never more than the rate allows
         _f.loop.StepSeconds(1f);
         Assert.InRange(30 - gun.currentAmmo, 8, 11);
-        gun.currentAmmo = 0;
+        gun.currentAmmo = 1;
         var empties = _f.Plays(gun.emptyMagSound);
         _f.loop.StepSeconds(0.5f);
-        Assert.Equal(empties, _f.Plays(gun.emptyMagSound));
+        Assert.Equal(0, gun.currentAmmo);
+        Assert.Equal(empties + 1, _f.Plays(gun.emptyMagSound));
+        Assert.True(_f.ui.reloadButton!.sceneObject.activeSelf);
     }
 
     [Fact]
