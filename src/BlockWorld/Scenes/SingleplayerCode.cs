@@ -10,8 +10,7 @@ namespace Quarry.BlockWorld;
 /// world's first frame otherwise waits for the compiler at every method it calls the first time.
 /// Other libraries are left out: the title has run what it needs of them, and the painting library
 /// alone is larger than all of these.
-/// So are the instantiations of generic code over the world's value types that its methods call (a
-/// dictionary keyed by cell positions, a list of value-type records; <see cref="GenericUses"/>).
+/// Methods of generic types and generic methods are compiled as they are first called.
 /// </summary>
 public static class SingleplayerCode
 {
@@ -34,14 +33,7 @@ public static class SingleplayerCode
         try
         {
             // half the cores, so the title's own frames and its chunk warm-up keep going meanwhile
-            var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount / 2) };
-            var types = TypesOf(window);
-            Parallel.ForEach(types, options, Compile);
-            var uses = new GenericUses();
-            Parallel.ForEach(types, options, uses.Find);
-            uses.FollowCalls();
-            // one worker: loading that many instantiations on more slows the title's own frames
-            foreach (var method in uses.methods) Compile(method);
+            Parallel.ForEach(TypesOf(window), new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount / 2) }, Compile);
         }
         catch (Exception e)
         {
@@ -82,7 +74,7 @@ public static class SingleplayerCode
             // enumerator's MoveNext, a lookup's Get...) is compiled too; otherwise preparing it is
             // left to its first call
             _ = method.MethodHandle.GetFunctionPointer();
-            RuntimeHelpers.PrepareMethod(method.MethodHandle, GenericUses.Instantiation(method));
+            RuntimeHelpers.PrepareMethod(method.MethodHandle);
         }
         catch (Exception)
         {
