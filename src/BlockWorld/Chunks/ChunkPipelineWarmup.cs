@@ -204,7 +204,7 @@ public sealed class ChunkPipelineWarmup : Component
         _meshes[i] = new Mesh?[ChunkMeshKinds.Count];
     });
 
-    private void FillAll() => Parallel.For(0, _chunks.Length, i =>
+    private void FillAll() => ChunkWorkers.Shared.For(_chunks.Length, i =>
     {
         if (_stopping) return;
         _rolls[i].Clear();
@@ -219,7 +219,7 @@ public sealed class ChunkPipelineWarmup : Component
         return all;
     }
 
-    private void MeshAll() => Parallel.For(0, _chunks.Length, i =>
+    private void MeshAll() => ChunkWorkers.Shared.For(_chunks.Length, i =>
     {
         if (_stopping) return;
         _chunks[i].MakeMeshes(_meshes[i], _chunks[i].chunkManager!);
@@ -232,7 +232,7 @@ public sealed class ChunkPipelineWarmup : Component
         for (var round = 0; round < Rounds && !_stopping; round++)
         {
             FillAll();
-            Parallel.For(0, _chunks.Length, i =>
+            ChunkWorkers.Shared.For(_chunks.Length, i =>
             {
                 if (_stopping) return;
                 _chunks[i].MakeMeshes(new Mesh?[ChunkMeshKinds.Count], _chunks[i].chunkManager!);
