@@ -1,3 +1,4 @@
+using Quarry.Engine.UI;
 using Throng;
 
 namespace Quarry.Crowd.Tests;
@@ -27,7 +28,7 @@ public sealed class PlayerTests : IDisposable
         var area = stick.rectTransform.screenRect;
         var radius = MathF.Min(area.width, area.height) * 0.5f * stick.handleRange;
 
-        _arena.loop.input.PointerDown(area.center + new Vector2(radius * deflection, 0f));
+        _arena.loop.input.ScreenTouchDown(area.center + new Vector2(radius * deflection, 0f));
         _arena.Step(2);
 
         Assert.Equal(expected, _player.state);
@@ -52,6 +53,36 @@ public sealed class PlayerTests : IDisposable
         Assert.Equal(State.Moving, _player.state);
         Assert.True(Vector3.Distance(new Vector3(x, 0f, z) * _player.moveSpeed, moved with { Y = 0f }) < 0.6f, $"moved {moved}");
     }
+
+    [Theory]
+    [InlineData("a key")]
+    [InlineData("the mouse")]
+    public void The_stick_shows_after_a_touch_only_and_hides_again_with_the_keys_or_the_mouse_while_the_keys_still_steer(string desktopUse)
+    {
+        var stick = CrowdControls.Build();
+        _arena.loop.input.MouseMove(new Vector2(300f, 300f));
+        _arena.loop.input.KeyDown(KeyCode.D);
+        _arena.StepSeconds(0.3f);
+        Assert.Equal(State.Moving, _player.state);
+        Assert.False(Shows(stick));
+        _arena.loop.input.KeyUp(KeyCode.D);
+
+        var centre = stick.rectTransform.screenRect.center;
+        _arena.loop.input.ScreenTouchDown(centre);
+        _arena.Step();
+        Assert.True(Shows(stick));
+        _arena.loop.input.PointerUp(centre);
+        _arena.Step();
+
+        if (desktopUse == "the mouse") _arena.loop.input.MouseMove(new Vector2(500f, 300f));
+        else _arena.loop.input.KeyDown(KeyCode.W);
+        _arena.Step();
+        Assert.False(Shows(stick));
+    }
+
+    /// <summary>Drawn and taking the pointer at its centre.</summary>
+    private static bool Shows(OnScreenJoystick stick) =>
+        stick.GetComponent<CanvasGroup>()!.alpha > 0f && EventSystem.IsPointerOverUI(stick.rectTransform.screenRect.center);
 
     [Fact]
     public void Steered_slantwise_into_a_wall_the_leader_slides_along_it()

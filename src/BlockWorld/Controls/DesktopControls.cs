@@ -26,9 +26,9 @@ public sealed class DesktopControls : Component
     /// <summary>The touch widgets, shown while touch is used.</summary>
     public SceneObject[] touchWidgets = [];
 
-    private Vector2 _lastMouse;
     // on the desktop the touch widgets wait for a real touch
-    private bool _touchMode;
+    private TouchSense _sense = new();
+    private bool _touchMode => _sense.touching;
     private bool _wasPlaying;
     private bool _mouseTakenUp;
     // the motion of the frame a lock begins still holds the pointer's travel across the window
@@ -49,7 +49,6 @@ public sealed class DesktopControls : Component
 
     protected override void Start()
     {
-        _lastMouse = Input.mousePosition;
         _outline = BlockOutline.Create();
         ShowTouchWidgets();
         ApplySettings();
@@ -109,31 +108,18 @@ public sealed class DesktopControls : Component
         chunkManager?.SetLoadDistance(RenderDistances.LoadDistance(distance));
     }
 
-    /// <summary>A mouse moving with no button down or a walking key means the mouse and keys are in use; a finger on a touch screen means touch.</summary>
+    /// <summary>The walking keys count as the keys in use; the sense follows the mouse and the fingers.</summary>
     private void FollowInputKind()
     {
-        var mouse = Input.mousePosition;
-        var hovered = mouse != _lastMouse && Input.touchCount == 0;
-        _lastMouse = mouse;
         var keys = KeyBindings.Pressed(KeyAction.Forward) || KeyBindings.Pressed(KeyAction.Left) || KeyBindings.Pressed(KeyAction.Back) || KeyBindings.Pressed(KeyAction.Right);
-        if (hovered || keys || Input.mouseDelta != Vector2.Zero && Input.cursorLocked) SetTouchMode(false);
-        else if (ScreenTouched()) SetTouchMode(true);
+        if (_sense.Follow(keys)) TouchModeChanged();
     }
 
-    private static bool ScreenTouched()
+    private void TouchModeChanged()
     {
-        for (var i = 0; i < Input.touchCount; i++)
-            if (Input.GetTouch(i).direct) return true;
-        return false;
-    }
-
-    private void SetTouchMode(bool touch)
-    {
-        if (touch == _touchMode) return;
-        _touchMode = touch;
-        _mouseTakenUp = !touch;
+        _mouseTakenUp = !_touchMode;
         // fingers aim where they touch, not at a locked pointer in the middle
-        if (touch) Input.cursorLocked = false;
+        if (_touchMode) Input.cursorLocked = false;
         ShowTouchWidgets();
     }
 

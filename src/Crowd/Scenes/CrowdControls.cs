@@ -4,8 +4,8 @@ using Quarry.Engine.UI;
 namespace Throng;
 
 /// <summary>
-/// The touch part of "Crowd Rush": the stick "Player" at the lower left (W, A, S, D and the arrows
-/// steer as well) and the home button at the upper left, which pauses the match under a card
+/// The touch part of "Crowd Rush": the stick "Player" at the lower left, shown once the screen is
+/// touched (W, A, S, D and the arrows steer as well) and the home button at the upper left, which pauses the match under a card
 /// asking Resume or Home (as Escape does).
 /// </summary>
 public static class CrowdControls
@@ -20,6 +20,8 @@ public static class CrowdControls
         var stick = UiBuilder.Joystick(root, Player.JoystickName, StickDiameter);
         stick.rectTransform.anchor = Vector2.Zero;
         stick.rectTransform.anchoredPosition = new Vector2(StickDiameter * 0.5f + 50f, StickDiameter * 0.5f + 50f);
+        // hidden on the desktop, where it still reads the keys
+        stick.sceneObject.AddComponent<TouchOnly>();
 
         var button = UiBuilder.IconButton(root, "Home", SpriteFactory.Icon(UiIcon.Home));
         var rt = button.GetComponent<RectTransform>()!;

@@ -11,11 +11,11 @@ namespace Quarry.Engine;
 internal static class EngineSystems
 {
     /// <summary>
-    /// Right after input is polled: pointers to the UI, then the ad service and its player. The
+    /// Right after input is polled: the touch-only controls follow the kind of play, pointers to the UI, then the ad service and its player. The
     /// player may end an ad and release the input it captured; coming after the UI, the frame that
     /// closes an ad passes nothing to what lies below it.
     /// </summary>
-    public static readonly Action[] Input = [EventSystem.Process, AdService.AnnounceReadiness, AdPlayer.Tick];
+    public static readonly Action[] Input = [TouchOnly.Follow, EventSystem.Process, AdService.AnnounceReadiness, AdPlayer.Tick];
 
     /// <summary>After the FixedUpdate hooks of each fixed step: the physics step with its contact and trigger callbacks.</summary>
     public static readonly Action[] FixedStep = [PhysicsWorld.Step];
@@ -77,6 +77,7 @@ internal static class EngineSystems
         CanvasScaler.Reset,
         Toast.Reset,
         OnScreenJoystick.Reset,
+        TouchOnly.Reset,
         TweenRunner.Reset,
         AudioDevice.Reset,
         AudioListener.Reset,

@@ -58,8 +58,9 @@ public static class ShooterPlayScreen
         Corner(reload, new Vector2(1f, 0f), new Vector2(-290f, 200f));
         var shoot = ScreenParts.Button(root, "Shoot", "FIRE", null, HouseStyle.Primary, new Vector2(200f, 200f));
         Corner(shoot, new Vector2(1f, 0f), new Vector2(-60f, 190f));
-        // the gun shows it when it is a manual one
+        // the gun shows it when it is a manual one; the mouse and Space fire on the desktop
         shoot.sceneObject.SetActive(false);
+        shoot.sceneObject.AddComponent<TouchOnly>();
 
         var crosshair = ShooterCrosshair.Build(root);
         var reloadBar = ReloadingBar(root);
