@@ -29,7 +29,7 @@ public sealed class FirstFocusTests : IDisposable
         _loop.StepSeconds(1f);
     }
 
-    public static TheoryData<int, string> Titles() => new()
+    public static TheoryData<int, string> Games() => new()
     {
         { 1, "Zombie Waves" },
         { 2, "Crowd Rush" },
@@ -37,7 +37,7 @@ public sealed class FirstFocusTests : IDisposable
     };
 
     [Theory]
-    [MemberData(nameof(Titles))]
+    [MemberData(nameof(Games))]
     public void Enter_on_a_games_title_starts_it(int card, string game)
     {
         OpenFromHub(card);
@@ -69,9 +69,7 @@ public sealed class FirstFocusTests : IDisposable
     }
 
     [Theory]
-    [InlineData(1, "Zombie Waves")]
-    [InlineData(2, "Crowd Rush")]
-    [InlineData(3, "Hunter")]
+    [MemberData(nameof(Games))]
     public void Back_in_the_hub_the_focus_is_on_the_game_just_left(int card, string game)
     {
         OpenFromHub(card);
