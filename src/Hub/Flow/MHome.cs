@@ -9,6 +9,11 @@ public sealed class MHome : Component
 {
     public const string HubSceneName = "MHome";
 
+    static MHome() => GameLoop.resetting += static () => lastGameOpened = -1;
+
+    /// <summary>The build index of the game this kind of button opened last, or -1: the hub gives its card the focus again.</summary>
+    public static int lastGameOpened { get; private set; } = -1;
+
     public enum Scene { Home = 0, Custom = 1 }
 
     public Scene scene = Scene.Home;
@@ -24,7 +29,11 @@ public sealed class MHome : Component
         Audio.Play(AudioList.Btn);
         // the ad does not hold up the load: both are asked for in the same frame
         AdAssignment.ShowAds();
-        if (isCustomScene) SceneManager.LoadScene(sceneToLoad);
+        if (isCustomScene)
+        {
+            lastGameOpened = sceneToLoad;
+            SceneManager.LoadScene(sceneToLoad);
+        }
         else SceneManager.LoadScene(HubSceneName);
     }
 }

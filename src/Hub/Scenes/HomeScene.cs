@@ -8,7 +8,7 @@ namespace Quarry;
 /// <summary>
 /// The hub, "MHome": the pulsing title, one card per game (a game not yet in the build list shows
 /// "Coming soon", explains so in a tooltip and loads nothing), the settings behind the gear button
-/// and F1 (with the games' own settings pages), and the quit question on Escape or a gamepad's B. The first playable card opens with the focus.
+/// and F1 (with the games' own settings pages), and the quit question on Escape or a gamepad's B. The card of the game last opened, or else the first playable one, opens with the focus.
 /// </summary>
 public sealed class HomeScene : SceneDefinition
 {
@@ -42,15 +42,18 @@ public sealed class HomeScene : SceneDefinition
 
         var games = GameCatalog.games;
         var cards = new RectTransform[games.Length];
-        Button? first = null;
+        Button? first = null, left = null;
         for (var i = 0; i < games.Length; i++)
         {
             var (card, play) = Card(root, games[i]);
             cards[i] = card;
             Pin(card, new Vector2(0.5f, 0.5f), new Vector2((i - (games.Length - 1) / 2f) * CardSpacing, -90f));
-            if (first == null && play.interactable) first = play;
+            if (!play.interactable) continue;
+            first ??= play;
+            if (SceneManager.GetBuildIndex(games[i].firstScene) == MHome.lastGameOpened) left = play;
         }
-        first?.Select();
+        // back from a game, Enter opens it again
+        (left ?? first)?.Select();
 
         var hint = UiBuilder.Label(root, "Hint", "Esc  quit      F1  settings      F11  full screen      F12  screenshot", HouseStyle.SmallSize, size: new Vector2(1500f, 50f));
         hint.color = HouseStyle.TextDim;

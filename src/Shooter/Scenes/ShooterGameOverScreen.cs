@@ -26,6 +26,7 @@ public static class ShooterGameOverScreen
 
         var restart = ScreenParts.Button(box.transform, "Restart", "RESTART", screen.RestartGame, NightPalette.Accent, new Vector2(460f, 130f));
         ScreenParts.Pin(restart, new Vector2(0.5f, 0.5f), new Vector2(0f, -45f));
+        screen.restartButton = restart;
         var home = ScreenParts.Button(box.transform, "Home", "HOME", null, HouseStyle.PanelLight, new Vector2(460f, 110f));
         ScreenParts.Pin(home, new Vector2(0.5f, 0.5f), new Vector2(0f, -190f));
         home.sceneObject.AddComponent<MHome>().scene = MHome.Scene.Home;

@@ -24,6 +24,7 @@ public static class ShooterStartScreen
 
         var play = ScreenParts.Button(root, "Play", "PLAY", screen.StartGame, NightPalette.Accent, new Vector2(520f, 130f));
         ScreenParts.Pin(play, new Vector2(0.5f, 0.5f), new Vector2(0f, -110f));
+        screen.playButton = play;
         var upgrades = ScreenParts.Button(root, "Upgrades", "UPGRADES", screen.ShowUpgrades, HouseStyle.PanelLight, new Vector2(520f, 110f));
         ScreenParts.Pin(upgrades, new Vector2(0.5f, 0.5f), new Vector2(0f, -260f));
 

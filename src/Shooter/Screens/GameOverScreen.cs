@@ -8,6 +8,8 @@ public sealed class GameOverScreen : Screen
 {
     public CanvasGroup? canvas;
     public Text? waveText;
+    /// <summary>Takes the keyboard's and gamepad's focus once the screen has faded in.</summary>
+    public Button? restartButton;
 
     protected override void OnAwake() => canvas = GetComponent<CanvasGroup>();
 
@@ -25,7 +27,11 @@ public sealed class GameOverScreen : Screen
     /// <summary>Real time, since the game may be paused behind the screen.</summary>
     private IEnumerator FadeIn()
     {
-        if (canvas == null) yield break;
+        if (canvas == null)
+        {
+            restartButton?.Select();
+            yield break;
+        }
         canvas.alpha = 0f;
         var t = 0f;
         yield return null;
@@ -37,6 +43,8 @@ public sealed class GameOverScreen : Screen
             yield return null;
         }
         canvas.alpha = 1f;
+        // only now, so a shot fired with Space as the player fell restarts nothing
+        restartButton?.Select();
     }
 
     /// <summary>Asks for an interstitial and begins at once; the game does not wait for the ad to close.</summary>

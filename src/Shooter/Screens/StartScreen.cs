@@ -9,10 +9,13 @@ public sealed class StartScreen : Screen
     public MHome? home;
 
     public Text? bestWaveText;
+    /// <summary>Takes the keyboard's and gamepad's focus when the screen shows.</summary>
+    public Button? playButton;
 
     protected override void OnShow()
     {
         if (bestWaveText != null) bestWaveText.text = BestWave.Describe();
+        playButton?.Select();
     }
 
     protected override void Update()
