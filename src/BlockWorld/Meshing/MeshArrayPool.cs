@@ -42,18 +42,7 @@ internal static class MeshArrayPool<T>
         var wanted = new int[Free.Length];
         foreach (var count in counts)
             if (count > 0 && Shift(count) <= MaxShift) wanted[Shift(count) - MinShift]++;
-        for (var b = 0; b < wanted.Length; b++)
-        {
-            var n = Math.Min(wanted[b], MaxKeptPerLength);
-            while (true)
-            {
-                lock (Guard)
-                    if (Free[b].Count >= n) break;
-                var array = NewArray(b + MinShift);
-                Array.Clear(array);
-                lock (Guard) Free[b].Push(array);
-            }
-        }
+        for (var b = 0; b < wanted.Length; b++) FillTo(b, Math.Min(wanted[b], MaxKeptPerLength));
     }
 
     public static void Return(T[] array)
@@ -77,11 +66,19 @@ internal static class MeshArrayPool<T>
     /// <summary>Makes arrays of each length that has fewer free than its level, outside the lock, so loads meanwhile do not wait.</summary>
     public static void TopUp()
     {
-        for (var b = 0; b < Free.Length; b++)
+        for (var b = 0; b < Free.Length; b++) FillTo(b, Levels[b]);
+    }
+
+    // new arrays of one length, each written once, until the pool holds the count of them
+    private static void FillTo(int bucket, int count)
+    {
+        while (true)
         {
-            int missing;
-            lock (Guard) missing = Levels[b] - Free[b].Count;
-            for (var i = 0; i < missing; i++) Return(NewArray(b + MinShift));
+            lock (Guard)
+                if (Free[bucket].Count >= count) return;
+            var array = NewArray(bucket + MinShift);
+            Array.Clear(array);
+            Return(array);
         }
     }
 
