@@ -27,7 +27,7 @@ public sealed class DesktopControls : Component
     public SceneObject[] touchWidgets = [];
 
     // on the desktop the touch widgets wait for a real touch
-    private TouchSense _sense = new();
+    private readonly TouchSense _sense = new();
     private bool _touchMode => _sense.touching;
     private bool _wasPlaying;
     private bool _mouseTakenUp;
