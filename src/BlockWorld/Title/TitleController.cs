@@ -97,6 +97,8 @@ public sealed class TitleController : Component, IWorldSelection
         loadingScreen?.SetActive(false);
         worldListItem?.SetActive(false);
         GetGameData();
+        // with the keys alone, Enter plays the newest world, or makes the first one
+        FocusWorld(worlds.Count > 0 ? worlds[^1] : null);
     }
 
     public void CreateNewWorld()
@@ -105,7 +107,11 @@ public sealed class TitleController : Component, IWorldSelection
         var seed = Random.Range(int.MinValue, int.MaxValue);
         AddWorld("", id, seed, GameDataFile.Birthday(Clock.Now));
         SaveGameData();
+        FocusWorld(worlds[^1]);
     }
+
+    private void FocusWorld(World? world) =>
+        (world?.world?.playButton ?? newWorldButton?.GetComponent<Button>())?.Select();
 
     /// <summary>Lists a world: its row goes right under the "New World" button, so the newest is on top.</summary>
     public void AddWorld(string name, string id, int seed, string birthday)

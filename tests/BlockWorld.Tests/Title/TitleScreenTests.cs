@@ -1,4 +1,5 @@
 using System.Text;
+using Quarry.Engine.UI;
 
 namespace Quarry.BlockWorld.Tests.Title;
 
@@ -41,6 +42,25 @@ public class TitleScreenTests : IDisposable
         Assert.Equal(fields[1], row.id);
         Assert.Equal("12/23/2026", row.birthdayText!.text);
         Assert.Equal(int.Parse(fields[2]), TitleScreen.controller.worlds[0].seed);
+    }
+
+    [Fact]
+    public void With_the_keys_alone_Enter_makes_a_first_world_then_plays_it_and_the_newest_world_is_focused_on_return()
+    {
+        _screen.Open();
+        // the first key shows where the focus is
+        _loop.PressKey(KeyCode.DownArrow);
+        _loop.PressKey(KeyCode.Return);
+        var row = Assert.Single(TitleScreen.Rows());
+
+        _loop.PressKey(KeyCode.Return);
+        _loop.StepSeconds(LoadingScreen.PendingSeconds + 0.05f);
+        Assert.Equal(row.id, _screen.openedWorld?.id);
+
+        WriteGameData($"Old,{TitleScreen.OtherId},7,01/01/2026", $"New,{TitleScreen.WorldId},8,01/02/2026");
+        _screen.Open();
+        Assert.Same(TitleScreen.Rows()[0].playButton, EventSystem.selected);
+        Assert.Equal(TitleScreen.WorldId, TitleScreen.Rows()[0].id);
     }
 
     [Fact]
